@@ -1,0 +1,131 @@
+using Marbletop.Chess.Moves;
+
+namespace Marbletop.Chess.Logic;
+
+/// <summary>
+/// Scratch space for one run of the move generator: the side's move records and the opponent's (from, to) pairs.
+/// A pooled buffer reuses its records from run to run, which is what keeps the search free of allocation;
+/// an unpooled one hands out fresh records, as callers that keep the lists expect.
+/// </summary>
+internal sealed class MoveBuffer(bool pooled)
+{
+    private readonly RecordPool<cgSimpleMove> _simple = new(() => new cgSimpleMove(0, 0, 0));
+    private readonly RecordPool<cgEnPassantMove> _enPassant = new(() => new cgEnPassantMove(0, 0, 0, 0));
+    private readonly RecordPool<cgCastlingMove> _castling = new(() => new cgCastlingMove(0, 0, 0, 0, 0));
+
+    public cgSimpleMove[] Items = new cgSimpleMove[64];
+    public int Count;
+    public byte[] OpponentFrom = new byte[128];
+    public byte[] OpponentTo = new byte[128];
+    public int OpponentCount;
+
+    public void Clear()
+    {
+        Count = 0;
+        OpponentCount = 0;
+        _simple.Rewind();
+        _enPassant.Rewind();
+        _castling.Rewind();
+    }
+
+    public void AddSimple(int from, int to, sbyte value)
+    {
+        var record = pooled ? _simple.Next() : new cgSimpleMove(0, 0, 0);
+        record.Reset((byte)from, (byte)to, value);
+        Append(record);
+    }
+
+    public void AddEnPassant(int from, int to, byte attackSquare)
+    {
+        var record = pooled ? _enPassant.Next() : new cgEnPassantMove(0, 0, 0, 0);
+        record.Reset((byte)from, (byte)to, (sbyte)Ai.cgValueModifiers.AlphaBeta_Weight_Capture);
+        record.attackingSquare = attackSquare;
+        Append(record);
+    }
+
+    public void AddCastling(byte from, byte to, byte rookFrom, byte rookTo, sbyte value)
+    {
+        var record = pooled ? _castling.Next() : new cgCastlingMove(0, 0, 0, 0, 0);
+        record.Reset(from, to, value);
+        record.secondFrom = rookFrom;
+        record.secondTo = rookTo;
+        Append(record);
+    }
+
+    public void AddNoMove()
+    {
+        var record = pooled ? _simple.Next() : new cgSimpleMove(0, 0, 0);
+        record.Reset(cgGlobal.NoSquare, cgGlobal.NoSquare, 0);
+        Append(record);
+    }
+
+    public void AddOpponent(int from, int to)
+    {
+        if (OpponentCount == OpponentFrom.Length)
+        {
+            Array.Resize(ref OpponentFrom, OpponentCount * 2);
+            Array.Resize(ref OpponentTo, OpponentCount * 2);
+        }
+
+        OpponentFrom[OpponentCount] = (byte)from;
+        OpponentTo[OpponentCount] = (byte)to;
+        OpponentCount++;
+    }
+
+    /// <summary>Keeps the entries the predicate accepts, in their order.</summary>
+    public void RemoveWhere<TState>(TState state, Func<TState, cgSimpleMove, bool> remove)
+    {
+        var kept = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (!remove(state, Items[i]))
+            {
+                Items[kept++] = Items[i];
+            }
+        }
+
+        Count = kept;
+    }
+
+    /// <summary>
+    /// Orders by <see cref="cgSimpleMove.positionalVal"/>, highest first. The insertion sort is stable, so moves
+    /// of equal value keep their generation order (by origin square, then by the order of the move set).
+    /// </summary>
+    public void SortByPositionalValue()
+    {
+        var items = Items;
+        for (var i = 1; i < Count; i++)
+        {
+            var current = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].positionalVal < current.positionalVal)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = current;
+        }
+    }
+
+    public List<cgSimpleMove> ToList()
+    {
+        var list = new List<cgSimpleMove>(Count);
+        for (var i = 0; i < Count; i++)
+        {
+            list.Add(Items[i]);
+        }
+
+        return list;
+    }
+
+    private void Append(cgSimpleMove record)
+    {
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Count * 2);
+        }
+
+        Items[Count++] = record;
+    }
+}

@@ -1,0 +1,73 @@
+using Marbletop.Chess.Moves;
+
+namespace Marbletop.Chess.Logic;
+
+public partial class cgBoard
+{
+    /// <summary>Every piece kind's move set on every square, keyed by type and square ("512" is the queen on e7).</summary>
+    public static Dictionary<string, cgMoveSet> allHypotheticalMoves = [];
+
+    // The same sets by piece code (index code + 6) and square, so the hot path needs no string keys.
+    private static cgMoveSet[][] _setsByCode = [];
+    private static readonly Lock MoveSetLock = new();
+
+    /// <summary>Fills <see cref="allHypotheticalMoves"/> with 7 sets for each of the 64 squares.</summary>
+    public static void _generateAllPossibleMoves()
+    {
+        var all = new Dictionary<string, cgMoveSet>(7 * 64);
+        for (var i = 0; i < 64; i++)
+        {
+            var from = (byte)i;
+            all["5" + i] = new cgMoveSet(cgMoveGenerator.EmulateQueenAt(i), from, 5);
+            all["2" + i] = new cgMoveSet(cgMoveGenerator.EmulateRookAt(i), from, 2);
+            all["4" + i] = new cgMoveSet(cgMoveGenerator.EmulateBishopAt(i), from, 4);
+            all["3" + i] = new cgMoveSet(cgMoveGenerator.EmulateKnightAt(i), from, 3);
+            all["6" + i] = new cgMoveSet(cgMoveGenerator.EmulateKingAt(i), from, 6);
+            all["1" + i] = new cgMoveSet(cgMoveGenerator.EmulatePawnAt(i, true), from, 1);
+            all["-1" + i] = new cgMoveSet(cgMoveGenerator.EmulatePawnAt(i, false), from, -1);
+        }
+
+        var byCode = new cgMoveSet[13][];
+        for (var code = -6; code <= 6; code++)
+        {
+            if (code == 0)
+            {
+                byCode[6] = [];
+                continue;
+            }
+
+            var key = code <= -2 ? -code : code;
+            byCode[code + 6] = [.. Enumerable.Range(0, 64).Select(i => all[key.ToString(System.Globalization.CultureInfo.InvariantCulture) + i])];
+        }
+
+        _setsByCode = byCode;
+        allHypotheticalMoves = all;
+    }
+
+    /// <summary>The move set of a piece code standing on a square; black pieces other than pawns share the white sets.</summary>
+    public static cgMoveSet _findMoveSetFor(sbyte piece, int indexPosition)
+    {
+        var code = piece <= -2 ? -piece : piece;
+        return allHypotheticalMoves[code.ToString(System.Globalization.CultureInfo.InvariantCulture) + indexPosition];
+    }
+
+    /// <summary>The same set as <see cref="_findMoveSetFor"/>, through the array beside the dictionary.</summary>
+    internal static cgMoveSet SetFor(sbyte piece, int square) => _setsByCode[piece + 6][square];
+
+    // Several positions may be built at once (the search copies the match's position for each worker).
+    private static void EnsureMoveSets()
+    {
+        if (allHypotheticalMoves.Count != 0)
+        {
+            return;
+        }
+
+        lock (MoveSetLock)
+        {
+            if (allHypotheticalMoves.Count == 0)
+            {
+                _generateAllPossibleMoves();
+            }
+        }
+    }
+}
