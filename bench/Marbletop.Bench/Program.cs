@@ -2,5 +2,17 @@ namespace Marbletop.Bench;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private const string Usage = "usage: Marbletop.Bench perft";
+
+    private static int Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "perft":
+                return PerftBenchmark.Run(Console.Out) ? 0 : 1;
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
 }

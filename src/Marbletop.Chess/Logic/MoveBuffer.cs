@@ -18,6 +18,8 @@ internal sealed class MoveBuffer(bool pooled)
     public byte[] OpponentFrom = new byte[128];
     public byte[] OpponentTo = new byte[128];
     public int OpponentCount;
+    private int[] _keys = new int[64];
+    private cgSimpleMove[] _sorted = new cgSimpleMove[64];
 
     public void Clear()
     {
@@ -78,34 +80,48 @@ internal sealed class MoveBuffer(bool pooled)
         var kept = 0;
         for (var i = 0; i < Count; i++)
         {
-            if (!remove(state, Items[i]))
+            if (remove(state, Items[i]))
             {
-                Items[kept++] = Items[i];
+                continue;
             }
+
+            if (kept != i)
+            {
+                Items[kept] = Items[i];
+            }
+
+            kept++;
         }
 
         Count = kept;
     }
 
     /// <summary>
-    /// Orders by <see cref="cgSimpleMove.positionalVal"/>, highest first. The insertion sort is stable, so moves
-    /// of equal value keep their generation order (by origin square, then by the order of the move set).
+    /// Orders by <see cref="cgSimpleMove.positionalVal"/>, highest first; moves of equal value keep their generation
+    /// order (by origin square, then by the order of the move set), so the result is the same on every machine.
     /// </summary>
     public void SortByPositionalValue()
     {
-        var items = Items;
-        for (var i = 1; i < Count; i++)
+        if (_keys.Length < Count || _sorted.Length < Count)
         {
-            var current = items[i];
-            var j = i - 1;
-            while (j >= 0 && items[j].positionalVal < current.positionalVal)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-
-            items[j + 1] = current;
+            _keys = new int[Items.Length];
+            _sorted = new cgSimpleMove[Items.Length];
         }
+
+        // Sorting packed (value, index) keys is stable by construction and avoids shuffling references around.
+        var keys = _keys.AsSpan(0, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            keys[i] = ((127 - Items[i].positionalVal) << 16) | i;
+        }
+
+        keys.Sort();
+        for (var i = 0; i < Count; i++)
+        {
+            _sorted[i] = Items[keys[i] & 0xFFFF];
+        }
+
+        (Items, _sorted) = (_sorted, Items);
     }
 
     public List<cgSimpleMove> ToList()

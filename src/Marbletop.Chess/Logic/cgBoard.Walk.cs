@@ -62,6 +62,7 @@ public partial class cgBoard
     {
         var targets = set.Targets;
         var values = set.Values;
+        var nextMarker = set.NextMarker;
         int from = set.from;
         var mover = sq[from];
         var singleSteps = set.type is 6 or 3;
@@ -91,6 +92,8 @@ public partial class cgBoard
 
             if (!rayOpen && quiet)
             {
+                // The rest of a closed ray is skipped; the next marker opens the next one.
+                i = nextMarker[i] - 1;
                 continue;
             }
 

@@ -22,6 +22,9 @@ public class cgMoveSet
     internal readonly int[] RayStart;
     internal readonly int[] RayEnd;
 
+    /// <summary>For each entry, the index of the next marker (or the end): where a walk resumes once a ray is closed.</summary>
+    internal readonly int[] NextMarker;
+
     public cgMoveSet(List<int> movesp, byte fromp, sbyte typesp)
     {
         positionalValues = [];
@@ -37,6 +40,15 @@ public class cgMoveSet
         Targets = [.. moves];
         Values = [.. positionalValues];
         (RayStart, RayEnd) = FindRays(Targets);
+        NextMarker = new int[Targets.Length];
+        for (int i = Targets.Length - 1, next = Targets.Length; i >= 0; i--)
+        {
+            NextMarker[i] = next;
+            if (Targets[i] < 0)
+            {
+                next = i;
+            }
+        }
     }
 
     /// <summary>The positional gain of standing on the target instead of on <see cref="from"/>.</summary>
