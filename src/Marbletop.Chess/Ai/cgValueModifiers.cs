@@ -67,8 +67,38 @@ public static class cgValueModifiers
         -20, 0, 0, -10, 0, -10, 0, -20,
     ];
 
+    /// <summary>
+    /// The evaluation's term for each piece code on each square, at index (code + 6) * 64 + square: material plus
+    /// the table entry, negated for black (whose pieces read the same entries, unmirrored); 0 for an empty square.
+    /// </summary>
+    internal static readonly int[] PieceSquareScores = BuildPieceSquareScores();
+
     public static readonly IReadOnlyList<sbyte> Positions_Pawn = PawnTable;
     public static readonly IReadOnlyList<sbyte> Positions_Rook = RookTable;
     public static readonly IReadOnlyList<sbyte> Positions_Knight = KnightTable;
     public static readonly IReadOnlyList<sbyte> Positions_Bishop = BishopTable;
+
+    private static int[] BuildPieceSquareScores()
+    {
+        var scores = new int[13 * 64];
+        for (var square = 0; square < 64; square++)
+        {
+            int[] white =
+            [
+                Value_Pawn + PawnTable[square],
+                Value_Rook + RookTable[square],
+                Value_Knight + KnightTable[square],
+                Value_Bishop + BishopTable[square],
+                Value_Queen,
+                Value_King,
+            ];
+            for (var kind = 1; kind <= 6; kind++)
+            {
+                scores[((kind + 6) << 6) | square] = white[kind - 1];
+                scores[((6 - kind) << 6) | square] = -white[kind - 1];
+            }
+        }
+
+        return scores;
+    }
 }

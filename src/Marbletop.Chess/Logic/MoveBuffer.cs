@@ -1,66 +1,48 @@
+using System.Runtime.CompilerServices;
 using Marbletop.Chess.Moves;
 
 namespace Marbletop.Chess.Logic;
 
 /// <summary>
-/// Scratch space for one run of the move generator: the side's move records and the opponent's (from, to) pairs.
-/// A pooled buffer reuses its records from run to run, which is what keeps the search free of allocation;
-/// an unpooled one hands out fresh records, as callers that keep the lists expect.
+/// Scratch space for one run of the move generator: the side's moves packed into integers, and the opponent's
+/// (from, to) pairs. Records are made only when asked for: a pooled buffer hands out the same record objects run
+/// after run, which keeps the search free of allocation; an unpooled one makes fresh records that callers may keep.
 /// </summary>
 internal sealed class MoveBuffer(bool pooled)
 {
-    private readonly RecordPool<cgSimpleMove> _simple = new(() => new cgSimpleMove(0, 0, 0));
-    private readonly RecordPool<cgEnPassantMove> _enPassant = new(() => new cgEnPassantMove(0, 0, 0, 0));
-    private readonly RecordPool<cgCastlingMove> _castling = new(() => new cgCastlingMove(0, 0, 0, 0, 0));
+    private const int Simple = 0;
+    private const int EnPassant = 1;
+    private const int Castling = 2;
 
-    public cgSimpleMove[] Items = new cgSimpleMove[64];
+    private int[] _packed = new int[64];
+    private int[] _sorted = new int[64];
+    private cgSimpleMove?[] _simpleRecords = new cgSimpleMove?[64];
+    private cgEnPassantMove?[] _enPassantRecords = new cgEnPassantMove?[64];
+    private cgCastlingMove?[] _castlingRecords = new cgCastlingMove?[64];
+
     public int Count;
     public byte[] OpponentFrom = new byte[128];
     public byte[] OpponentTo = new byte[128];
     public int OpponentCount;
-    private int[] _keys = new int[64];
-    private cgSimpleMove[] _sorted = new cgSimpleMove[64];
 
     public void Clear()
     {
         Count = 0;
         OpponentCount = 0;
-        _simple.Rewind();
-        _enPassant.Rewind();
-        _castling.Rewind();
     }
 
-    public void AddSimple(int from, int to, sbyte value)
-    {
-        var record = pooled ? _simple.Next() : new cgSimpleMove(0, 0, 0);
-        record.Reset((byte)from, (byte)to, value);
-        Append(record);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AddSimple(int from, int to, sbyte value) => Append(Pack(from, to, value, Simple, 0));
 
-    public void AddEnPassant(int from, int to, byte attackSquare)
-    {
-        var record = pooled ? _enPassant.Next() : new cgEnPassantMove(0, 0, 0, 0);
-        record.Reset((byte)from, (byte)to, (sbyte)Ai.cgValueModifiers.AlphaBeta_Weight_Capture);
-        record.attackingSquare = attackSquare;
-        Append(record);
-    }
+    public void AddEnPassant(int from, int to, byte attackSquare) =>
+        Append(Pack(from, to, (sbyte)Ai.cgValueModifiers.AlphaBeta_Weight_Capture, EnPassant, attackSquare));
 
-    public void AddCastling(byte from, byte to, byte rookFrom, byte rookTo, sbyte value)
-    {
-        var record = pooled ? _castling.Next() : new cgCastlingMove(0, 0, 0, 0, 0);
-        record.Reset(from, to, value);
-        record.secondFrom = rookFrom;
-        record.secondTo = rookTo;
-        Append(record);
-    }
+    /// <summary>Adds a castling by the king's squares; the rook's squares follow from the king's target.</summary>
+    public void AddCastling(int from, int to, sbyte value) => Append(Pack(from, to, value, Castling, 0));
 
-    public void AddNoMove()
-    {
-        var record = pooled ? _simple.Next() : new cgSimpleMove(0, 0, 0);
-        record.Reset(cgGlobal.NoSquare, cgGlobal.NoSquare, 0);
-        Append(record);
-    }
+    public void AddNoMove() => Append(Pack(cgGlobal.NoSquare, cgGlobal.NoSquare, 0, Simple, 0));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AddOpponent(int from, int to)
     {
         if (OpponentCount == OpponentFrom.Length)
@@ -74,54 +56,98 @@ internal sealed class MoveBuffer(bool pooled)
         OpponentCount++;
     }
 
-    /// <summary>Keeps the entries the predicate accepts, in their order.</summary>
-    public void RemoveWhere<TState>(TState state, Func<TState, cgSimpleMove, bool> remove)
+    public int From(int i) => _packed[i] & 0x7F;
+
+    public int To(int i) => (_packed[i] >> 7) & 0x7F;
+
+    public bool IsEnPassant(int i) => ((_packed[i] >> 22) & 3) == EnPassant;
+
+    public int AttackingSquare(int i) => (_packed[i] >> 24) & 0x7F;
+
+    public sbyte PositionalVal(int i) => (sbyte)(_packed[i] >> 14);
+
+    /// <summary>Marks entry <paramref name="i"/> for removal by the next <see cref="Compact"/>.</summary>
+    public void RemoveAt(int i) => _packed[i] = -1;
+
+    /// <summary>Closes the gaps that <see cref="RemoveAt"/> left, keeping the order of the remaining entries.</summary>
+    public void Compact()
     {
         var kept = 0;
         for (var i = 0; i < Count; i++)
         {
-            if (remove(state, Items[i]))
+            if (_packed[i] != -1)
             {
-                continue;
+                _packed[kept++] = _packed[i];
             }
-
-            if (kept != i)
-            {
-                Items[kept] = Items[i];
-            }
-
-            kept++;
         }
 
         Count = kept;
     }
 
     /// <summary>
-    /// Orders by <see cref="cgSimpleMove.positionalVal"/>, highest first; moves of equal value keep their generation
-    /// order (by origin square, then by the order of the move set), so the result is the same on every machine.
+    /// Orders by positional value, highest first; moves of equal value keep their generation order (by origin
+    /// square, then by the order of the move set), so the result is the same on every machine.
     /// </summary>
     public void SortByPositionalValue()
     {
-        if (_keys.Length < Count || _sorted.Length < Count)
+        if (Count < 2)
         {
-            _keys = new int[Items.Length];
-            _sorted = new cgSimpleMove[Items.Length];
+            return;
         }
 
-        // Sorting packed (value, index) keys is stable by construction and avoids shuffling references around.
-        var keys = _keys.AsSpan(0, Count);
+        if (_sorted.Length < _packed.Length)
+        {
+            _sorted = new int[_packed.Length];
+        }
+
+        // A counting sort on the 256 possible values: stable, and linear in the number of moves.
+        Span<int> starts = stackalloc int[257];
+        starts.Clear();
         for (var i = 0; i < Count; i++)
         {
-            keys[i] = ((127 - Items[i].positionalVal) << 16) | i;
+            starts[Bucket(_packed[i]) + 1]++;
         }
 
-        keys.Sort();
+        for (var b = 1; b <= 256; b++)
+        {
+            starts[b] += starts[b - 1];
+        }
+
         for (var i = 0; i < Count; i++)
         {
-            _sorted[i] = Items[keys[i] & 0xFFFF];
+            _sorted[starts[Bucket(_packed[i])]++] = _packed[i];
         }
 
-        (Items, _sorted) = (_sorted, Items);
+        (_packed, _sorted) = (_sorted, _packed);
+    }
+
+    // Highest value first: 127 falls in bucket 0, -128 in bucket 255.
+    private static int Bucket(int packed) => 127 - (sbyte)(packed >> 14);
+
+    /// <summary>The record for entry <paramref name="i"/>, as fresh as a constructor would make it.</summary>
+    public cgSimpleMove RecordAt(int i)
+    {
+        int from = From(i), to = To(i);
+        var value = PositionalVal(i);
+        switch ((_packed[i] >> 22) & 3)
+        {
+            case EnPassant:
+                var enPassant = pooled ? _enPassantRecords[i] ??= new cgEnPassantMove(0, 0, 0, 0) : new cgEnPassantMove(0, 0, 0, 0);
+                enPassant.Reset((byte)from, (byte)to, value);
+                enPassant.attackingSquare = (byte)AttackingSquare(i);
+                return enPassant;
+            case Castling:
+                var castling = pooled ? _castlingRecords[i] ??= new cgCastlingMove(0, 0, 0, 0, 0) : new cgCastlingMove(0, 0, 0, 0, 0);
+                castling.Reset((byte)from, (byte)to, value);
+                // The king's target names the rook's squares: g-file castlings move the h rook to f, c-file the a rook to d.
+                castling.secondFrom = (byte)(to % 8 == 6 ? to + 1 : to - 2);
+                castling.secondTo = (byte)(to % 8 == 6 ? to - 1 : to + 1);
+                return castling;
+            default:
+                var simple = pooled ? _simpleRecords[i] ??= new cgSimpleMove(0, 0, 0) : new cgSimpleMove(0, 0, 0);
+                simple.Reset((byte)from, (byte)to, value);
+                return simple;
+        }
     }
 
     public List<cgSimpleMove> ToList()
@@ -129,19 +155,32 @@ internal sealed class MoveBuffer(bool pooled)
         var list = new List<cgSimpleMove>(Count);
         for (var i = 0; i < Count; i++)
         {
-            list.Add(Items[i]);
+            list.Add(RecordAt(i));
         }
 
         return list;
     }
 
-    private void Append(cgSimpleMove record)
+    private static int Pack(int from, int to, sbyte value, int kind, int extra) =>
+        from | (to << 7) | ((byte)value << 14) | (kind << 22) | (extra << 24);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Append(int packed)
     {
-        if (Count == Items.Length)
+        if (Count == _packed.Length)
         {
-            Array.Resize(ref Items, Count * 2);
+            Grow();
         }
 
-        Items[Count++] = record;
+        _packed[Count++] = packed;
+    }
+
+    private void Grow()
+    {
+        var size = _packed.Length * 2;
+        Array.Resize(ref _packed, size);
+        Array.Resize(ref _simpleRecords, size);
+        Array.Resize(ref _enPassantRecords, size);
+        Array.Resize(ref _castlingRecords, size);
     }
 }

@@ -9,24 +9,10 @@ public partial class cgBoard
     {
         var score = 0;
         var sq = Squares;
+        var table = cgValueModifiers.PieceSquareScores;
         for (var i = 0; i < 64; i++)
         {
-            score += sq[i] switch
-            {
-                1 => cgValueModifiers.Value_Pawn + cgValueModifiers.PawnTable[i],
-                2 => cgValueModifiers.Value_Rook + cgValueModifiers.RookTable[i],
-                3 => cgValueModifiers.Value_Knight + cgValueModifiers.KnightTable[i],
-                4 => cgValueModifiers.Value_Bishop + cgValueModifiers.BishopTable[i],
-                5 => cgValueModifiers.Value_Queen,
-                6 => cgValueModifiers.Value_King,
-                -1 => -cgValueModifiers.Value_Pawn - cgValueModifiers.PawnTable[i],
-                -2 => -cgValueModifiers.Value_Rook - cgValueModifiers.RookTable[i],
-                -3 => -cgValueModifiers.Value_Knight - cgValueModifiers.KnightTable[i],
-                -4 => -cgValueModifiers.Value_Bishop - cgValueModifiers.BishopTable[i],
-                -5 => -cgValueModifiers.Value_Queen,
-                -6 => -cgValueModifiers.Value_King,
-                _ => 0,
-            };
+            score += table[((sq[i] + 6) << 6) | i];
         }
 
         if (longCastlingRights(true))

@@ -40,12 +40,18 @@ public partial class cgBoard
         var sq = Squares;
         var own = new RecordSink(buffer);
         var opponent = new TargetSink(buffer);
+        var kings = 0UL;
         for (var i = 0; i < 64; i++)
         {
             var code = sq[i];
             if (code == 0)
             {
                 continue;
+            }
+
+            if (code is 6 or -6)
+            {
+                kings |= 1UL << i;
             }
 
             if (code > 0 == asWhite)
@@ -88,7 +94,7 @@ public partial class cgBoard
 
         AddCastlings(buffer, asWhite, queenSide, kingSide);
         buffer.SortByPositionalValue();
-        RemoveKingMovesOntoAttackedSquares(buffer, sq);
+        RemoveKingMovesOntoAttackedSquares(buffer, sq, kings);
         if (buffer.Count == 0)
         {
             buffer.AddNoMove();
@@ -96,7 +102,7 @@ public partial class cgBoard
 
         if (inCheck)
         {
-            KeepCheckAnswers(buffer, sq);
+            KeepCheckAnswers(buffer, sq, kings);
             if (buffer.Count == 0)
             {
                 buffer.AddNoMove();
@@ -124,18 +130,15 @@ public partial class cgBoard
 
     private static void AddCastlings(MoveBuffer buffer, bool asWhite, bool queenSide, bool kingSide)
     {
+        var king = asWhite ? 60 : 4;
         if (queenSide)
         {
-            buffer.AddCastling(
-                (byte)(asWhite ? 60 : 4), (byte)(asWhite ? 58 : 2), (byte)(asWhite ? 56 : 0), (byte)(asWhite ? 59 : 3),
-                (sbyte)cgValueModifiers.AlphaBeta_Weight_LongCastle);
+            buffer.AddCastling(king, king - 2, (sbyte)cgValueModifiers.AlphaBeta_Weight_LongCastle);
         }
 
         if (kingSide)
         {
-            buffer.AddCastling(
-                (byte)(asWhite ? 60 : 4), (byte)(asWhite ? 62 : 6), (byte)(asWhite ? 63 : 7), (byte)(asWhite ? 61 : 5),
-                (sbyte)cgValueModifiers.AlphaBeta_Weight_ShortCastle);
+            buffer.AddCastling(king, king + 2, (sbyte)cgValueModifiers.AlphaBeta_Weight_ShortCastle);
         }
     }
 
@@ -161,8 +164,16 @@ public partial class cgBoard
             {
                 if (count == 1)
                 {
-                    buffer.RemoveWhere((cut, attackerFrom), static (s, m) =>
-                        OnMask(s.cut, m.from) && !OnMask(s.cut, m.to) && m.to != s.attackerFrom);
+                    for (var i = 0; i < buffer.Count; i++)
+                    {
+                        int from = buffer.From(i), to = buffer.To(i);
+                        if (OnMask(cut, from) && !OnMask(cut, to) && to != attackerFrom)
+                        {
+                            buffer.RemoveAt(i);
+                        }
+                    }
+
+                    buffer.Compact();
                 }
 
                 return;
@@ -178,7 +189,7 @@ public partial class cgBoard
     }
 
     // A king may not step onto a square that an opponent move other than a pawn's reaches.
-    private static void RemoveKingMovesOntoAttackedSquares(MoveBuffer buffer, Span<sbyte> sq)
+    private static void RemoveKingMovesOntoAttackedSquares(MoveBuffer buffer, Span<sbyte> sq, ulong kings)
     {
         var attacked = 0UL;
         for (var k = 0; k < buffer.OpponentCount; k++)
@@ -189,12 +200,18 @@ public partial class cgBoard
             }
         }
 
-        var kings = KingSquares(sq);
-        buffer.RemoveWhere((attacked, kings), static (s, m) =>
-            m.to != cgGlobal.NoSquare && OnMask(s.kings, m.from) && OnMask(s.attacked, m.to));
+        for (var i = 0; i < buffer.Count; i++)
+        {
+            if (OnMask(kings, buffer.From(i)) && OnMask(attacked, buffer.To(i)))
+            {
+                buffer.RemoveAt(i);
+            }
+        }
+
+        buffer.Compact();
     }
 
-    private static void KeepCheckAnswers(MoveBuffer buffer, Span<sbyte> sq)
+    private static void KeepCheckAnswers(MoveBuffer buffer, Span<sbyte> sq, ulong kings)
     {
         var checks = 0;
         var block = 0UL;
@@ -221,23 +238,16 @@ public partial class cgBoard
             block = 0;
         }
 
-        var kings = KingSquares(sq);
-        buffer.RemoveWhere((block, kings), static (s, m) =>
-            m.to != cgGlobal.NoSquare && !OnMask(s.kings, m.from) && !OnMask(s.block, m.to));
-    }
-
-    private static ulong KingSquares(Span<sbyte> sq)
-    {
-        var kings = 0UL;
-        for (var i = 0; i < 64; i++)
+        for (var i = 0; i < buffer.Count; i++)
         {
-            if (sq[i] is 6 or -6)
+            var to = buffer.To(i);
+            if (to != cgGlobal.NoSquare && !OnMask(kings, buffer.From(i)) && !OnMask(block, to))
             {
-                kings |= 1UL << i;
+                buffer.RemoveAt(i);
             }
         }
 
-        return kings;
+        buffer.Compact();
     }
 
     private static bool OnMask(ulong mask, int square) => square < 64 && (mask & (1UL << square)) != 0;

@@ -64,8 +64,15 @@ public partial class cgBoard
 
         var king = FindKing(sq, asWhite);
         var inCheck = king >= 0 && IsAttacked(king, !asWhite);
-        var state = (board: this, king, inCheck, asWhite);
-        buffer.RemoveWhere(state, static (s, m) => !s.board.IsLegal(m, s.king, s.inCheck, s.asWhite));
+        for (var i = 0; i < buffer.Count; i++)
+        {
+            if (!IsLegal(buffer, i, king, inCheck, asWhite))
+            {
+                buffer.RemoveAt(i);
+            }
+        }
+
+        buffer.Compact();
         if (king >= 0 && !inCheck)
         {
             AddLegalCastlings(buffer, asWhite, sq);
@@ -74,25 +81,26 @@ public partial class cgBoard
         buffer.SortByPositionalValue();
     }
 
-    private bool IsLegal(cgSimpleMove m, int king, bool inCheck, bool asWhite)
+    private bool IsLegal(MoveBuffer buffer, int i, int king, bool inCheck, bool asWhite)
     {
         var sq = Squares;
-        int from = m.from, to = m.to;
+        int from = buffer.From(i), to = buffer.To(i);
         if (sq[to] is 6 or -6)
         {
             // Only an illegal position lets a king be taken; it is never a move.
             return false;
         }
 
-        var enPassant = m as cgEnPassantMove;
-        if (enPassant != null && sq[enPassant.attackingSquare] != (asWhite ? -1 : 1))
+        var enPassant = buffer.IsEnPassant(i);
+        var takenOn = buffer.AttackingSquare(i);
+        if (enPassant && sq[takenOn] != (asWhite ? -1 : 1))
         {
             // The walk offers the capture square to any pawn; only the opponent's double-stepped pawn can be taken.
             return false;
         }
 
         var movesKing = from == king;
-        if (king < 0 || (!movesKing && !inCheck && enPassant == null && (AttackTables.Lines[king] & (1UL << from)) == 0))
+        if (king < 0 || (!movesKing && !inCheck && !enPassant && (AttackTables.Lines[king] & (1UL << from)) == 0))
         {
             // A piece off every line through its king cannot uncover an attack on it.
             return true;
@@ -103,18 +111,18 @@ public partial class cgBoard
         sbyte takenPawn = 0;
         sq[to] = mover;
         sq[from] = 0;
-        if (enPassant != null)
+        if (enPassant)
         {
-            takenPawn = sq[enPassant.attackingSquare];
-            sq[enPassant.attackingSquare] = 0;
+            takenPawn = sq[takenOn];
+            sq[takenOn] = 0;
         }
 
         var attacked = IsAttacked(movesKing ? to : king, !asWhite);
         sq[from] = mover;
         sq[to] = captured;
-        if (enPassant != null)
+        if (enPassant)
         {
-            sq[enPassant.attackingSquare] = takenPawn;
+            sq[takenOn] = takenPawn;
         }
 
         return !attacked;

@@ -57,70 +57,127 @@ public partial class cgBoard
         return block;
     }
 
+    /// <summary>
+    /// Walks a move set against the board: a slider's ray stops at the first piece (taken when it is an opposing
+    /// one), a knight or king keeps every empty or opposing target, and a pawn moves forward only onto empty squares
+    /// (a blocked first step also stops the double step) and captures only opposing pieces or en passant.
+    /// </summary>
     internal void _walk<TSink>(cgMoveSet set, Span<sbyte> sq, ref TSink sink)
+        where TSink : struct, IMoveSink
+    {
+        switch (set.type)
+        {
+            case 3 or 6:
+                WalkLeaper(set, sq, ref sink);
+                break;
+            case 1 or -1:
+                WalkPawn(set, sq, ref sink);
+                break;
+            default:
+                WalkSlider(set, sq, ref sink);
+                break;
+        }
+    }
+
+    private static void WalkSlider<TSink>(cgMoveSet set, Span<sbyte> sq, ref TSink sink)
         where TSink : struct, IMoveSink
     {
         var targets = set.Targets;
         var values = set.Values;
         var nextMarker = set.NextMarker;
         int from = set.from;
-        var mover = sq[from];
-        var singleSteps = set.type is 6 or 3;
-        var rayOpen = true;
-        var quiet = true;
-        var capturesAllowed = set.type is not (1 or -1);
+        var side = sq[from] > 0 ? 1 : -1;
         for (var i = 0; i < targets.Length; i++)
         {
             var t = targets[i];
-            if (singleSteps)
+            if (t < 0)
             {
-                rayOpen = true;
-            }
-
-            if (t == cgMoveSet.EndOfRay)
-            {
-                rayOpen = true;
-                continue;
-            }
-
-            if (t == cgMoveSet.CapturesFollow)
-            {
-                quiet = false;
-                capturesAllowed = true;
-                continue;
-            }
-
-            if (!rayOpen && quiet)
-            {
-                // The rest of a closed ray is skipped; the next marker opens the next one.
-                i = nextMarker[i] - 1;
                 continue;
             }
 
             var c = sq[t];
-            if (c == 0 && quiet)
+            if (c == 0)
+            {
+                sink.Add(from, t, values[i]);
+                continue;
+            }
+
+            if (c * side < 0)
+            {
+                sink.Add(from, t, CaptureWeight(c));
+            }
+
+            // The rest of the ray lies behind a piece; go on at its closing marker.
+            i = nextMarker[i];
+        }
+    }
+
+    private static void WalkLeaper<TSink>(cgMoveSet set, Span<sbyte> sq, ref TSink sink)
+        where TSink : struct, IMoveSink
+    {
+        var targets = set.Targets;
+        var values = set.Values;
+        int from = set.from;
+        var side = sq[from] > 0 ? 1 : -1;
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var t = targets[i];
+            var c = sq[t];
+            if (c == 0)
             {
                 sink.Add(from, t, values[i]);
             }
-            else if ((mover <= 0 && c > 0) || (mover > 0 && c < 0))
+            else if (c * side < 0)
             {
-                if (capturesAllowed)
-                {
-                    sink.Add(from, t, (sbyte)(c is 6 or -6 ? cgValueModifiers.AlphaBeta_Weight_Check : cgValueModifiers.AlphaBeta_Weight_Capture));
-                }
-
-                rayOpen = false;
-            }
-            else if (c == 0 && !quiet && capturesAllowed && t == _enPassantSquare)
-            {
-                sink.AddEnPassant(from, t, _enPassantCapturesOn);
-            }
-            else if ((mover >= 1 && c > 0) || (mover <= 0 && c < 0))
-            {
-                rayOpen = false;
+                sink.Add(from, t, CaptureWeight(c));
             }
         }
     }
+
+    private void WalkPawn<TSink>(cgMoveSet set, Span<sbyte> sq, ref TSink sink)
+        where TSink : struct, IMoveSink
+    {
+        var targets = set.Targets;
+        var values = set.Values;
+        int from = set.from;
+        var side = sq[from] > 0 ? 1 : -1;
+        var i = 0;
+        for (; targets[i] != cgMoveSet.CapturesFollow; i++)
+        {
+            var t = targets[i];
+            if (t == cgMoveSet.EndOfRay)
+            {
+                continue;
+            }
+
+            if (sq[t] != 0)
+            {
+                // Any piece in front, of either side, stops the pawn and its double step.
+                i = set.CapturesAt - 2;
+                continue;
+            }
+
+            sink.Add(from, t, values[i]);
+        }
+
+        for (i++; i < targets.Length; i++)
+        {
+            var t = targets[i];
+            var c = sq[t];
+            if (c * side < 0)
+            {
+                sink.Add(from, t, CaptureWeight(c));
+            }
+            else if (c == 0 && t == _enPassantSquare)
+            {
+                sink.AddEnPassant(from, t, _enPassantCapturesOn);
+            }
+        }
+    }
+
+    private static sbyte CaptureWeight(sbyte captured) => (sbyte)(captured is 6 or -6
+        ? cgValueModifiers.AlphaBeta_Weight_Check
+        : cgValueModifiers.AlphaBeta_Weight_Capture);
 
     /// <summary>Bit mask of the squares of the set's ray towards <paramref name="to"/>, strictly between origin and target.</summary>
     internal static ulong RayInMask(cgMoveSet set, int to)

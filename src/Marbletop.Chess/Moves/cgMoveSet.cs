@@ -22,6 +22,9 @@ public class cgMoveSet
     internal readonly int[] RayStart;
     internal readonly int[] RayEnd;
 
+    /// <summary>In a pawn's set, the index of its first capture square (just after the -2 marker).</summary>
+    internal readonly int CapturesAt;
+
     /// <summary>For each entry, the index of the next marker (or the end): where a walk resumes once a ray is closed.</summary>
     internal readonly int[] NextMarker;
 
@@ -40,6 +43,7 @@ public class cgMoveSet
         Targets = [.. moves];
         Values = [.. positionalValues];
         (RayStart, RayEnd) = FindRays(Targets);
+        CapturesAt = Array.IndexOf(Targets, CapturesFollow) + 1;
         NextMarker = new int[Targets.Length];
         for (int i = Targets.Length - 1, next = Targets.Length; i >= 0; i--)
         {

@@ -1,0 +1,101 @@
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Moves;
+
+namespace Marbletop.Chess.Ai;
+
+/// <summary>
+/// The computer's choice of move: every strictly legal root move scored by a depth-limited alpha-beta search with the
+/// full window, then sorted best first. Root moves are independent, so they may be searched in parallel, each on its
+/// own copy of the position, with exactly the same scores.
+/// </summary>
+public sealed class AlphaBetaSearch
+{
+    /// <summary>More root moves than this and the depth depends on each move's positional value.</summary>
+    public const int EndGameMoveCount = 9;
+
+    public byte SearchDepthWeak = 4;
+    public byte SearchDepthStrong = 4;
+    public byte SearchDepthEndGame = 5;
+
+    /// <summary>How many threads may search root moves at once; 1 keeps the search on the calling thread.</summary>
+    public int MaxDegreeOfParallelism = Environment.ProcessorCount;
+
+    /// <summary>The number of <see cref="cgBoard.move"/> calls the last search made, on all its copies.</summary>
+    public long MoveCalls { get; private set; }
+
+    /// <summary>
+    /// Scores the side's strictly legal moves on <paramref name="board"/> and returns them best first. A single move
+    /// is returned unsearched with <c>val</c> 0; no move gives an empty list. <paramref name="progress"/> receives
+    /// (moves left, total) before the first root move and after each one, possibly from several threads in turn.
+    /// The position is left as it was; its move and revert counts grow by those of the search.
+    /// </summary>
+    public List<cgSimpleMove> Analyze(
+        cgBoard board, bool asWhite, Action<int, int>? progress = null, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        MoveCalls = 0;
+        var moves = board.findStrictLegalMoves(asWhite);
+        if (moves.Count < 2)
+        {
+            return moves;
+        }
+
+        var total = moves.Count;
+        var left = total;
+        var progressLock = new Lock();
+        progress?.Invoke(left, total);
+        var depths = moves.Select(DepthFor(total)).ToArray();
+        var maxDepth = depths.Max();
+        var threads = maxDepth >= 2 ? Math.Clamp(MaxDegreeOfParallelism, 1, total) : 1;
+        var workers = new SearchWorker[threads];
+        var next = -1;
+        void SearchRootMoves(int w)
+        {
+            var worker = workers[w] = new SearchWorker(board.Copy(), maxDepth);
+            for (var i = Interlocked.Increment(ref next); i < total && !cancellation.IsCancellationRequested; i = Interlocked.Increment(ref next))
+            {
+                moves[i].val = worker._alfaBeta(moves[i], depths[i], int.MinValue, int.MaxValue, !asWhite);
+                lock (progressLock)
+                {
+                    progress?.Invoke(--left, total);
+                }
+            }
+        }
+
+        if (threads == 1)
+        {
+            SearchRootMoves(0);
+        }
+        else
+        {
+            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, SearchRootMoves);
+        }
+
+        foreach (var worker in workers)
+        {
+            MoveCalls += worker.Board.moveCount;
+            board.moveCount += worker.Board.moveCount;
+            board.revertCount += worker.Board.revertCount;
+        }
+
+        _sortMovesOnBoardValue(moves, asWhite);
+        return moves;
+    }
+
+    /// <summary>
+    /// Orders root moves best first for the side: highest <c>val</c> for white, lowest for black. The sort is stable,
+    /// so equally scored moves keep their root order (highest positional value first) and sorting twice changes nothing.
+    /// </summary>
+    public static void _sortMovesOnBoardValue(List<cgSimpleMove> moves, bool white)
+    {
+        ArgumentNullException.ThrowIfNull(moves);
+        var sorted = white ? moves.OrderByDescending(m => m.val).ToList() : moves.OrderBy(m => m.val).ToList();
+        moves.Clear();
+        moves.AddRange(sorted);
+    }
+
+    private Func<cgSimpleMove, int> DepthFor(int rootMoves) => m =>
+        rootMoves > EndGameMoveCount
+            ? m.positionalVal > cgValueModifiers.AlphaBeta_Strong_Delineation ? SearchDepthStrong : SearchDepthWeak
+            : SearchDepthEndGame;
+}

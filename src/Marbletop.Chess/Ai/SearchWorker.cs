@@ -1,0 +1,72 @@
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Moves;
+
+namespace Marbletop.Chess.Ai;
+
+/// <summary>Runs the alpha-beta search on one position, with a pooled move list per remaining depth.</summary>
+internal sealed class SearchWorker
+{
+    private readonly cgBoard _board;
+    private readonly MoveBuffer[] _children;
+
+    public SearchWorker(cgBoard board, int maxDepth)
+    {
+        _board = board;
+        _children = new MoveBuffer[maxDepth + 1];
+        for (var i = 0; i <= maxDepth; i++)
+        {
+            _children[i] = new MoveBuffer(pooled: true);
+        }
+    }
+
+    public cgBoard Board => _board;
+
+    /// <summary>
+    /// Plays <paramref name="node"/>, scores the result with white maximising, and takes it back. The side to move
+    /// inside the tree follows <paramref name="maximizing"/>; cut-offs need a strict inequality.
+    /// </summary>
+    public int _alfaBeta(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing)
+    {
+        _board.move(node);
+        int value;
+        if (depth == 0)
+        {
+            value = _board.Evaluate();
+        }
+        else
+        {
+            // Each remaining depth has its own list, so a child's search never overwrites its parent's.
+            var children = _children[depth];
+            _board._collectLegalMoves(maximizing, children);
+            if (maximizing)
+            {
+                value = int.MinValue;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    value = Math.Max(value, _alfaBeta(children.RecordAt(i), depth - 1, alpha, beta, false));
+                    alpha = Math.Max(alpha, value);
+                    if (alpha > beta)
+                    {
+                        break;
+                    }
+                }
+            }
+            else
+            {
+                value = int.MaxValue;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    value = Math.Min(value, _alfaBeta(children.RecordAt(i), depth - 1, alpha, beta, true));
+                    beta = Math.Min(beta, value);
+                    if (beta < alpha)
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+
+        _board.revert();
+        return value;
+    }
+}
