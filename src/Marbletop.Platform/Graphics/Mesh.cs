@@ -4,7 +4,7 @@ namespace Marbletop.Platform.Graphics;
 
 /// <summary>
 /// An immutable triangle mesh: per-vertex position, normal, colour and texture coordinate, and indices
-/// in counter-clockwise order seen from the front.
+/// wound so that (b - a) × (c - a) points out of the front face.
 /// </summary>
 public sealed class Mesh
 {

@@ -23,7 +23,7 @@ public sealed class MeshBuilder
         return _positions.Count - 1;
     }
 
-    /// <summary>Adds a triangle, counter-clockwise seen from its front.</summary>
+    /// <summary>Adds a triangle whose front is the side (b - a) × (c - a) points to.</summary>
     public MeshBuilder AddTriangle(int a, int b, int c)
     {
         _indices.Add(a);
@@ -32,7 +32,7 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Adds two triangles for the quad a-b-c-d, counter-clockwise seen from its front.</summary>
+    /// <summary>Adds two triangles for the quad a-b-c-d, wound like <see cref="AddTriangle"/>.</summary>
     public MeshBuilder AddQuad(int a, int b, int c, int d) => AddTriangle(a, b, c).AddTriangle(a, c, d);
 
     /// <summary>Adds a copy of <paramref name="part"/> moved by <paramref name="transform"/>, its colours multiplied by <paramref name="tint"/>.</summary>

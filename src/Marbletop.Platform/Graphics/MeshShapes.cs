@@ -11,7 +11,7 @@ public static class MeshShapes
         var c = color ?? Color.White;
         var half = size / 2;
         var builder = new MeshBuilder();
-        // (normal, u, v) with u × v = normal, so corners in u,v order wind counter-clockwise from outside.
+        // (normal, u, v) with u × v = normal, so corners in u,v order wind toward the outside.
         (Vector3 N, Vector3 U, Vector3 V)[] faces =
         [
             (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),

@@ -23,4 +23,7 @@ internal static class SkiaPixels
 
         return bytes;
     }
+
+    public static SKColor ToSkia(Color c) =>
+        new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 }

@@ -50,6 +50,21 @@ public sealed class FontLibrary : IDisposable
     /// <summary>WenQuanYi Micro Hei first, for Chinese, Japanese and Korean.</summary>
     public Font Cjk { get; }
 
+    /// <summary>
+    /// The font a scene names: "Normal" (also for null or empty), "Bold", "Arabic", "Devanagari" or "Hindi",
+    /// "Thai", "Cjk"; case does not matter. Null for any other name.
+    /// </summary>
+    public Font? Find(string? name) => name?.ToUpperInvariant() switch
+    {
+        null or "" or "NORMAL" => Normal,
+        "BOLD" => Bold,
+        "ARABIC" => Arabic,
+        "DEVANAGARI" or "HINDI" => Devanagari,
+        "THAI" => Thai,
+        "CJK" => Cjk,
+        _ => null,
+    };
+
     /// <summary>Loads the fonts from the bundled <c>assets/fonts</c> folder.</summary>
     public static FontLibrary LoadBundled() => Load(FontDirectory.Find());
 

@@ -24,7 +24,7 @@ public static class TextRasterizer
             using var paint = new SKPaint
             {
                 IsAntialias = true,
-                Color = new SKColor(Color.ToByte(color.R), Color.ToByte(color.G), Color.ToByte(color.B), Color.ToByte(color.A)),
+                Color = SkiaPixels.ToSkia(color),
             };
             foreach (var line in layout.Lines)
                 DrawLine(canvas, line, layout.FontSize, paint);
