@@ -1,3 +1,5 @@
+using Marbletop.Platform.Scene;
+
 namespace Marbletop.Platform.Graphics;
 
 /// <summary>

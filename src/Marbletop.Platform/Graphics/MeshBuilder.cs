@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Platform.Scene;
 
 namespace Marbletop.Platform.Graphics;
 
@@ -49,7 +50,7 @@ public sealed class MeshBuilder
         var uvs = part.Uvs.Span;
         for (var i = 0; i < positions.Length; i++)
         {
-            var color = tint is { } t ? colors[i] * t : colors[i];
+            var color = tint is { } t ? ColorMath.Multiply(colors[i], t) : colors[i];
             AddVertex(Vector3.Transform(positions[i], transform), Vector3.TransformNormal(normals[i], normalMatrix), color, uvs[i]);
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Platform.Scene;
 
 namespace Marbletop.Platform.Graphics;
 

@@ -1,3 +1,4 @@
+using Marbletop.Platform.Scene;
 using SkiaSharp;
 
 namespace Marbletop.Platform.Graphics;
@@ -25,5 +26,5 @@ internal static class SkiaPixels
     }
 
     public static SKColor ToSkia(Color c) =>
-        new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+        new(ColorMath.ToByte(c.R), ColorMath.ToByte(c.G), ColorMath.ToByte(c.B), ColorMath.ToByte(c.A));
 }

@@ -1,4 +1,5 @@
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 using SkiaSharp;
 
 namespace Marbletop.Platform.Text;

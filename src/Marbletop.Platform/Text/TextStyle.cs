@@ -1,4 +1,4 @@
-using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 
 namespace Marbletop.Platform.Text;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 
 namespace Marbletop.Platform.Tests.Graphics;
 

@@ -1,4 +1,4 @@
-using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 using Marbletop.Platform.Text;
 
 namespace Marbletop.Platform.Tests.Text;

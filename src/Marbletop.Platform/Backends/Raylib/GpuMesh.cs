@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Platform.Graphics;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -18,7 +19,7 @@ internal sealed class GpuMesh : IDisposable
 
     /// <summary>Uploads <paramref name="source"/>; <paramref name="dynamic"/> when its positions and normals will change.</summary>
     /// <exception cref="ArgumentException">The mesh has more vertices than Raylib can index.</exception>
-    public static unsafe GpuMesh Upload(Graphics.Mesh source, bool dynamic)
+    public static unsafe GpuMesh Upload(Mesh source, bool dynamic)
     {
         if (source.VertexCount > MaxVertices)
             throw new ArgumentException($"A mesh may have at most {MaxVertices} vertices; split it into parts.", nameof(source));
@@ -35,10 +36,10 @@ internal sealed class GpuMesh : IDisposable
         var sourceColors = source.Colors.Span;
         for (var i = 0; i < sourceColors.Length; i++)
         {
-            colors[i * 4] = Graphics.Color.ToByte(sourceColors[i].R);
-            colors[(i * 4) + 1] = Graphics.Color.ToByte(sourceColors[i].G);
-            colors[(i * 4) + 2] = Graphics.Color.ToByte(sourceColors[i].B);
-            colors[(i * 4) + 3] = Graphics.Color.ToByte(sourceColors[i].A);
+            colors[i * 4] = ColorMath.ToByte(sourceColors[i].R);
+            colors[(i * 4) + 1] = ColorMath.ToByte(sourceColors[i].G);
+            colors[(i * 4) + 2] = ColorMath.ToByte(sourceColors[i].B);
+            colors[(i * 4) + 3] = ColorMath.ToByte(sourceColors[i].A);
         }
 
         // The draw matrix mirrors Z into OpenGL's right-handed space, which turns windings over; undo that here.

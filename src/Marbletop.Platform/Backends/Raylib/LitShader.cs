@@ -1,5 +1,5 @@
 using System.Numerics;
-using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 using Rl = Raylib_cs.Raylib;
 using RlShader = Raylib_cs.Shader;
 using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
