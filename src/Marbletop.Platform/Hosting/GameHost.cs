@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Threading;
 using Marbletop.Platform.Timing;
+using Marbletop.Platform.Tweens;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Platform.Hosting;
@@ -27,6 +29,8 @@ public sealed partial class GameHost : IDisposable
         Logger = LoggerFactory.CreateLogger("Marbletop.Platform");
         Random = new RandomSource(options.RandomSeed);
         Scheduler = new Scheduler(Clock, Logger);
+        Tweens = new TweenRunner(Clock);
+        SynchronizationContext = new FrameSynchronizationContext(Logger);
         Scenes = new SceneManager(this);
     }
 
@@ -46,6 +50,11 @@ public sealed partial class GameHost : IDisposable
     public Scheduler Scheduler { get; }
 
     public SceneManager Scenes { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Installed on the main thread during every frame, so awaits in game code resume in a later frame.</summary>
+    public FrameSynchronizationContext SynchronizationContext { get; }
 
     /// <summary>True while a frame runs; scene loads requested then complete at the end of the frame.</summary>
     public bool IsInFrame { get; private set; }
@@ -72,6 +81,9 @@ public sealed partial class GameHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         var delta = Backend.BeginFrame();
         Clock.Advance(delta);
+        SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
+        var outerContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         IsInFrame = true;
         try
         {
@@ -79,11 +91,15 @@ public sealed partial class GameHost : IDisposable
             ProcessInput();
             UpdateComponents();
             Scheduler.Tick();
+            SynchronizationContext.RunPending();
+            Tweens.Tick();
+            LateStepComponents();
             Scenes.CompletePendingLoad();
         }
         finally
         {
             IsInFrame = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
         Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize));
@@ -147,6 +163,19 @@ public sealed partial class GameHost : IDisposable
             if (c.Started && c.IsActiveAndEnabled)
             {
                 RunCallback(c, c.Update);
+            }
+        }
+    }
+
+    private void LateStepComponents()
+    {
+        _frameComponents.Clear();
+        ForEachLiveComponent(_frameComponents.Add);
+        foreach (var c in _frameComponents)
+        {
+            if (c is ILateStep step && c.IsActiveAndEnabled)
+            {
+                RunCallback(c, () => step.LateStep(Clock.DeltaTime));
             }
         }
     }

@@ -82,7 +82,7 @@ public sealed class Scheduler
         }
 
         _calls.RemoveAll(c => c.Owner.IsDestroyed);
-        var due = _calls.Where(c => c.DueAt <= _clock.TimeAsDouble + 1e-6 && c.Owner.SceneObject.ActiveInHierarchy)
+        var due = _calls.Where(c => c.DueAt <= _clock.TimeAsDouble + GameClock.Epsilon && c.Owner.SceneObject.ActiveInHierarchy)
             .OrderBy(c => c.DueAt)
             .ToList();
         foreach (var call in due)

@@ -7,9 +7,6 @@ namespace Marbletop.Platform.Timing;
 /// <summary>A running timed sequence; yield it from another sequence to wait for its end.</summary>
 public sealed class Sequence
 {
-    // Game time rounding must not make a wait of 0.5 s at 30 frames per second last 16 frames.
-    private const double TimeEpsilon = 1e-6;
-
     private readonly Stack<IEnumerator> _stack = new();
     private readonly GameClock _clock;
     private double _resumeAt;
@@ -83,7 +80,7 @@ public sealed class Sequence
             _until = null;
         }
 
-        return _clock.TimeAsDouble + TimeEpsilon >= _resumeAt;
+        return _clock.TimeAsDouble + GameClock.Epsilon >= _resumeAt;
     }
 
     private void Advance()
