@@ -1,0 +1,211 @@
+using System.Numerics;
+using Marbletop.Platform.Input;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.Threading;
+using Marbletop.Platform.Timing;
+using Marbletop.Platform.Tweens;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Platform.Hosting;
+
+/// <summary>Owns the scenes, clock and services of one running game and drives its frame loop on a backend.</summary>
+/// <remarks>
+/// One frame: input, pointer dispatch to the user interface or the 3D colliders, component Start and Update,
+/// timed sequences and delayed calls, main-thread continuations, tweens and animators, a pending scene load,
+/// then drawing.
+/// </remarks>
+public sealed partial class GameHost : IDisposable
+{
+    private readonly Queue<InputEvent> _input = new();
+    private readonly List<Component> _frameComponents = [];
+    private bool _disposed;
+
+    public GameHost(IPlatformBackend backend, GameHostOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        options ??= new GameHostOptions();
+        Backend = backend;
+        LoggerFactory = options.LoggerFactory;
+        Logger = LoggerFactory.CreateLogger("Marbletop.Platform");
+        Random = new RandomSource(options.RandomSeed);
+        Scheduler = new Scheduler(Clock, Logger);
+        Tweens = new TweenRunner(Clock);
+        SynchronizationContext = new FrameSynchronizationContext(Logger);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>Raised when a component callback throws; the exception is also logged and the frame goes on.</summary>
+    public event Action<Exception>? UnhandledException;
+
+    public IPlatformBackend Backend { get; }
+
+    public ILoggerFactory LoggerFactory { get; }
+
+    public ILogger Logger { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Installed on the main thread during every frame, so awaits in game code resume in a later frame.</summary>
+    public FrameSynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>True while a frame runs; scene loads requested then complete at the end of the frame.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>Feeds a pointer event through the same path as the mouse; it is handled at the start of the next frame.</summary>
+    public void InjectPointer(float x, float y, PointerAction action) => _input.Enqueue(InputEvent.ForPointer(new Vector2(x, y), action));
+
+    /// <summary>A press and a release at one point.</summary>
+    public void InjectTap(float x, float y)
+    {
+        InjectPointer(x, y, PointerAction.Down);
+        InjectPointer(x, y, PointerAction.Up);
+    }
+
+    public void InjectText(char character) => _input.Enqueue(InputEvent.ForText(character));
+
+    public void InjectKey(KeyCode key) => _input.Enqueue(InputEvent.ForKey(key));
+
+    public void InjectFocus(bool focused) => _input.Enqueue(InputEvent.ForFocus(focused));
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var delta = Backend.BeginFrame();
+        Clock.Advance(delta);
+        SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
+        var outerContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        IsInFrame = true;
+        try
+        {
+            Backend.PollInput(new InputQueueSink(_input));
+            ProcessInput();
+            UpdateComponents();
+            Scheduler.Tick();
+            SynchronizationContext.RunPending();
+            Tweens.Tick();
+            LateStepComponents();
+            Scenes.CompletePendingLoad();
+        }
+        finally
+        {
+            IsInFrame = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+
+        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize));
+        Backend.EndFrame();
+    }
+
+    /// <summary>The active camera with the highest depth, or null.</summary>
+    public Camera? FindMainCamera()
+    {
+        Camera? best = null;
+        ForEachLiveComponent(c =>
+        {
+            if (c is Camera { IsActiveAndEnabled: true } camera && (best is null || camera.Depth > best.Depth))
+            {
+                best = camera;
+            }
+        });
+        return best;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Backend.Dispose();
+    }
+
+    /// <summary>Calls a component's callback; a throw is logged and reported instead of ending the frame.</summary>
+    internal void RunCallback(Component component, Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
+            UnhandledException?.Invoke(e);
+        }
+    }
+
+    private void UpdateComponents()
+    {
+        _frameComponents.Clear();
+        ForEachLiveComponent(_frameComponents.Add);
+        foreach (var c in _frameComponents)
+        {
+            if (!c.Started && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                RunCallback(c, c.Start);
+            }
+        }
+
+        foreach (var c in _frameComponents)
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                RunCallback(c, c.Update);
+            }
+        }
+    }
+
+    private void LateStepComponents()
+    {
+        _frameComponents.Clear();
+        ForEachLiveComponent(_frameComponents.Add);
+        foreach (var c in _frameComponents)
+        {
+            if (c is ILateStep step && c.IsActiveAndEnabled)
+            {
+                RunCallback(c, () => step.LateStep(Clock.DeltaTime));
+            }
+        }
+    }
+
+    private void ForEachLiveComponent(Action<Component> visit)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                Visit(root, visit);
+            }
+        }
+
+        static void Visit(SceneObject node, Action<Component> visit)
+        {
+            if (!node.ActiveSelf)
+            {
+                return;
+            }
+
+            foreach (var c in node.Components)
+            {
+                visit(c);
+            }
+
+            foreach (var child in node.Transform.Children)
+            {
+                Visit(child.SceneObject, visit);
+            }
+        }
+    }
+}
