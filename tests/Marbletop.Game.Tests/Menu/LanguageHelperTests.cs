@@ -58,6 +58,18 @@ public class LanguageHelperTests
     }
 
     [Theory]
+    [InlineData("ar")]
+    [InlineData("fa")]
+    public void Every_arabic_and_farsi_text_is_fully_joined(string code)
+    {
+        Configure(code);
+
+        // A letter the shaper has no forms for would stay in the Arabic block and show unjoined.
+        var unjoined = Keys.Where(k => LanguageHelper.GetTextValue(k).Any(c => char.IsLetter(c) && c is >= '\u0600' and <= '\u06FF'));
+        Assert.Empty(unjoined);
+    }
+
+    [Theory]
     [InlineData("ar", "\uFEE1\uFEFC\uFEB3 Anna")]
     [InlineData("fa", "\uFEE1\uFEFC\uFEB3 Anna")]
     [InlineData("en", "Anna سلام")]
