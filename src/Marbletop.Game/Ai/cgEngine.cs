@@ -57,6 +57,9 @@ public sealed class cgEngine : Component
         Worker = WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
     }
 
+    // The first search would otherwise run on freshly compiled code and be the slowest of the match.
+    protected override void Start() => WorkerThread.Start("search warm-up", AlphaBetaSearch.WarmUp, Host.Logger);
+
     protected override void Update()
     {
         if (_board != null)
