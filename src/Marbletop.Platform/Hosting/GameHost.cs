@@ -1,6 +1,8 @@
 using System.Numerics;
+using Marbletop.Platform.Application;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Storage;
 using Marbletop.Platform.Threading;
 using Marbletop.Platform.Timing;
 using Marbletop.Platform.Tweens;
@@ -19,6 +21,7 @@ public sealed partial class GameHost : IDisposable
     private readonly Queue<InputEvent> _input = new();
     private readonly List<Component> _frameComponents = [];
     private bool _disposed;
+    private bool _shutDown;
 
     public GameHost(IPlatformBackend backend, GameHostOptions? options = null)
     {
@@ -30,7 +33,11 @@ public sealed partial class GameHost : IDisposable
         Random = new RandomSource(options.RandomSeed);
         Scheduler = new Scheduler(Clock, Logger);
         Tweens = new TweenRunner(Clock);
+        Store = options.StorePath is { } storePath
+            ? KeyValueStore.Open(storePath, LoggerFactory.CreateLogger<KeyValueStore>(), options.TimeProvider)
+            : KeyValueStore.InMemory();
         SynchronizationContext = new FrameSynchronizationContext(Logger);
+        Application = new ApplicationServices(backend, options, Logger);
         Scenes = new SceneManager(this);
     }
 
@@ -52,6 +59,11 @@ public sealed partial class GameHost : IDisposable
     public SceneManager Scenes { get; }
 
     public TweenRunner Tweens { get; }
+
+    public ApplicationServices Application { get; }
+
+    /// <summary>The player's settings.</summary>
+    public KeyValueStore Store { get; }
 
     /// <summary>Installed on the main thread during every frame, so awaits in game code resume in a later frame.</summary>
     public FrameSynchronizationContext SynchronizationContext { get; }
@@ -95,6 +107,7 @@ public sealed partial class GameHost : IDisposable
             Tweens.Tick();
             LateStepComponents();
             Scenes.CompletePendingLoad();
+            Store.EndOfFrame();
         }
         finally
         {
@@ -104,6 +117,36 @@ public sealed partial class GameHost : IDisposable
 
         Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize));
         Backend.EndFrame();
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits, then shuts down.</summary>
+    public void Run()
+    {
+        while (!Backend.ShouldClose && !Application.IsQuitRequested)
+        {
+            RunFrame();
+        }
+
+        Shutdown();
+    }
+
+    /// <summary>Tells every component the application quits and saves the settings; safe to call more than once.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        _frameComponents.Clear();
+        ForEachLiveComponent(_frameComponents.Add);
+        foreach (var c in _frameComponents)
+        {
+            RunCallback(c, c.OnApplicationQuit);
+        }
+
+        Store.Flush();
     }
 
     /// <summary>The active camera with the highest depth, or null.</summary>
@@ -128,6 +171,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         _disposed = true;
+        Shutdown();
         Backend.Dispose();
     }
 
