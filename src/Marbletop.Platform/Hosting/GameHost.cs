@@ -1,11 +1,13 @@
 using System.Numerics;
 using Marbletop.Platform.Application;
+using Marbletop.Platform.Audio;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Storage;
 using Marbletop.Platform.Threading;
 using Marbletop.Platform.Timing;
 using Marbletop.Platform.Tweens;
+using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Platform.Hosting;
@@ -38,6 +40,7 @@ public sealed partial class GameHost : IDisposable
             : KeyValueStore.InMemory();
         SynchronizationContext = new FrameSynchronizationContext(Logger);
         Application = new ApplicationServices(backend, options, Logger);
+        Audio = new AudioOutput(backend.Audio);
         Scenes = new SceneManager(this);
     }
 
@@ -61,6 +64,8 @@ public sealed partial class GameHost : IDisposable
     public TweenRunner Tweens { get; }
 
     public ApplicationServices Application { get; }
+
+    public AudioOutput Audio { get; }
 
     /// <summary>The player's settings.</summary>
     public KeyValueStore Store { get; }
@@ -108,6 +113,7 @@ public sealed partial class GameHost : IDisposable
             LateStepComponents();
             Scenes.CompletePendingLoad();
             Store.EndOfFrame();
+            Audio.Backend.Update();
         }
         finally
         {
@@ -115,7 +121,8 @@ public sealed partial class GameHost : IDisposable
             System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
-        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize));
+        UiDrawOrder.Collect(Scenes.LoadedScenes, _graphics);
+        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, _graphics));
         Backend.EndFrame();
     }
 
