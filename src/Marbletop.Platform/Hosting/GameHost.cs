@@ -156,6 +156,19 @@ public sealed partial class GameHost : IDisposable
         Store.Flush();
     }
 
+    /// <summary>Saves the last drawn frame as a PNG; false (with a log line) when the backend draws nothing or saving failed.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Backend.TakeScreenshot(path))
+        {
+            return true;
+        }
+
+        Logger.LogWarning("No screenshot saved to {Path}: this backend does not draw or the file could not be written", path);
+        return false;
+    }
+
     /// <summary>The active camera with the highest depth, or null.</summary>
     public Camera? FindMainCamera()
     {
