@@ -38,7 +38,7 @@ public sealed partial class GameHost : IDisposable
         Store = options.StorePath is { } storePath
             ? KeyValueStore.Open(storePath, LoggerFactory.CreateLogger<KeyValueStore>(), options.TimeProvider)
             : KeyValueStore.InMemory();
-        SynchronizationContext = new FrameSynchronizationContext(Logger);
+        SynchronizationContext = new FrameSynchronizationContext(Logger) { MainThreadId = Environment.CurrentManagedThreadId };
         Application = new ApplicationServices(backend, options, Logger);
         Audio = new AudioOutput(backend.Audio);
         Scenes = new SceneManager(this);
@@ -99,26 +99,26 @@ public sealed partial class GameHost : IDisposable
         var delta = Backend.BeginFrame();
         Clock.Advance(delta);
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
-        var outerContext = System.Threading.SynchronizationContext.Current;
-        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         IsInFrame = true;
         try
         {
-            Backend.PollInput(new InputQueueSink(_input));
-            ProcessInput();
-            UpdateComponents();
-            Scheduler.Tick();
-            SynchronizationContext.RunPending();
-            Tweens.Tick();
-            LateStepComponents();
-            Scenes.CompletePendingLoad();
-            Store.EndOfFrame();
-            Audio.Backend.Update();
+            RunWithMainContext(() =>
+            {
+                Backend.PollInput(new InputQueueSink(_input));
+                ProcessInput();
+                UpdateComponents();
+                Scheduler.Tick();
+                SynchronizationContext.RunPending();
+                Tweens.Tick();
+                LateStepComponents();
+                Scenes.CompletePendingLoad();
+                Store.EndOfFrame();
+                Audio.Backend.Update();
+            });
         }
         finally
         {
             IsInFrame = false;
-            System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
         UiDrawOrder.Collect(Scenes.LoadedScenes, _graphics);
@@ -200,12 +200,34 @@ public sealed partial class GameHost : IDisposable
     {
         try
         {
-            callback();
+            RunWithMainContext(callback);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
             UnhandledException?.Invoke(e);
+        }
+    }
+
+    /// <summary>Runs game code with the frame loop's synchronization context, so its awaits come back to the main thread
+    /// even when it runs outside a frame (a scene built before the first frame).</summary>
+    internal void RunWithMainContext(Action action)
+    {
+        var outer = System.Threading.SynchronizationContext.Current;
+        if (outer == SynchronizationContext)
+        {
+            action();
+            return;
+        }
+
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outer);
         }
     }
 
