@@ -22,6 +22,7 @@ public sealed partial class GameHost : IDisposable
 {
     private readonly Queue<InputEvent> _input = new();
     private readonly List<Component> _frameComponents = [];
+    private readonly List<Component> _cameraSearch = [];
     private bool _disposed;
     private bool _shutDown;
 
@@ -146,8 +147,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         _shutDown = true;
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
             RunCallback(c, c.OnApplicationQuit);
@@ -173,13 +173,16 @@ public sealed partial class GameHost : IDisposable
     public Camera? FindMainCamera()
     {
         Camera? best = null;
-        ForEachLiveComponent(c =>
+        CollectLiveComponents(_cameraSearch);
+        foreach (var c in _cameraSearch)
         {
             if (c is Camera { IsActiveAndEnabled: true } camera && (best is null || camera.Depth > best.Depth))
             {
                 best = camera;
             }
-        });
+        }
+
+        _cameraSearch.Clear();
         return best;
     }
 
@@ -204,8 +207,7 @@ public sealed partial class GameHost : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
-            UnhandledException?.Invoke(e);
+            Report(component, e);
         }
     }
 
@@ -233,14 +235,13 @@ public sealed partial class GameHost : IDisposable
 
     private void UpdateComponents()
     {
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
             if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                RunCallback(c, c.Start);
+                RunPhase(c, FramePhase.Start);
             }
         }
 
@@ -248,49 +249,85 @@ public sealed partial class GameHost : IDisposable
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                RunCallback(c, c.Update);
+                RunPhase(c, FramePhase.Update);
             }
         }
     }
 
     private void LateStepComponents()
     {
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
-            if (c is ILateStep step && c.IsActiveAndEnabled)
+            if (c is ILateStep && c.IsActiveAndEnabled)
             {
-                RunCallback(c, () => step.LateStep(Clock.DeltaTime));
+                RunPhase(c, FramePhase.LateStep);
             }
         }
     }
 
-    private void ForEachLiveComponent(Action<Component> visit)
+    // The per-frame calls skip RunCallback's delegate so a frame of a full scene allocates next to nothing.
+    private void RunPhase(Component c, FramePhase phase)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        try
         {
-            foreach (var root in scene.RootObjects)
+            switch (phase)
             {
-                Visit(root, visit);
+                case FramePhase.Start:
+                    c.Start();
+                    break;
+                case FramePhase.Update:
+                    c.Update();
+                    break;
+                default:
+                    ((ILateStep)c).LateStep(Clock.DeltaTime);
+                    break;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Report(c, e);
+        }
+    }
+
+    private void Report(Component component, Exception e)
+    {
+        Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
+        UnhandledException?.Invoke(e);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the components of active objects in loaded scenes, in scene order, depth first.</summary>
+    /// <remarks>Indexed loops: enumerating the read-only list views would box an enumerator per object every frame.</remarks>
+    private void CollectLiveComponents(List<Component> into)
+    {
+        into.Clear();
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                Visit(roots[r], into);
             }
         }
 
-        static void Visit(SceneObject node, Action<Component> visit)
+        static void Visit(SceneObject node, List<Component> into)
         {
             if (!node.ActiveSelf)
             {
                 return;
             }
 
-            foreach (var c in node.Components)
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                visit(c);
+                into.Add(components[i]);
             }
 
-            foreach (var child in node.Transform.Children)
+            var children = node.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                Visit(child.SceneObject, visit);
+                Visit(children[i].SceneObject, into);
             }
         }
     }
