@@ -20,6 +20,10 @@ namespace Marbletop.Platform.Hosting;
 /// </remarks>
 public sealed partial class GameHost : IDisposable
 {
+    /// <summary>Longest step the clock takes in one frame, so a stall (a dragged window, a debugger) does not make
+    /// tweens and travel jump; game time then runs slower than the wall clock for that frame.</summary>
+    public const double MaxFrameTime = 1.0 / 3;
+
     private readonly Queue<InputEvent> _input = new();
     private readonly List<Component> _frameComponents = [];
     private readonly List<Component> _cameraSearch = [];
@@ -98,7 +102,7 @@ public sealed partial class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var delta = Backend.BeginFrame();
-        Clock.Advance(delta);
+        Clock.Advance(double.IsFinite(delta) ? Math.Clamp(delta, 0, MaxFrameTime) : 0);
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
         IsInFrame = true;
         try

@@ -10,8 +10,9 @@ namespace Marbletop.Platform.Scene;
 /// <see cref="OnEnable"/>, <see cref="Start"/> before its first frame, then <see cref="Update"/> every frame
 /// while active and enabled; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
 /// Copies made by <see cref="LoadedScene.Instantiate(SceneObject, Transform?)"/> start as a field-by-field copy
-/// in which references into the copied hierarchy point at the copy's counterparts; override
-/// <see cref="OnCloned"/> to give the copy its own mutable state (lists, dictionaries).
+/// in which references into the copied hierarchy (in fields that are not readonly, including arrays and lists of
+/// objects, transforms and components) point at the copy's counterparts; override <see cref="OnCloned"/> to give
+/// the copy its own mutable state (other lists, dictionaries, event listeners).
 /// </remarks>
 public abstract class Component
 {
