@@ -74,7 +74,8 @@ public abstract class Component
 
     public void StopAllSequences() => Host.Scheduler.StopAll(this);
 
-    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay.</summary>
+    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay
+    /// of game time; like a sequence it waits while the object is inactive and is dropped when the object is destroyed.</summary>
     /// <exception cref="MissingMethodException">No such parameterless method.</exception>
     public void Invoke(string methodName, float delaySeconds) => Host.Scheduler.Invoke(this, methodName, delaySeconds);
 
