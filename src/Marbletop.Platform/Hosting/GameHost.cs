@@ -127,7 +127,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         UiDrawOrder.Collect(Scenes.LoadedScenes, _graphics);
-        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, _graphics));
+        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, [.. _graphics]));
         Backend.EndFrame();
     }
 
