@@ -1,0 +1,27 @@
+using Marbletop.Platform.Backends.Raylib;
+
+namespace Marbletop.Platform.Tests.Graphics;
+
+public class DisplayCheckTests
+{
+    [Theory]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    public void A_display_is_found_through_x11_or_wayland(string? display, string? wayland, bool expected)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => environment.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void The_message_without_a_display_suggests_headless_mode_and_xvfb()
+    {
+        Assert.Contains("--headless", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
+    }
+}
