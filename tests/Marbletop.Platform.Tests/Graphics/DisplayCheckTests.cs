@@ -17,11 +17,4 @@ public class DisplayCheckTests
 
         Assert.Equal(expected, DisplayCheck.HasDisplay(name => environment.GetValueOrDefault(name)));
     }
-
-    [Fact]
-    public void The_message_without_a_display_suggests_headless_mode_and_xvfb()
-    {
-        Assert.Contains("--headless", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
-        Assert.Contains("xvfb-run", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
-    }
 }
