@@ -11,14 +11,14 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly FrameCache<object, RlTexture> _textures = new(Rl.UnloadTexture);
 
-    /// <summary>The texture for <paramref name="key"/>, uploaded from <paramref name="rgba"/> the first time.</summary>
-    public RlTexture Get(object key, int width, int height, byte[] rgba) => _textures.Get(key, () => Upload(width, height, rgba));
+    /// <summary>The texture for <paramref name="key"/>, made by <paramref name="upload"/> the first time.</summary>
+    public RlTexture Get(object key, Func<RlTexture> upload) => _textures.Get(key, upload);
 
     public void EndFrame() => _textures.EndFrame();
 
     public void Dispose() => _textures.Dispose();
 
-    public static unsafe RlTexture Upload(int width, int height, byte[] rgba)
+    public static unsafe RlTexture Upload(int width, int height, ReadOnlySpan<byte> rgba)
     {
         RlTexture texture;
         fixed (byte* pixels = rgba)
