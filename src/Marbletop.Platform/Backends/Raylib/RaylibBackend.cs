@@ -63,7 +63,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
     public double BeginFrame()
     {
         var frameTime = Rl.GetFrameTime();
-        return frameTime <= 0 ? 1.0 / _options.TargetFps : Math.Min(frameTime, MaxFrameTime);
+        if (frameTime > 0)
+            return Math.Min(frameTime, MaxFrameTime);
+        // The first frame has no measured time yet.
+        return _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 1.0 / 60;
     }
 
     public void Render(FrameView frame)
