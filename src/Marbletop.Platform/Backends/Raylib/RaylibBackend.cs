@@ -38,7 +38,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _logger = loggerFactory.CreateLogger("Marbletop.Platform.Raylib");
         _fonts = fonts ?? FontLibrary.LoadBundled();
         Rl.SetTraceLogLevel(RlTraceLogLevel.Warning);
-        Rl.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(RlConfigFlags.ResizableWindow | (options.Antialias ? RlConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
