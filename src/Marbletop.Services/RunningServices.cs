@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
 namespace Marbletop.Services;
 
 /// <summary>The services started in this process on a free loopback port, for integration tests and load runs.</summary>
@@ -15,9 +17,16 @@ public sealed class RunningServices : IAsyncDisposable
 
     public IServiceProvider Services => App.Services;
 
-    public static async Task<RunningServices> StartAsync(IEnumerable<string> args, Action<WebApplicationBuilder>? configure = null)
+    /// <summary>Starts with a fresh data folder, no log output, and <paramref name="time"/> as the clock when given.</summary>
+    public static async Task<RunningServices> StartAsync(IEnumerable<string> settings, TimeProvider? time = null)
     {
-        var app = ServicesApp.Create(["--urls", "http://127.0.0.1:0", .. args], configure);
+        var dataFolder = Directory.CreateTempSubdirectory("marbletop-services-").FullName;
+        var app = ServicesApp.Create(["--urls", "http://127.0.0.1:0", "--DataFolder", dataFolder, .. settings], builder =>
+        {
+            builder.Logging.ClearProviders();
+            if (time is not null)
+                builder.Services.Replace(ServiceDescriptor.Singleton(time));
+        });
         await app.StartAsync().ConfigureAwait(false);
         return new RunningServices(app, new Uri(app.Urls.First()));
     }
