@@ -74,14 +74,14 @@ public sealed class RelayTests
         using var api = new ApiClient(server.Address);
         var (host, client) = await PairAsync(server, api);
 
-        // The host keeps itself alive; the client says nothing.
+        // The host keeps itself alive; the client says nothing. Both cross ten seconds only at the last step.
         for (var i = 0; i < 2; i++)
         {
-            time.Advance(TimeSpan.FromSeconds(5));
+            time.Advance(TimeSpan.FromSeconds(4));
             await host.SendAsync([(byte)RelayFrame.KeepAlive]);
             await host.ExpectAsync(RelayFrame.KeepAliveAck);
         }
-        time.Advance(TimeSpan.FromSeconds(1));
+        time.Advance(TimeSpan.FromSeconds(2.5));
 
         Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
         Assert.Empty(await client.DrainUntilClosedAsync());
