@@ -8,7 +8,7 @@ public sealed class LobbyFiltersTests
 {
     private static readonly LobbyState OpenLobby = new(
         "id", "ABCDEF", "Match", "host", 2, false, false, ["host"],
-        ImmutableDictionary<string, LobbyDataValue>.Empty.Add("v", new LobbyDataValue("1.10", DataVisibility.Public, DataIndex.N1)),
+        ImmutableDictionary<string, LobbyDataValue>.Empty.Add("v", new LobbyDataValue("1.10", DataVisibility.Public, DataIndex.N1)), "1.10",
         DateTimeOffset.UnixEpoch, DateTimeOffset.UnixEpoch);
 
     [Theory]
@@ -39,6 +39,6 @@ public sealed class LobbyFiltersTests
 
         Assert.True(LobbyFilters.Matches(OpenLobby, quickMatch));
         Assert.False(LobbyFilters.Matches(OpenLobby with { IsLocked = true }, quickMatch));
-        Assert.False(LobbyFilters.Matches(OpenLobby with { Data = ImmutableDictionary<string, LobbyDataValue>.Empty }, quickMatch));
+        Assert.False(LobbyFilters.Matches(OpenLobby with { Data = ImmutableDictionary<string, LobbyDataValue>.Empty, N1 = null }, quickMatch));
     }
 }

@@ -6,7 +6,14 @@ namespace Marbletop.Services.Lobbies;
 /// <summary>Evaluates query filters against a lobby.</summary>
 public static class LobbyFilters
 {
-    public static bool Matches(LobbyState lobby, IEnumerable<QueryFilter> filters) => filters.All(f => Matches(lobby, f));
+    public static bool Matches(LobbyState lobby, IReadOnlyList<QueryFilter> filters) => Compile(filters)(lobby);
+
+    /// <summary>Parses the filters once, so a query scanning every lobby does not parse them per lobby.</summary>
+    public static Func<LobbyState, bool> Compile(IReadOnlyList<QueryFilter> filters)
+    {
+        var tests = filters.Select(Compile).ToArray();
+        return lobby => Array.TrueForAll(tests, test => test(lobby));
+    }
 
     public static bool TryParseNumber(string text, out double value)
     {
@@ -18,33 +25,33 @@ public static class LobbyFilters
         return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    private static bool Matches(LobbyState lobby, QueryFilter filter)
+    private static Func<LobbyState, bool> Compile(QueryFilter filter)
     {
-        var comparison = filter.Field switch
+        var op = filter.Op;
+        var isNumber = TryParseNumber(filter.Value, out var number);
+        return filter.Field switch
         {
-            FilterField.AvailableSlots => Compare(lobby.AvailableSlots, filter.Value),
-            FilterField.IsLocked => Compare(lobby.IsLocked ? 1 : 0, filter.Value),
-            FilterField.N1 => lobby.N1 is { } n1 ? CompareIndexed(n1, filter.Value, filter.Op) : null,
-            _ => null,
-        };
-        return comparison is { } c && filter.Op switch
-        {
-            FilterOperator.EQ => c == 0,
-            FilterOperator.NE => c != 0,
-            FilterOperator.LT => c < 0,
-            FilterOperator.LE => c <= 0,
-            FilterOperator.GT => c > 0,
-            FilterOperator.GE => c >= 0,
-            _ => false,
+            FilterField.AvailableSlots when isNumber => lobby => Holds(op, ((double)lobby.AvailableSlots).CompareTo(number)),
+            FilterField.IsLocked when isNumber => lobby => Holds(op, (lobby.IsLocked ? 1.0 : 0.0).CompareTo(number)),
+            FilterField.N1 => lobby => lobby.N1 is { } n1 && Holds(op, CompareIndexed(n1, filter.Value, isNumber, number, op)),
+            _ => _ => false,
         };
     }
 
-    private static int? Compare(double field, string value) =>
-        TryParseNumber(value, out var number) ? field.CompareTo(number) : null;
+    private static bool Holds(FilterOperator op, int comparison) => op switch
+    {
+        FilterOperator.EQ => comparison == 0,
+        FilterOperator.NE => comparison != 0,
+        FilterOperator.LT => comparison < 0,
+        FilterOperator.LE => comparison <= 0,
+        FilterOperator.GT => comparison > 0,
+        FilterOperator.GE => comparison >= 0,
+        _ => false,
+    };
 
     // N1 holds texts such as version numbers: equality is exact ("1.10" is not "1.1"); order is numeric when both are numbers.
-    private static int CompareIndexed(string field, string value, FilterOperator op) =>
-        op is FilterOperator.EQ or FilterOperator.NE || !TryParseNumber(field, out var a) || !TryParseNumber(value, out var b)
+    private static int CompareIndexed(string field, string value, bool valueIsNumber, double number, FilterOperator op) =>
+        op is FilterOperator.EQ or FilterOperator.NE || !valueIsNumber || !TryParseNumber(field, out var a)
             ? string.CompareOrdinal(field, value)
-            : a.CompareTo(b);
+            : a.CompareTo(number);
 }

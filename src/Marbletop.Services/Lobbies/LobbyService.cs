@@ -17,11 +17,12 @@ public sealed class LobbyService(ILobbyStore store, TimeProvider time, IOptions<
         LobbyLimits.Check(request);
         var now = time.GetUtcNow();
         var data = (request.Data ?? ImmutableDictionary<string, LobbyDataValue>.Empty).ToImmutableDictionary();
+        var n1 = data.Values.FirstOrDefault(d => d.Index == DataIndex.N1)?.Value;
         for (var attempt = 0; attempt < CodeAttempts; attempt++)
         {
             var lobby = new LobbyState(
                 Guid.NewGuid().ToString("N"), CodeGenerator.Create(CodeLength), request.Name.Trim(), playerId,
-                request.MaxPlayers, request.IsPrivate, false, [playerId], data, now, now);
+                request.MaxPlayers, request.IsPrivate, false, [playerId], data, n1, now, now);
             if (await store.TryAddAsync(lobby, cancellationToken).ConfigureAwait(false))
             {
                 log.LogInformation("Lobby {LobbyId} created by {PlayerId}", lobby.Id, playerId);
@@ -35,12 +36,12 @@ public sealed class LobbyService(ILobbyStore store, TimeProvider time, IOptions<
     {
         LobbyLimits.Check(request);
         var now = time.GetUtcNow();
-        var filters = request.Filters ?? [];
+        var matches = LobbyFilters.Compile(request.Filters ?? []);
         var lobbies = await store.ListAsync(cancellationToken).ConfigureAwait(false);
         return
         [
             .. lobbies
-                .Where(l => !l.IsPrivate && now - l.LastUpdated < _options.StaleAfter && LobbyFilters.Matches(l, filters))
+                .Where(l => !l.IsPrivate && now - l.LastUpdated < _options.StaleAfter && matches(l))
                 .OrderBy(l => l.Created)
                 .Take(request.Count)
                 .Select(l => LobbyViews.For(l, playerId)),

@@ -3,7 +3,7 @@ using Marbletop.Services.Contracts;
 
 namespace Marbletop.Services.Lobbies;
 
-/// <summary>A lobby as stored: immutable, so a store can swap whole versions atomically.</summary>
+/// <summary>A lobby as stored: immutable, so a store can swap whole versions atomically; <see cref="N1"/> is the indexed data value.</summary>
 public sealed record LobbyState(
     string Id,
     string Code,
@@ -14,13 +14,11 @@ public sealed record LobbyState(
     bool IsLocked,
     ImmutableList<string> Players,
     ImmutableDictionary<string, LobbyDataValue> Data,
+    string? N1,
     DateTimeOffset Created,
     DateTimeOffset LastUpdated)
 {
     public int AvailableSlots => MaxPlayers - Players.Count;
 
     public bool IsMember(string playerId) => Players.Contains(playerId);
-
-    /// <summary>The value of the data field indexed as N1, if any.</summary>
-    public string? N1 => Data.Values.FirstOrDefault(d => d.Index == DataIndex.N1)?.Value;
 }

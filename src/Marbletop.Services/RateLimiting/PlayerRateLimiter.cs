@@ -12,7 +12,7 @@ public sealed class PlayerRateLimiter(TimeProvider time)
     public bool TryAcquire(string partition, RateLimitPolicy policy, out TimeSpan retryAfter)
     {
         var now = time.GetUtcNow();
-        var log = _windows.GetOrAdd((partition, policy.Name), _ => new Queue<DateTimeOffset>(policy.Permits));
+        var log = _windows.GetOrAdd((partition, policy.Name), _ => new Queue<DateTimeOffset>());
         lock (log)
         {
             while (log.Count > 0 && log.Peek() + policy.Window <= now)
