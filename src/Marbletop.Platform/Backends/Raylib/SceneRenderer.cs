@@ -73,7 +73,8 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _skinned.Dispose();
         Rl.UnloadTexture(_particleTexture);
-        _shader.Dispose();
+        // Unloads the lit shader with the material's maps.
+        Rl.UnloadMaterial(_material);
     }
 
     private static RlCamera ToRaylib(Camera camera)
