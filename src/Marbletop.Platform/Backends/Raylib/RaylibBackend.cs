@@ -1,14 +1,14 @@
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Text;
+using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
 using Rl = Raylib_cs.Raylib;
 using RlConfigFlags = Raylib_cs.ConfigFlags;
+using Rlgl = Raylib_cs.Rlgl;
 using RlKey = Raylib_cs.KeyboardKey;
 using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
-using Rlgl = Raylib_cs.Rlgl;
 
 namespace Marbletop.Platform.Backends.Raylib;
 

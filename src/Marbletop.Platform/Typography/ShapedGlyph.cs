@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>One positioned glyph of a shaped line; glyph id 0 is the font's missing-glyph box.</summary>
 /// <param name="Face">The typeface the glyph comes from.</param>

@@ -1,7 +1,7 @@
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Text;
+using Marbletop.Platform.Typography;
 
-namespace Marbletop.Platform.Tests.Text;
+namespace Marbletop.Platform.Tests.Typography;
 
 public class TextRasterizerTests
 {

@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>A text drawn to straight-alpha RGBA pixels, placed relative to its box.</summary>
 /// <param name="Width">Width in pixels.</param>

@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>
 /// Keeps recently drawn texts so that a text redrawn every frame is shaped and rasterised once.

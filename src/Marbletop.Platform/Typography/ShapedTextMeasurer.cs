@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marbletop.Platform.UI;
 
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Measures text by shaping it with the bundled fonts, exactly as it will be drawn.</summary>
 public sealed class ShapedTextMeasurer : ITextMeasurer
@@ -17,7 +17,7 @@ public sealed class ShapedTextMeasurer : ITextMeasurer
             return Vector2.Zero;
         var font = _fonts.Find(fontName) ?? _fonts.Normal;
         var wrap = !float.IsPositiveInfinity(maxWidth);
-        var style = new TextStyle(font, fontSize, Scene.Color.White, TextAlignment.UpperLeft, wrap);
+        var style = new TextStyle(font, fontSize, Scene.Color.White, TextAnchor.UpperLeft, wrap);
         var layout = TextLayouter.Layout(text, style, wrap ? maxWidth : float.MaxValue, float.MaxValue);
         return new Vector2(layout.Width, layout.Height);
     }

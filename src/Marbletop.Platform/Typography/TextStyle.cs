@@ -1,6 +1,8 @@
 using Marbletop.Platform.Scene;
 
-namespace Marbletop.Platform.Text;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Platform.Typography;
 
 /// <summary>How a text is drawn in its box.</summary>
 /// <param name="Font">The font and its fallbacks.</param>
@@ -14,7 +16,7 @@ public sealed record TextStyle(
     Font Font,
     int Size,
     Color Color,
-    TextAlignment Alignment = TextAlignment.MiddleCenter,
+    TextAnchor Alignment = TextAnchor.MiddleCenter,
     bool Wrap = true,
     bool BestFit = false,
     int MinSize = 1);

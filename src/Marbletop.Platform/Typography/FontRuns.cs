@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Splits a string into runs by the typeface of a font's chain that covers each character.</summary>
 public static class FontRuns

@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>A text font: a primary typeface and the fallbacks tried, in order, for characters it lacks.</summary>
 public sealed class Font

@@ -1,6 +1,6 @@
-using Marbletop.Platform.Text;
+using Marbletop.Platform.Typography;
 
-namespace Marbletop.Platform.Tests.Text;
+namespace Marbletop.Platform.Tests.Typography;
 
 public class TextShaperTests
 {

@@ -1,11 +1,13 @@
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Text;
+using Marbletop.Platform.Typography;
 
-namespace Marbletop.Platform.Tests.Text;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Platform.Tests.Typography;
 
 public class TextLayouterTests
 {
-    private static TextStyle Style(int size, TextAlignment alignment = TextAlignment.UpperLeft, bool bestFit = false, bool wrap = true) =>
+    private static TextStyle Style(int size, TextAnchor alignment = TextAnchor.UpperLeft, bool bestFit = false, bool wrap = true) =>
         new(BundledFonts.Library.Normal, size, Color.White, alignment, wrap, bestFit, MinSize: 4);
 
     [Theory]
@@ -33,10 +35,10 @@ public class TextLayouterTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0f, 0f)]
-    [InlineData(TextAlignment.MiddleCenter, 0.5f, 0.5f)]
-    [InlineData(TextAlignment.LowerRight, 1f, 1f)]
-    public void Alignment_places_the_block_in_the_box(TextAlignment alignment, float fx, float fy)
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 1f, 1f)]
+    public void Alignment_places_the_block_in_the_box(TextAnchor alignment, float fx, float fy)
     {
         const float box = 300f;
         var layout = TextLayouter.Layout("Menu", Style(30, alignment), box, box);

@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>A stretch of a string drawn with one typeface of a font's chain.</summary>
 /// <param name="Start">Index of the first UTF-16 unit.</param>

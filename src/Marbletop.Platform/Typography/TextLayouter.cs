@@ -1,4 +1,6 @@
-namespace Marbletop.Platform.Text;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Breaks a text into lines, picks the font size and places the lines in a box.</summary>
 public static class TextLayouter
@@ -44,7 +46,7 @@ public static class TextLayouter
 
     private static float Pitch(List<ShapedLine> lines) => lines.Max(l => l.Height);
 
-    private static TextLayout Place(List<ShapedLine> lines, TextAlignment alignment, int size, float boxWidth, float boxHeight)
+    private static TextLayout Place(List<ShapedLine> lines, TextAnchor alignment, int size, float boxWidth, float boxHeight)
     {
         var pitch = Pitch(lines);
         var ascent = lines.Max(l => l.Ascent);

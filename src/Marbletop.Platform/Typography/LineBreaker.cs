@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Greedy line breaking measured by shaping, so that kerning and fallbacks count.</summary>
 internal static class LineBreaker

@@ -1,7 +1,7 @@
 using HarfBuzzSharp;
 using SkiaSharp;
 
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Shapes one line of text with HarfBuzz, run by run over a font's fallback chain.</summary>
 public static class TextShaper

@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>A shaped line placed in its box.</summary>
 /// <param name="Line">The shaped glyphs.</param>

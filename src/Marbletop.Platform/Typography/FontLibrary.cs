@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>The bundled typefaces and the fonts built on them, each falling back on all the others.</summary>
 public sealed class FontLibrary : IDisposable

@@ -2,7 +2,7 @@ using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using SkiaSharp;
 
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Draws laid-out text to an RGBA image covering its box and any overflow.</summary>
 public static class TextRasterizer

@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>A single line of text shaped at one size: its glyphs, advance width and vertical extent.</summary>
 /// <param name="Glyphs">The glyphs in drawing order, left to right.</param>

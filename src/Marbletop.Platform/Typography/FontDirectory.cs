@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>Finds the bundled <c>assets/fonts</c> folder beside or above the running program.</summary>
 public static class FontDirectory

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>One loaded font file (or face of a collection) with its HarfBuzz shaper.</summary>
 public sealed class Typeface : IDisposable

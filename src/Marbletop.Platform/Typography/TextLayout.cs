@@ -1,4 +1,4 @@
-namespace Marbletop.Platform.Text;
+namespace Marbletop.Platform.Typography;
 
 /// <summary>A text broken into lines and placed in a box at a chosen font size.</summary>
 /// <param name="Lines">The lines, top to bottom.</param>
