@@ -4,6 +4,7 @@ using Marbletop.Platform.Scene;
 using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
+using SkiaSharp;
 using Rl = Raylib_cs.Raylib;
 using RlConfigFlags = Raylib_cs.ConfigFlags;
 using Rlgl = Raylib_cs.Rlgl;
@@ -38,7 +39,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _logger = loggerFactory.CreateLogger("Marbletop.Platform.Raylib");
         _fonts = fonts ?? FontLibrary.LoadBundled();
         Rl.SetTraceLogLevel(RlTraceLogLevel.Warning);
-        Rl.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(RlConfigFlags.ResizableWindow | (options.Antialias ? RlConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
@@ -63,7 +64,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
     public double BeginFrame()
     {
         var frameTime = Rl.GetFrameTime();
-        return frameTime <= 0 ? 1.0 / _options.TargetFps : Math.Min(frameTime, MaxFrameTime);
+        if (frameTime > 0)
+            return Math.Min(frameTime, MaxFrameTime);
+        // The first frame has no measured time yet.
+        return _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 1.0 / 60;
     }
 
     public void Render(FrameView frame)
@@ -96,17 +100,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
             Rlgl.LoadIdentity();
             Draw(_lastFrame);
             Rlgl.DrawRenderBatchActive();
-            var image = Rl.LoadImageFromScreen();
-            try
-            {
-                return Rl.ExportImage(image, Path.GetFullPath(path));
-            }
-            finally
-            {
-                Rl.UnloadImage(image);
-            }
+            File.WriteAllBytes(path, ReadScreenAsPng());
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _logger.LogError(e, "Could not save the screenshot {Path}", path);
             return false;
@@ -122,6 +119,23 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _scene.Dispose();
         (Audio as IDisposable)?.Dispose();
         Rl.CloseWindow();
+    }
+
+    // PNG whatever the file name says; Raylib's own export picks the format from the extension.
+    private static unsafe byte[] ReadScreenAsPng()
+    {
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixels = SKImage.FromPixelCopy(info, (IntPtr)image.Data, info.RowBytes);
+            using var png = pixels.Encode(SKEncodedImageFormat.Png, 100);
+            return png.ToArray();
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     private void Draw(FrameView frame)
