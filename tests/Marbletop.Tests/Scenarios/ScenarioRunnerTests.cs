@@ -51,6 +51,21 @@ public sealed class ScenarioRunnerTests : IDisposable
         Assert.Equal(4, _run.Host.Clock.FrameCount);
     }
 
+    [Fact]
+    public void The_scenarios_in_the_repository_run_headless()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!Directory.Exists(Path.Combine(folder.FullName, "scenarios")))
+        {
+            folder = folder.Parent!;
+        }
+
+        foreach (var file in Directory.GetFiles(Path.Combine(folder.FullName, "scenarios"), "*.txt"))
+        {
+            Run(File.ReadAllText(file));
+        }
+    }
+
     [Theory]
     [InlineData("frames 1\nexpect-text playerNameText Bob", 2, "'playerNameText' shows \"\", expected \"Bob\"")]
     [InlineData("expect-setting Player1Name Bob", 1, "setting 'Player1Name' is absent, expected \"Bob\"")]
