@@ -15,7 +15,8 @@ internal sealed class MainThread : SynchronizationContext, IDisposable
             SetSynchronizationContext(this);
             foreach (var (callback, state) in _queue.GetConsumingEnumerable())
                 callback(state);
-        }) { IsBackground = true, Name = "main" };
+        })
+        { IsBackground = true, Name = "main" };
         _thread.Start();
     }
 
