@@ -108,5 +108,7 @@ public sealed class NetworkManagerTests
         byte[][] garbage = [[], [1], [1, 0, 9], [1, 5, 0x33], [1, 1, 0xff], [2, 0xc3], [9, 1, 2]];
         Assert.All(garbage, bytes => Assert.False(NetworkFrame.TryRead(bytes, out _)));
         Assert.Throws<ArgumentException>(() => NetworkFrame.NamedMessage(new string('x', 256), []));
+        Assert.Throws<ArgumentException>(() => NetworkFrame.NamedMessage("3", new byte[NetworkFrame.MaxFrameBytes - 2]));
+        Assert.True(NetworkFrame.TryRead(NetworkFrame.NamedMessage("3", new byte[NetworkFrame.MaxFrameBytes - 3]), out _));
     }
 }
