@@ -80,6 +80,20 @@ public sealed class NetworkManagerTests
     }
 
     [Fact]
+    public async Task Both_sides_are_told_when_the_server_goes_away_mid_match()
+    {
+        var server = await TestServer.StartAsync();
+        await using var pair = await MatchPair.ConnectAsync(server);
+
+        await server.DisposeAsync();
+
+        await pair.HostEvents.WaitForAsync("disconnected 1");
+        await pair.ClientEvents.WaitForAsync("disconnected 0");
+        Assert.False(pair.Host.IsListening);
+        Assert.False(pair.Client.IsListening);
+    }
+
+    [Fact]
     public async Task Starting_without_relay_data_or_against_no_relay_fails_cleanly()
     {
         using var frameLoop = new FrameLoopContext();
