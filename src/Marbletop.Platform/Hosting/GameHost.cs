@@ -1,9 +1,13 @@
 using System.Numerics;
+using Marbletop.Platform.Application;
+using Marbletop.Platform.Audio;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Storage;
 using Marbletop.Platform.Threading;
 using Marbletop.Platform.Timing;
 using Marbletop.Platform.Tweens;
+using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Platform.Hosting;
@@ -19,6 +23,7 @@ public sealed partial class GameHost : IDisposable
     private readonly Queue<InputEvent> _input = new();
     private readonly List<Component> _frameComponents = [];
     private bool _disposed;
+    private bool _shutDown;
 
     public GameHost(IPlatformBackend backend, GameHostOptions? options = null)
     {
@@ -30,7 +35,12 @@ public sealed partial class GameHost : IDisposable
         Random = new RandomSource(options.RandomSeed);
         Scheduler = new Scheduler(Clock, Logger);
         Tweens = new TweenRunner(Clock);
-        SynchronizationContext = new FrameSynchronizationContext(Logger);
+        Store = options.StorePath is { } storePath
+            ? KeyValueStore.Open(storePath, LoggerFactory.CreateLogger<KeyValueStore>(), options.TimeProvider)
+            : KeyValueStore.InMemory();
+        SynchronizationContext = new FrameSynchronizationContext(Logger) { MainThreadId = Environment.CurrentManagedThreadId };
+        Application = new ApplicationServices(backend, options, Logger);
+        Audio = new AudioOutput(backend.Audio);
         Scenes = new SceneManager(this);
     }
 
@@ -52,6 +62,13 @@ public sealed partial class GameHost : IDisposable
     public SceneManager Scenes { get; }
 
     public TweenRunner Tweens { get; }
+
+    public ApplicationServices Application { get; }
+
+    public AudioOutput Audio { get; }
+
+    /// <summary>The player's settings.</summary>
+    public KeyValueStore Store { get; }
 
     /// <summary>Installed on the main thread during every frame, so awaits in game code resume in a later frame.</summary>
     public FrameSynchronizationContext SynchronizationContext { get; }
@@ -82,28 +99,74 @@ public sealed partial class GameHost : IDisposable
         var delta = Backend.BeginFrame();
         Clock.Advance(delta);
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
-        var outerContext = System.Threading.SynchronizationContext.Current;
-        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         IsInFrame = true;
         try
         {
-            Backend.PollInput(new InputQueueSink(_input));
-            ProcessInput();
-            UpdateComponents();
-            Scheduler.Tick();
-            SynchronizationContext.RunPending();
-            Tweens.Tick();
-            LateStepComponents();
-            Scenes.CompletePendingLoad();
+            RunWithMainContext(() =>
+            {
+                Backend.PollInput(new InputQueueSink(_input));
+                ProcessInput();
+                UpdateComponents();
+                Scheduler.Tick();
+                SynchronizationContext.RunPending();
+                Tweens.Tick();
+                LateStepComponents();
+                Scenes.CompletePendingLoad();
+                Store.EndOfFrame();
+                Audio.Backend.Update();
+            });
         }
         finally
         {
             IsInFrame = false;
-            System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
-        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize));
+        UiDrawOrder.Collect(Scenes.LoadedScenes, _graphics);
+        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, _graphics));
         Backend.EndFrame();
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits, then shuts down.</summary>
+    public void Run()
+    {
+        while (!Backend.ShouldClose && !Application.IsQuitRequested)
+        {
+            RunFrame();
+        }
+
+        Shutdown();
+    }
+
+    /// <summary>Tells every component the application quits and saves the settings; safe to call more than once.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        _frameComponents.Clear();
+        ForEachLiveComponent(_frameComponents.Add);
+        foreach (var c in _frameComponents)
+        {
+            RunCallback(c, c.OnApplicationQuit);
+        }
+
+        Store.Flush();
+    }
+
+    /// <summary>Saves the last drawn frame as a PNG; false (with a log line) when the backend draws nothing or saving failed.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Backend.TakeScreenshot(path))
+        {
+            return true;
+        }
+
+        Logger.LogWarning("No screenshot saved to {Path}: this backend does not draw or the file could not be written", path);
+        return false;
     }
 
     /// <summary>The active camera with the highest depth, or null.</summary>
@@ -128,6 +191,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         _disposed = true;
+        Shutdown();
         Backend.Dispose();
     }
 
@@ -136,12 +200,34 @@ public sealed partial class GameHost : IDisposable
     {
         try
         {
-            callback();
+            RunWithMainContext(callback);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
             UnhandledException?.Invoke(e);
+        }
+    }
+
+    /// <summary>Runs game code with the frame loop's synchronization context, so its awaits come back to the main thread
+    /// even when it runs outside a frame (a scene built before the first frame).</summary>
+    internal void RunWithMainContext(Action action)
+    {
+        var outer = System.Threading.SynchronizationContext.Current;
+        if (outer == SynchronizationContext)
+        {
+            action();
+            return;
+        }
+
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outer);
         }
     }
 

@@ -85,7 +85,11 @@ public sealed class SceneManager
         ActiveScene.DestroyAll();
         ActiveScene = new LoadedScene(name, buildIndex, _host);
         _host.Logger.LogInformation("Loading scene {Scene} ({BuildIndex})", name, buildIndex);
-        build(ActiveScene);
-        SceneLoaded?.Invoke(ActiveScene);
+        var scene = ActiveScene;
+        _host.RunWithMainContext(() =>
+        {
+            build(scene);
+            SceneLoaded?.Invoke(scene);
+        });
     }
 }
