@@ -6,7 +6,10 @@ public static class TextLayouter
     /// <summary>Lays <paramref name="text"/> out in a box of the given pixel size.</summary>
     public static TextLayout Layout(string text, TextStyle style, float boxWidth, float boxHeight)
     {
-        var size = style.BestFit ? BestFitSize(text, style, boxWidth, boxHeight) : style.Size;
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(style);
+        // A size below one pixel draws nothing readable; treat it as one.
+        var size = Math.Max(1, style.BestFit ? BestFitSize(text, style, boxWidth, boxHeight) : style.Size);
         return Place(Shape(text, style, size, boxWidth), style.Alignment, size, boxWidth, boxHeight);
     }
 
