@@ -35,6 +35,9 @@ public sealed class cgEngine : Component
     /// <summary>How many threads may search root moves at once.</summary>
     public int MaxDegreeOfParallelism = Environment.ProcessorCount;
 
+    /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
+    internal Thread? Worker { get; private set; }
+
     private cgBoard? _board;
     private Action<cgSimpleMove>? _callback;
     private CancellationTokenSource? _cancellation;
@@ -51,8 +54,11 @@ public sealed class cgEngine : Component
         _cancellation?.Dispose();
         _cancellation = new CancellationTokenSource();
         var cancellation = _cancellation.Token;
-        WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
+        Worker = WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
     }
+
+    // The first search would otherwise run on freshly compiled code and be the slowest of the match.
+    protected override void Start() => WorkerThread.Start("search warm-up", AlphaBetaSearch.WarmUp, Host.Logger);
 
     protected override void Update()
     {

@@ -3,7 +3,7 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Platform.Hosting;
 
-/// <summary>What a backend draws for one frame.</summary>
+/// <summary>What a backend draws for one frame; a backend may keep it to draw the frame again.</summary>
 public sealed class FrameView
 {
     internal FrameView(IReadOnlyList<LoadedScene> scenes, Camera? mainCamera, ScreenSize screenSize, IReadOnlyList<Graphic> graphics)

@@ -144,8 +144,7 @@ public sealed partial class GameHost
         }
 
         _paused = paused;
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
             RunCallback(c, () => c.OnApplicationPause(paused));

@@ -20,8 +20,13 @@ namespace Marbletop.Platform.Hosting;
 /// </remarks>
 public sealed partial class GameHost : IDisposable
 {
+    /// <summary>Longest step the clock takes in one frame, so a stall (a dragged window, a debugger) does not make
+    /// tweens and travel jump; game time then runs slower than the wall clock for that frame.</summary>
+    public const double MaxFrameTime = 1.0 / 3;
+
     private readonly Queue<InputEvent> _input = new();
     private readonly List<Component> _frameComponents = [];
+    private readonly List<Component> _cameraSearch = [];
     private bool _disposed;
     private bool _shutDown;
 
@@ -97,7 +102,7 @@ public sealed partial class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var delta = Backend.BeginFrame();
-        Clock.Advance(delta);
+        Clock.Advance(double.IsFinite(delta) ? Math.Clamp(delta, 0, MaxFrameTime) : 0);
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
         IsInFrame = true;
         try
@@ -122,7 +127,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         UiDrawOrder.Collect(Scenes.LoadedScenes, _graphics);
-        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, _graphics));
+        Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, [.. _graphics]));
         Backend.EndFrame();
     }
 
@@ -146,8 +151,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         _shutDown = true;
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
             RunCallback(c, c.OnApplicationQuit);
@@ -173,13 +177,16 @@ public sealed partial class GameHost : IDisposable
     public Camera? FindMainCamera()
     {
         Camera? best = null;
-        ForEachLiveComponent(c =>
+        CollectLiveComponents(_cameraSearch);
+        foreach (var c in _cameraSearch)
         {
             if (c is Camera { IsActiveAndEnabled: true } camera && (best is null || camera.Depth > best.Depth))
             {
                 best = camera;
             }
-        });
+        }
+
+        _cameraSearch.Clear();
         return best;
     }
 
@@ -204,8 +211,7 @@ public sealed partial class GameHost : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
-            UnhandledException?.Invoke(e);
+            Report(component, e);
         }
     }
 
@@ -233,14 +239,13 @@ public sealed partial class GameHost : IDisposable
 
     private void UpdateComponents()
     {
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
             if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                RunCallback(c, c.Start);
+                RunPhase(c, FramePhase.Start);
             }
         }
 
@@ -248,49 +253,85 @@ public sealed partial class GameHost : IDisposable
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                RunCallback(c, c.Update);
+                RunPhase(c, FramePhase.Update);
             }
         }
     }
 
     private void LateStepComponents()
     {
-        _frameComponents.Clear();
-        ForEachLiveComponent(_frameComponents.Add);
+        CollectLiveComponents(_frameComponents);
         foreach (var c in _frameComponents)
         {
-            if (c is ILateStep step && c.IsActiveAndEnabled)
+            if (c is ILateStep && c.IsActiveAndEnabled)
             {
-                RunCallback(c, () => step.LateStep(Clock.DeltaTime));
+                RunPhase(c, FramePhase.LateStep);
             }
         }
     }
 
-    private void ForEachLiveComponent(Action<Component> visit)
+    // The per-frame calls skip RunCallback's delegate so a frame of a full scene allocates next to nothing.
+    private void RunPhase(Component c, FramePhase phase)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        try
         {
-            foreach (var root in scene.RootObjects)
+            switch (phase)
             {
-                Visit(root, visit);
+                case FramePhase.Start:
+                    c.Start();
+                    break;
+                case FramePhase.Update:
+                    c.Update();
+                    break;
+                default:
+                    ((ILateStep)c).LateStep(Clock.DeltaTime);
+                    break;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Report(c, e);
+        }
+    }
+
+    private void Report(Component component, Exception e)
+    {
+        Logger.LogError(e, "{Component} on {Object} failed", component.GetType().Name, component.SceneObject.Name);
+        UnhandledException?.Invoke(e);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the components of active objects in loaded scenes, in scene order, depth first.</summary>
+    /// <remarks>Indexed loops: enumerating the read-only list views would box an enumerator per object every frame.</remarks>
+    private void CollectLiveComponents(List<Component> into)
+    {
+        into.Clear();
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                Visit(roots[r], into);
             }
         }
 
-        static void Visit(SceneObject node, Action<Component> visit)
+        static void Visit(SceneObject node, List<Component> into)
         {
             if (!node.ActiveSelf)
             {
                 return;
             }
 
-            foreach (var c in node.Components)
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                visit(c);
+                into.Add(components[i]);
             }
 
-            foreach (var child in node.Transform.Children)
+            var children = node.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                Visit(child.SceneObject, visit);
+                Visit(children[i].SceneObject, into);
             }
         }
     }

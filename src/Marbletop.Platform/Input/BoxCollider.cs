@@ -10,6 +10,9 @@ public sealed class BoxCollider : Component
 
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>The box's centre in world space, for aiming a tap at it through a camera.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
     /// <summary>Distance along <paramref name="ray"/> to the box's surface in world units, or null when the ray misses it.</summary>
     public float? Intersect(Ray ray)
     {

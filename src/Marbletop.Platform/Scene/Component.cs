@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Timing;
 
@@ -10,8 +11,9 @@ namespace Marbletop.Platform.Scene;
 /// <see cref="OnEnable"/>, <see cref="Start"/> before its first frame, then <see cref="Update"/> every frame
 /// while active and enabled; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
 /// Copies made by <see cref="LoadedScene.Instantiate(SceneObject, Transform?)"/> start as a field-by-field copy
-/// in which references into the copied hierarchy point at the copy's counterparts; override
-/// <see cref="OnCloned"/> to give the copy its own mutable state (lists, dictionaries).
+/// in which references into the copied hierarchy (in fields that are not readonly, including arrays and lists of
+/// objects, transforms and components) point at the copy's counterparts; override <see cref="OnCloned"/> to give
+/// the copy its own mutable state (other lists, dictionaries, event listeners).
 /// </remarks>
 public abstract class Component
 {
@@ -73,7 +75,8 @@ public abstract class Component
 
     public void StopAllSequences() => Host.Scheduler.StopAll(this);
 
-    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay.</summary>
+    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay
+    /// of game time; like a sequence it waits while the object is inactive and is dropped when the object is destroyed.</summary>
     /// <exception cref="MissingMethodException">No such parameterless method.</exception>
     public void Invoke(string methodName, float delaySeconds) => Host.Scheduler.Invoke(this, methodName, delaySeconds);
 
@@ -88,6 +91,10 @@ public abstract class Component
     /// <summary>Copies a template into the active scene, or under <paramref name="parent"/>.</summary>
     protected SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         Host.Scenes.ActiveScene.Instantiate(template, parent);
+
+    /// <summary>Copies a template into the active scene at a world position and rotation.</summary>
+    protected SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
+        Host.Scenes.ActiveScene.Instantiate(template, position, rotation);
 
     protected internal virtual void Awake()
     {

@@ -11,6 +11,9 @@ internal static class StoreFileReader
     public const string IntsProperty = "ints";
     public const string StringsProperty = "strings";
 
+    // Settings are a few hundred bytes; anything this large is not ours and is not read into memory.
+    private const long MaxFileBytes = 1 << 20;
+
     public static StoreFileContent Load(string path, ILogger logger, TimeProvider timeProvider)
     {
         byte[] bytes;
@@ -19,6 +22,12 @@ internal static class StoreFileReader
             if (!File.Exists(path))
             {
                 return StoreFileContent.Empty(writable: true);
+            }
+
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                return SetAside(path, $"it is {length} bytes, more than a settings file can be", logger, timeProvider);
             }
 
             bytes = File.ReadAllBytes(path);

@@ -12,15 +12,22 @@ public static class UiDrawOrder
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         var canvases = new List<Canvas>();
-        foreach (var scene in scenes)
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
-                FindCanvases(root, canvases);
+                FindCanvases(roots[r], canvases);
             }
         }
 
-        foreach (var canvas in canvases.OrderBy(c => c.SortingOrder))
+        if (canvases.Count > 1)
+        {
+            // A stable sort, so canvases with the same order keep their scene order.
+            canvases = [.. canvases.OrderBy(c => c.SortingOrder)];
+        }
+
+        foreach (var canvas in canvases)
         {
             AddGraphics(canvas.SceneObject, into);
         }
@@ -39,9 +46,10 @@ public static class UiDrawOrder
             return;
         }
 
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            FindCanvases(child.SceneObject, canvases);
+            FindCanvases(children[i].SceneObject, canvases);
         }
     }
 
@@ -52,17 +60,19 @@ public static class UiDrawOrder
             return;
         }
 
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } g && node.GetComponent<RectTransform>() is not null)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } g && node.GetComponent<RectTransform>() is not null)
             {
                 into.Add(g);
             }
         }
 
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            AddGraphics(child.SceneObject, into);
+            AddGraphics(children[i].SceneObject, into);
         }
     }
 }

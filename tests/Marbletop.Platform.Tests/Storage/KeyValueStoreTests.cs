@@ -97,6 +97,16 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void An_oversized_file_is_set_aside_unread()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        File.WriteAllBytes(path, new byte[(1 << 20) + 1]);
+        Assert.False(KeyValueStore.Open(path, timeProvider: Noon).HasKey("a"));
+        Assert.True(File.Exists(path + ".corrupt-20261223T120005Z"));
+    }
+
+    [Fact]
     public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
     {
         using var folder = new TempFolder();

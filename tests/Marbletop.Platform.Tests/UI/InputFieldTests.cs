@@ -64,6 +64,23 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_copied_field_shows_its_value_in_its_own_text_and_has_no_listeners()
+    {
+        var (run, field, changes, _) = Build(limit: 0);
+        using (run)
+        {
+            field.Value = "template";
+            var copy = run.Host.Scenes.ActiveScene.Instantiate(field.SceneObject).GetComponent<InputField>()!;
+            copy.Value = "copy";
+
+            Assert.Equal("template", field.DisplayedText);
+            Assert.Equal("copy", copy.DisplayedText);
+            Assert.Same(copy.SceneObject.FindChild("Text")!.GetComponent<Text>(), copy.TextComponent);
+            Assert.Equal(["template"], changes);
+        }
+    }
+
+    [Fact]
     public void Setting_the_value_cuts_it_to_the_limit_and_a_tap_elsewhere_ends_editing()
     {
         var (run, field, changes, ends) = Build(limit: 6);

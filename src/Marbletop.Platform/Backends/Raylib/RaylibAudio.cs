@@ -2,6 +2,7 @@ using Marbletop.Platform.Audio;
 using Microsoft.Extensions.Logging;
 using Rl = Raylib_cs.Raylib;
 using RlSound = Raylib_cs.Sound;
+using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
 using RlWave = Raylib_cs.Wave;
 
 namespace Marbletop.Platform.Backends.Raylib;
@@ -24,11 +25,29 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; without one the game runs silently after a single log line.</summary>
     public static IAudioBackend Open(ILogger logger)
     {
-        Rl.InitAudioDevice();
-        if (Rl.IsAudioDeviceReady())
-            return new RaylibAudio();
+        // Probing a machine with no sound system at all makes the native libraries print several errors; skip it.
+        if (HasSoundSystem())
+        {
+            Rl.SetTraceLogLevel(RlTraceLogLevel.Error);
+            Rl.InitAudioDevice();
+            Rl.SetTraceLogLevel(RlTraceLogLevel.Warning);
+            if (Rl.IsAudioDeviceReady())
+                return new RaylibAudio();
+        }
+
         logger.LogWarning("No sound device could be opened; the game runs without sound");
         return new SilentAudioBackend();
+    }
+
+    // On Linux: sound cards, or a PulseAudio/PipeWire server to talk to. Other systems always have one to try.
+    private static bool HasSoundSystem()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd")
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)

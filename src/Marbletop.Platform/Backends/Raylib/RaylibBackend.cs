@@ -1,14 +1,14 @@
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Text;
+using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
 using Rl = Raylib_cs.Raylib;
 using RlConfigFlags = Raylib_cs.ConfigFlags;
+using Rlgl = Raylib_cs.Rlgl;
 using RlKey = Raylib_cs.KeyboardKey;
 using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
-using Rlgl = Raylib_cs.Rlgl;
 
 namespace Marbletop.Platform.Backends.Raylib;
 
@@ -38,7 +38,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _logger = loggerFactory.CreateLogger("Marbletop.Platform.Raylib");
         _fonts = fonts ?? FontLibrary.LoadBundled();
         Rl.SetTraceLogLevel(RlTraceLogLevel.Warning);
-        Rl.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(RlConfigFlags.ResizableWindow | (options.Antialias ? RlConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
@@ -63,7 +63,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
     public double BeginFrame()
     {
         var frameTime = Rl.GetFrameTime();
-        return frameTime <= 0 ? 1.0 / _options.TargetFps : Math.Min(frameTime, MaxFrameTime);
+        if (frameTime > 0)
+            return Math.Min(frameTime, MaxFrameTime);
+        // The first frame has no measured time yet.
+        return _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 1.0 / 60;
     }
 
     public void Render(FrameView frame)

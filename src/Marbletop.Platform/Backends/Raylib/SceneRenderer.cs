@@ -5,10 +5,10 @@ using Microsoft.Extensions.Logging;
 using Rl = Raylib_cs.Raylib;
 using RlCamera = Raylib_cs.Camera3D;
 using RlColor = Raylib_cs.Color;
+using Rlgl = Raylib_cs.Rlgl;
 using RlMaterial = Raylib_cs.Material;
 using RlMaterialMapIndex = Raylib_cs.MaterialMapIndex;
 using RlTexture = Raylib_cs.Texture2D;
-using Rlgl = Raylib_cs.Rlgl;
 
 namespace Marbletop.Platform.Backends.Raylib;
 
