@@ -18,9 +18,9 @@ internal static class CharacterClips
 
     public static AnimationClip Idle() => new PoseClip(CharacterAnimator.Idle, 2.4f, loop: true)
         .Scale(Body, (0, Squash(1, 1)), (1.2f, Squash(0.985f, 1.03f)), (2.4f, Squash(1, 1)))
-        .Rotation(Head, (0, Deg(0, 0, 0)), (0.6f, Deg(0, 0, 4)), (1.2f, Deg(0, 0, 0)), (1.8f, Deg(0, 0, -4)), (2.4f, Deg(0, 0, 0)))
-        .Position(Left, (0, LeftAt(0, 0)), (1.2f, LeftAt(0, 0.03f)), (2.4f, LeftAt(0, 0)))
-        .Position(Right, (0, RightAt(0, 0)), (1.2f, RightAt(0, 0.03f)), (2.4f, RightAt(0, 0)))
+        .Rotation(Head, (0, Deg(0, 0, 0)), (0.6f, Deg(0, 0, 6)), (1.2f, Deg(0, 0, 0)), (1.8f, Deg(0, 0, -6)), (2.4f, Deg(0, 0, 0)))
+        .Position(Left, (0, LeftAt(0, 0)), (1.2f, LeftAt(0.01f, 0.045f)), (2.4f, LeftAt(0, 0)))
+        .Position(Right, (0, RightAt(0, 0)), (1.2f, RightAt(0.01f, 0.045f)), (2.4f, RightAt(0, 0)))
         .Build();
 
     public static AnimationClip Jump()
