@@ -4,7 +4,7 @@ using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Art;
 
-/// <summary>Builds a character's face: eyes, brows, cheeks and mouth, with the four expression shapes.</summary>
+/// <summary>A character's face: eyes, brows, cheeks and mouth, with the four expression shapes indexed as below.</summary>
 public static class FaceMesh
 {
     /// <summary>Blend shape indices, in the order the piece behaviour drives them.</summary>
@@ -20,7 +20,7 @@ public static class FaceMesh
     private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 10, 6);
 
     /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad.</summary>
-    public static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
+    internal static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(palette);
