@@ -36,7 +36,7 @@ public static class FaceMesh
         ]);
     }
 
-    internal static Mesh Pose(FaceLayout layout, CharacterPalette palette, FaceExpression e)
+    private static Mesh Pose(FaceLayout layout, CharacterPalette palette, FaceExpression e)
     {
         var builder = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -63,7 +63,7 @@ public static class FaceMesh
         builder.Append(Ball, Placement.Ellipsoid(pupil, pupilCentre), CharacterPalette.Ink);
         var sparkle = 0.018f * size * e.Sparkle;
         var sparkleCentre = pupilCentre + new Vector3(0.018f * size, 0.022f * size * e.Sparkle, 0.022f * e.Sparkle);
-        builder.Append(SmallBall, Placement.Ellipsoid(new Vector3(sparkle, sparkle, Math.Max(sparkle, 0.001f)), sparkleCentre), Color.White);
+        builder.Append(SmallBall, Placement.Ellipsoid(new Vector3(sparkle), sparkleCentre), Color.White);
     }
 
     private static void AddBrow(MeshBuilder builder, FaceLayout layout, FaceExpression e, float side)
