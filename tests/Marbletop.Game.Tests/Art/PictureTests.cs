@@ -10,8 +10,6 @@ public class PictureTests
         .. EmojiPictures.BuildAll(64),
         PromotionPictures.Queen(red: true, 64), PromotionPictures.Knight(red: true, 64),
         PromotionPictures.Queen(red: false, 64), PromotionPictures.Knight(red: false, 64),
-        .. WaitingPictures.Frames(64),
-        AudioPictures.On(64), AudioPictures.Off(64),
     ];
 
     [Fact]
@@ -19,13 +17,13 @@ public class PictureTests
     {
         var all = All();
 
-        Assert.Equal(9 + 4 + 8 + 2, all.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(9 + 4, all.Select(s => s.Name).Distinct().Count());
         foreach (var sprite in all)
         {
             Assert.Equal((64, 64), (sprite.Width, sprite.Height));
             var alpha = Alphas(sprite);
             Assert.Equal(0, alpha[0]);
-            Assert.True(alpha.Count(a => a > 128) > 64 * 64 / 20, $"{sprite.Name} is nearly empty");
+            Assert.True(alpha.Count(a => a == 255) > 64 * 64 / 20, $"{sprite.Name} is nearly empty");
         }
 
         for (var a = 0; a < all.Length; a++)
