@@ -1,13 +1,15 @@
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
 
 namespace Marbletop.Platform.Hosting;
 
-/// <summary>What a backend draws for one frame.</summary>
+/// <summary>What a backend draws for one frame; a backend may keep it to draw the frame again.</summary>
 public sealed class FrameView
 {
-    internal FrameView(IReadOnlyList<LoadedScene> scenes, Camera? mainCamera, ScreenSize screenSize)
+    internal FrameView(IReadOnlyList<LoadedScene> scenes, Camera? mainCamera, ScreenSize screenSize, IReadOnlyList<Graphic> graphics)
     {
         Scenes = scenes;
+        Graphics = graphics;
         MainCamera = mainCamera;
         ScreenSize = screenSize;
     }
@@ -19,4 +21,7 @@ public sealed class FrameView
     public Camera? MainCamera { get; }
 
     public ScreenSize ScreenSize { get; }
+
+    /// <summary>User-interface elements to draw, in order (later ones on top); see <see cref="UiDrawOrder"/>.</summary>
+    public IReadOnlyList<Graphic> Graphics { get; }
 }

@@ -1,3 +1,4 @@
+using Marbletop.Platform.Application;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -19,4 +20,10 @@ public sealed class GameHostOptions
 
     /// <summary>Wall clock used only to stamp files (a corrupt store's new name); game time comes from the frame loop.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>Opens web addresses; null for xdg-open.</summary>
+    public IUrlLauncher? UrlLauncher { get; init; }
+
+    /// <summary>Network state reported until the game or a probe says otherwise.</summary>
+    public InternetReachability InternetReachability { get; init; } = InternetReachability.Reachable;
 }

@@ -10,8 +10,9 @@ namespace Marbletop.Platform.Scene;
 /// <see cref="OnEnable"/>, <see cref="Start"/> before its first frame, then <see cref="Update"/> every frame
 /// while active and enabled; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
 /// Copies made by <see cref="LoadedScene.Instantiate(SceneObject, Transform?)"/> start as a field-by-field copy
-/// in which references into the copied hierarchy point at the copy's counterparts; override
-/// <see cref="OnCloned"/> to give the copy its own mutable state (lists, dictionaries).
+/// in which references into the copied hierarchy (in fields that are not readonly, including arrays and lists of
+/// objects, transforms and components) point at the copy's counterparts; override <see cref="OnCloned"/> to give
+/// the copy its own mutable state (other lists, dictionaries, event listeners).
 /// </remarks>
 public abstract class Component
 {
@@ -73,7 +74,8 @@ public abstract class Component
 
     public void StopAllSequences() => Host.Scheduler.StopAll(this);
 
-    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay.</summary>
+    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay
+    /// of game time; like a sequence it waits while the object is inactive and is dropped when the object is destroyed.</summary>
     /// <exception cref="MissingMethodException">No such parameterless method.</exception>
     public void Invoke(string methodName, float delaySeconds) => Host.Scheduler.Invoke(this, methodName, delaySeconds);
 

@@ -12,12 +12,14 @@ public sealed class SceneManager
     private readonly GameHost _host;
     private readonly Dictionary<string, (int BuildIndex, Action<LoadedScene> Build)> _registered = new(StringComparer.Ordinal);
     private string? _pendingLoad;
+    private LoadedScene[] _loaded;
 
     internal SceneManager(GameHost host)
     {
         _host = host;
         ActiveScene = new LoadedScene(string.Empty, -1, host);
         PersistentScene = new LoadedScene(PersistentSceneName, -1, host);
+        _loaded = [ActiveScene, PersistentScene];
     }
 
     /// <summary>Raised after a scene has been built, before its objects' first frame.</summary>
@@ -29,7 +31,7 @@ public sealed class SceneManager
     public LoadedScene PersistentScene { get; }
 
     /// <summary>The active scene then the persistent one, in the order the frame loop walks them.</summary>
-    public IReadOnlyList<LoadedScene> LoadedScenes => [ActiveScene, PersistentScene];
+    public IReadOnlyList<LoadedScene> LoadedScenes => _loaded;
 
     /// <summary>Registers a scene that <paramref name="build"/> fills with objects when it loads.</summary>
     public void Register(string name, int buildIndex, Action<LoadedScene> build)
@@ -84,8 +86,13 @@ public sealed class SceneManager
         var (buildIndex, build) = _registered[name];
         ActiveScene.DestroyAll();
         ActiveScene = new LoadedScene(name, buildIndex, _host);
+        _loaded = [ActiveScene, PersistentScene];
         _host.Logger.LogInformation("Loading scene {Scene} ({BuildIndex})", name, buildIndex);
-        build(ActiveScene);
-        SceneLoaded?.Invoke(ActiveScene);
+        var scene = ActiveScene;
+        _host.RunWithMainContext(() =>
+        {
+            build(scene);
+            SceneLoaded?.Invoke(scene);
+        });
     }
 }

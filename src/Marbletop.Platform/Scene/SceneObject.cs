@@ -58,9 +58,9 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in _components)
+        for (var i = 0; i < _components.Count; i++)
         {
-            if (c is T match)
+            if (_components[i] is T match)
             {
                 return match;
             }

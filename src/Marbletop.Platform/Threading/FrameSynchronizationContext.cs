@@ -12,7 +12,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
 
     internal FrameSynchronizationContext(ILogger logger) => _logger = logger;
 
-    /// <summary>The thread that runs the frames; set when the first frame runs.</summary>
+    /// <summary>The thread that runs the frames: the one that made the host, then the one running the latest frame.</summary>
     public int MainThreadId { get; internal set; } = -1;
 
     public override void Post(SendOrPostCallback d, object? state)

@@ -66,8 +66,34 @@ public class DispatcherTests
         Assert.Equal((run.Host.SynchronizationContext.MainThreadId, 2, true), owner.ResumedIn);
     }
 
+    [Fact]
+    public async Task Awaits_in_a_scene_built_before_the_first_frame_also_resume_in_a_frame()
+    {
+        using var run = TestHost.Create();
+        AwakeWaiter? waiter = null;
+        run.Host.Scenes.Register("Menu", 0, scene => waiter = scene.CreateObject("w").AddComponent<AwakeWaiter>());
+        run.Host.Scenes.LoadScene("Menu");
+        await Task.Run(() => waiter!.Signal.SetResult());
+        Assert.Null(waiter!.ResumedInFrame);
+        run.Step();
+        Assert.Equal(1, waiter.ResumedInFrame);
+    }
+
     private sealed class Owner : Component
     {
+    }
+
+    private sealed class AwakeWaiter : Component
+    {
+        public TaskCompletionSource Signal { get; } = new();
+
+        public int? ResumedInFrame { get; private set; }
+
+        protected internal override async void Awake()
+        {
+            await Signal.Task;
+            ResumedInFrame = Clock.FrameCount;
+        }
     }
 
     private sealed class AsyncWaiter : Component

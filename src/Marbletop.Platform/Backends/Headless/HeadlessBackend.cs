@@ -9,17 +9,26 @@ public sealed class HeadlessBackend : IPlatformBackend
 {
     public const double DefaultFrameTime = 1.0 / 30;
 
+    private ScreenSize _screenSize;
+
     public HeadlessBackend(ScreenSize screenSize, double frameTime = DefaultFrameTime)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(screenSize.Width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(screenSize.Height);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         ScreenSize = screenSize;
         FrameTime = frameTime;
     }
 
     /// <summary>The surface size; a test may change it between frames.</summary>
-    public ScreenSize ScreenSize { get; set; }
+    public ScreenSize ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value.Width);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value.Height);
+            _screenSize = value;
+        }
+    }
 
     /// <summary>Seconds every frame advances the clock by.</summary>
     public double FrameTime { get; }
