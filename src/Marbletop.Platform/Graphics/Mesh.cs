@@ -24,10 +24,7 @@ public sealed class Mesh
         Colors = colors;
         Uvs = uvs;
         Indices = indices;
-        Version = Interlocked.Increment(ref s_nextVersion);
     }
-
-    private static long s_nextVersion;
 
     public ReadOnlyMemory<Vector3> Positions { get; }
 
@@ -39,9 +36,6 @@ public sealed class Mesh
     public ReadOnlyMemory<Vector2> Uvs { get; }
 
     public ReadOnlyMemory<int> Indices { get; }
-
-    /// <summary>A number unique to this mesh, so that a backend can key uploaded copies by it.</summary>
-    public long Version { get; }
 
     public int VertexCount => Positions.Length;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
 using SkiaSharp;
 
 namespace Marbletop.Platform.Graphics;
@@ -117,6 +118,9 @@ public sealed class SpritePainter : IDisposable
         _canvas.Flush();
         return SkiaPixels.ToStraightRgba(_bitmap);
     }
+
+    /// <summary>The picture so far as a sprite for images of the user interface.</summary>
+    public Sprite ToSprite(string name) => new(name, Width, Height, ToRgba());
 
     public void Dispose()
     {
