@@ -68,6 +68,11 @@ public sealed class Animator : Component, ILateStep
             while (_time >= clip.Length)
             {
                 FireEvents(previous, clip.Length);
+                if (_state != state || IsDestroyed)
+                {
+                    return;
+                }
+
                 _time -= clip.Length;
                 previous = 0;
                 _eventsFromStartInclusive = true;
@@ -75,7 +80,7 @@ public sealed class Animator : Component, ILateStep
         }
 
         FireEvents(previous, _time);
-        if (_state != state)
+        if (_state != state || IsDestroyed)
         {
             return;
         }

@@ -51,7 +51,8 @@ public sealed class AudioSource : Component, ILateStep
     public void Play()
     {
         Stop();
-        if (Clip is null || !IsActiveAndEnabled)
+        // Not IsActiveAndEnabled: a sibling's Awake may ask before this source's own OnEnable has run.
+        if (Clip is null || !Enabled || !SceneObject.IsLive)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Timing;
 
@@ -90,6 +91,10 @@ public abstract class Component
     /// <summary>Copies a template into the active scene, or under <paramref name="parent"/>.</summary>
     protected SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         Host.Scenes.ActiveScene.Instantiate(template, parent);
+
+    /// <summary>Copies a template into the active scene at a world position and rotation.</summary>
+    protected SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
+        Host.Scenes.ActiveScene.Instantiate(template, position, rotation);
 
     protected internal virtual void Awake()
     {
