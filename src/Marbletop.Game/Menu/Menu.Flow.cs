@@ -1,3 +1,4 @@
+using Marbletop.Game.Settings;
 using System.Collections;
 using Marbletop.Platform.Application;
 using Marbletop.Platform.Audio;
@@ -29,25 +30,25 @@ public sealed partial class Menu
             case 0:
                 MovePlayer1Row(1.5f);
                 SetShown(true, startButton, difficultyLabel, difficultyValueLabel);
-                ShowArrowsFor(store.GetString(SettingKeys.Difficulty));
-                store.SetInt(SettingKeys.GameMode, 0);
+                ShowArrowsFor(store.GetString(StoredSettings.Difficulty));
+                store.SetInt(StoredSettings.GameMode, 0);
                 break;
             case 2:
                 MovePlayer1Row(0.5f);
                 SetShown(true, startButton, player1Label, player1Input);
                 SetShown(false, noconnection);
-                store.SetInt(SettingKeys.GameMode, OnlineMode);
+                store.SetInt(StoredSettings.GameMode, OnlineMode);
                 isLan = false;
                 break;
             case 3:
                 MovePlayer1Row(1.6f);
                 SetShown(true, startButton);
-                store.SetInt(SettingKeys.GameMode, 1);
+                store.SetInt(StoredSettings.GameMode, 1);
                 break;
             case 4:
                 MovePlayer1Row(1.6f);
                 SetShown(true, startButton);
-                store.SetInt(SettingKeys.GameMode, OnlineMode);
+                store.SetInt(StoredSettings.GameMode, OnlineMode);
                 isLan = true;
                 break;
             default:
@@ -60,9 +61,9 @@ public sealed partial class Menu
     {
         GetComponent<AudioSource>()?.Play();
         var store = Host.Store;
-        store.SetString(SettingKeys.Player1Name, DisplayedNameOr(player1Input, "player 1"));
-        store.SetString(SettingKeys.Player2Name, DisplayedNameOr(player2Input, "player 2"));
-        if (store.GetInt(SettingKeys.GameMode) != OnlineMode)
+        store.SetString(StoredSettings.Player1Name, DisplayedNameOr(player1Input, "player 1"));
+        store.SetString(StoredSettings.Player2Name, DisplayedNameOr(player2Input, "player 2"));
+        if (store.GetInt(StoredSettings.GameMode) != OnlineMode)
         {
             PlayGame(false);
             return;
@@ -98,7 +99,7 @@ public sealed partial class Menu
             loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, joinCodeLabel,
             joinCodeInput, showJoinCodeLabel, showJoinCode);
         loading = false;
-        if (Host.Store.GetInt(SettingKeys.GameMode) == OnlineMode)
+        if (Host.Store.GetInt(StoredSettings.GameMode) == OnlineMode)
         {
             networkManager.OnLobbyLeft();
         }
@@ -121,7 +122,7 @@ public sealed partial class Menu
     /// <summary>Shows the arrows that can still move the difficulty and the stored value's text.</summary>
     public void DoDifficulty()
     {
-        var value = Host.Store.GetString(SettingKeys.Difficulty);
+        var value = Host.Store.GetString(StoredSettings.Difficulty);
         ShowArrowsFor(value);
         difficultyValueLabel.Value = LanguageHelper.GetTextValue(value);
     }
@@ -207,7 +208,7 @@ public sealed partial class Menu
     private void StepDifficulty(Func<string, string> step)
     {
         var store = Host.Store;
-        store.SetString(SettingKeys.Difficulty, step(store.GetString(SettingKeys.Difficulty)));
+        store.SetString(StoredSettings.Difficulty, step(store.GetString(StoredSettings.Difficulty)));
         DoDifficulty();
     }
 

@@ -1,3 +1,4 @@
+using Marbletop.Game.Settings;
 using System.Diagnostics.CodeAnalysis;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
@@ -27,7 +28,7 @@ public sealed partial class Menu
             if (row.EnglishName == entry)
             {
                 lm.SetLanguage(row.Code);
-                Host.Store.SetString(SettingKeys.Language, row.Code);
+                Host.Store.SetString(StoredSettings.Language, row.Code);
                 setTexts();
             }
         }
@@ -37,7 +38,7 @@ public sealed partial class Menu
     public void setTexts()
     {
         var store = Host.Store;
-        var code = store.GetString(SettingKeys.Language);
+        var code = store.GetString(StoredSettings.Language);
         foreach (var row in languages)
         {
             if (row.Code == code && PickerEntry(row)?.GetComponent<Image>() is { } flag)
@@ -48,7 +49,7 @@ public sealed partial class Menu
 
         var labelFont = LabelFont(code);
         var statusFont = StatusFont(code);
-        var difficulty = store.GetString(SettingKeys.Difficulty);
+        var difficulty = store.GetString(StoredSettings.Difficulty);
         SetKeyed(loadingText, "searching for players", statusFont, FontFactors.Searching(code));
         SetKeyed(noconnection, "no internet connection", statusFont, FontFactors.NoConnection(code));
         SetKeyed(player1Label, "player 1", labelFont, FontFactors.PlayerLabel(code));
@@ -59,12 +60,12 @@ public sealed partial class Menu
 
         ChildText(player1Input).FontName = labelFont;
         ChildText(player2Input).FontName = labelFont;
-        if (!store.HasKey(SettingKeys.Player1Name))
+        if (!store.HasKey(StoredSettings.Player1Name))
         {
             player1Input.Value = LanguageHelper.GetTextValue("player 1");
         }
 
-        if (!store.HasKey(SettingKeys.Player2Name))
+        if (!store.HasKey(StoredSettings.Player2Name))
         {
             player2Input.Value = LanguageHelper.GetTextValue("player 2");
         }
@@ -89,16 +90,16 @@ public sealed partial class Menu
 
         lm = LanguageHelper.Localization;
         var store = Host.Store;
-        if (store.HasKey(SettingKeys.Language))
+        if (store.HasKey(StoredSettings.Language))
         {
             // An unknown stored code leaves the facility in English; the stored value itself is kept as it is.
-            lm.SetLanguage(store.GetString(SettingKeys.Language));
+            lm.SetLanguage(store.GetString(StoredSettings.Language));
             return;
         }
 
         var code = lm.SystemLanguage() is { } system && lm.IsSupported(system) ? system : "en";
         lm.SetLanguage(code);
-        store.SetString(SettingKeys.Language, code);
+        store.SetString(StoredSettings.Language, code);
     }
 
     private SceneObject? PickerEntry(LanguageRow row) => languagesScreen.SceneObject.FindChild(row.EnglishName);

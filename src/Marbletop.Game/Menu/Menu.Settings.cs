@@ -1,3 +1,4 @@
+using Marbletop.Game.Settings;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Menu;
@@ -17,11 +18,11 @@ public sealed partial class Menu
         var store = Host.Store;
         if (toggle)
         {
-            store.SetInt(SettingKeys.AudioOn, store.GetInt(SettingKeys.AudioOn, 1) == 0 ? 1 : 0);
+            store.SetInt(MenuSettingKeys.AudioOn, store.GetInt(MenuSettingKeys.AudioOn, 1) == 0 ? 1 : 0);
         }
 
         // Any stored value but 0 counts as on, so a stray number cannot pick a picture that does not exist.
-        var on = store.GetInt(SettingKeys.AudioOn, 1) != 0;
+        var on = store.GetInt(MenuSettingKeys.AudioOn, 1) != 0;
         Host.Audio.MasterVolume = on ? 1 : 0;
         var index = on ? 1 : 0;
         if (audioButton.GetComponent<Image>() is { } image && index < audioSprites.Length)
@@ -34,7 +35,7 @@ public sealed partial class Menu
     public void RateButtonPressed()
     {
         rateButton.SceneObject.SetActive(false);
-        Host.Store.SetInt(SettingKeys.Rated, 1);
+        Host.Store.SetInt(MenuSettingKeys.Rated, 1);
         Host.Application.OpenUrl(StoreUrl);
     }
 
@@ -52,22 +53,22 @@ public sealed partial class Menu
     private void ApplyRateRule()
     {
         var store = Host.Store;
-        if (store.HasKey(SettingKeys.Rated))
+        if (store.HasKey(MenuSettingKeys.Rated))
         {
             return;
         }
 
-        if (!store.HasKey(SettingKeys.RateCount))
+        if (!store.HasKey(MenuSettingKeys.RateCount))
         {
-            store.SetInt(SettingKeys.RateCount, 1);
+            store.SetInt(MenuSettingKeys.RateCount, 1);
             return;
         }
 
-        var count = store.GetInt(SettingKeys.RateCount);
+        var count = store.GetInt(MenuSettingKeys.RateCount);
         if (count < RateAfterStarts)
         {
             count++;
-            store.SetInt(SettingKeys.RateCount, count);
+            store.SetInt(MenuSettingKeys.RateCount, count);
         }
 
         if (count >= RateAfterStarts)
@@ -79,11 +80,11 @@ public sealed partial class Menu
     private void ShowStoredNames()
     {
         var store = Host.Store;
-        player1Input.Value = store.HasKey(SettingKeys.Player1Name)
-            ? store.GetString(SettingKeys.Player1Name)
+        player1Input.Value = store.HasKey(StoredSettings.Player1Name)
+            ? store.GetString(StoredSettings.Player1Name)
             : LanguageHelper.GetTextValue("player 1");
-        player2Input.Value = store.HasKey(SettingKeys.Player2Name)
-            ? store.GetString(SettingKeys.Player2Name)
+        player2Input.Value = store.HasKey(StoredSettings.Player2Name)
+            ? store.GetString(StoredSettings.Player2Name)
             : LanguageHelper.GetTextValue("player 2");
     }
 }

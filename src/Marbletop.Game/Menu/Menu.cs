@@ -1,3 +1,4 @@
+using Marbletop.Game.Settings;
 using Marbletop.Game.Online;
 using System.Diagnostics.CodeAnalysis;
 using Marbletop.Platform.Hosting;
@@ -75,9 +76,9 @@ public sealed partial class Menu : Component
 
     protected override void Awake()
     {
-        if (!Host.Store.HasKey(SettingKeys.Difficulty))
+        if (!Host.Store.HasKey(StoredSettings.Difficulty))
         {
-            Host.Store.SetString(SettingKeys.Difficulty, "medium");
+            Host.Store.SetString(StoredSettings.Difficulty, "medium");
         }
 
         SetUpLanguages();
@@ -108,7 +109,7 @@ public sealed partial class Menu : Component
         AnimateLoading();
     }
 
-    protected override void OnApplicationQuit() => Host.Store.SetString(SettingKeys.Playing, "no");
+    protected override void OnApplicationQuit() => Host.Store.SetString(MenuSettingKeys.Playing, "no");
 
     private void BindNetworkManager()
     {

@@ -64,10 +64,10 @@ public static class MenuIcons
     }
 
     /// <summary>A rounded plate to put a caption or a typed value on.</summary>
-    public static Sprite Plate(Color color, string name)
+    public static Sprite Plate(Color color, string name, int width = 192, int height = 64)
     {
-        using var p = new SpritePainter(192, 64);
-        return p.FillRoundedRect(2, 2, 188, 60, 18, color).ToSprite(name);
+        using var p = new SpritePainter(width, height);
+        return p.FillRoundedRect(2, 2, width - 4, height - 4, 18, color).ToSprite(name);
     }
 
     private static Sprite Mode(string name, Color color, Action<SpritePainter> icon)
