@@ -108,6 +108,22 @@ public sealed class MenuLayoutTests
         Assert.Equal((162f, 54f), (MathF.Round(privacy.X, 3), MathF.Round(privacy.Y, 3)));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_mascot_stands_in_the_margin_right_of_the_panel(int width, int height)
+    {
+        using var rig = new MenuRig(width, height).Open();
+        rig.Step();
+        var camera = rig.Host.FindMainCamera()!;
+        var feet = camera.WorldToScreenPoint(rig.Object("Mascot").Transform.Position, rig.Host.Application.ScreenSize);
+        var panelRight = (width + rig.Menu.panel.Size.X) / 2;
+
+        Assert.InRange(feet.X, panelRight, width);
+        Assert.InRange(feet.Y, 0.7f * height, 0.85f * height);
+    }
+
     private sealed class BoxComparer : IEqualityComparer<LayoutBox>
     {
         public bool Equals(LayoutBox a, LayoutBox b) =>
