@@ -103,7 +103,7 @@ public sealed partial class Menu : Component
         {
             LayOut(startOfMenu: false);
             SetPlayer1LabelPosition(_player1Row * labelHeight);
-            setTexts();
+            ResizeKeyedTexts();
         }
 
         AnimateLoading();
