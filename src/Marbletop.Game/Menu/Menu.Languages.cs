@@ -1,5 +1,5 @@
-using Marbletop.Game.Settings;
 using System.Diagnostics.CodeAnalysis;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;

@@ -1,6 +1,6 @@
-using Marbletop.Game.Settings;
-using Marbletop.Game.Online;
 using System.Diagnostics.CodeAnalysis;
+using Marbletop.Game.Online;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
