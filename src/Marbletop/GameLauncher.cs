@@ -1,5 +1,6 @@
 using System.Reflection;
 using Marbletop.Game.Match;
+using Marbletop.Configuration;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Settings;
 using Marbletop.Options;
@@ -47,8 +48,10 @@ internal static class GameLauncher
 
         IPlatformBackend backend;
         JsonTextSource texts;
+        AppSettings settings;
         try
         {
+            settings = AppSettings.Load(AppContext.BaseDirectory);
             texts = JsonTextSource.FromBundledAssets(loggerFactory.CreateLogger<JsonTextSource>());
             backend = options.Headless
                 ? new HeadlessBackend(options.Size)
@@ -72,7 +75,7 @@ internal static class GameLauncher
             StoredSettings.Write(host.Store, key, value);
         }
 
-        GameScenes.Register(host.Scenes, texts);
+        GameSetup.Prepare(host, settings, texts);
         var scene = options.Scene ?? (host.Scenes.IsRegistered("Menu") ? "Menu" : GameScene.Name);
         if (!host.Scenes.IsRegistered(scene))
         {

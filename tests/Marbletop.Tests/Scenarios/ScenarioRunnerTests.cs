@@ -1,5 +1,6 @@
 using Marbletop.Game.Match;
 using Marbletop.Game.Scenes;
+using Marbletop.Configuration;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
 using Marbletop.Scenarios;
@@ -9,13 +10,9 @@ namespace Marbletop.Tests.Scenarios;
 
 public sealed class ScenarioRunnerTests : IDisposable
 {
-    private readonly HeadlessRunner _run = new(new ScreenSize(1280, 720));
+    private readonly HeadlessRunner _run = NewGame();
 
-    public ScenarioRunnerTests()
-    {
-        GameScenes.Register(_run.Host.Scenes, JsonTextSource.FromBundledAssets(NullLogger.Instance));
-        _run.Host.Scenes.LoadScene(GameScene.Name);
-    }
+    public ScenarioRunnerTests() => _run.Host.Scenes.LoadScene(GameScene.Name);
 
     public void Dispose() => _run.Dispose();
 
@@ -60,9 +57,18 @@ public sealed class ScenarioRunnerTests : IDisposable
             folder = folder.Parent!;
         }
 
+        // Each script starts from a fresh game, as it does when the executable runs it.
         foreach (var file in Directory.GetFiles(Path.Combine(folder.FullName, "scenarios"), "*.txt"))
         {
-            Run(File.ReadAllText(file));
+            using var run = NewGame();
+            try
+            {
+                new ScenarioRunner(run.Host, drawsFrames: false, NullLogger.Instance).Run(ScenarioParser.Parse(File.ReadAllText(file)));
+            }
+            catch (ScenarioException e)
+            {
+                Assert.Fail($"{Path.GetFileName(file)}:{e.Line}: {e.Reason}");
+            }
         }
     }
 
@@ -92,6 +98,13 @@ public sealed class ScenarioRunnerTests : IDisposable
         var error = Assert.Throws<ScenarioException>(() => Run("tap e4"));
 
         Assert.EndsWith("lands on 'screen', not 'e4'", error.Reason, StringComparison.Ordinal);
+    }
+
+    private static HeadlessRunner NewGame()
+    {
+        var run = new HeadlessRunner(new ScreenSize(1280, 720));
+        GameSetup.Prepare(run.Host, AppSettings.Load(AppContext.BaseDirectory), JsonTextSource.FromBundledAssets(NullLogger.Instance));
+        return run;
     }
 
     private bool Run(string script) =>
