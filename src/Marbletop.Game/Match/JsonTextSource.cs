@@ -52,7 +52,13 @@ public sealed class JsonTextSource : ITextSource
     private Dictionary<string, string> Load(string code)
     {
         // A code is a file name; anything that could leave the folder is refused rather than opened.
-        if (code.Length == 0 || code.Any(c => !(char.IsAsciiLetterOrDigit(c) || c == '-')))
+        if (code.Length == 0)
+        {
+            // No language chosen yet: English, silently.
+            return [];
+        }
+
+        if (code.Any(c => !(char.IsAsciiLetterOrDigit(c) || c == '-')))
         {
             _logger.LogWarning("No language table for the code '{Code}'; English texts are used", code);
             return [];
