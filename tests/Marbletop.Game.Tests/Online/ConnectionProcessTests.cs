@@ -1,0 +1,190 @@
+using Marbletop.Game.Online;
+using Marbletop.Online.Networking;
+using Marbletop.Online.Services;
+
+namespace Marbletop.Game.Tests.Online;
+
+[Collection(OnlineStatics.Name)]
+public sealed class ConnectionProcessTests : IAsyncLifetime
+{
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public Task DisposeAsync()
+    {
+        MatchmakingService.ResetStatics();
+        return Authentication.ResetAsync();
+    }
+
+    [Fact]
+    public async Task Quick_match_with_nobody_waiting_hosts_locks_the_lobby_and_loads_the_match_on_both_sides()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address, peerName: "Player 1");
+
+        Assert.Equal(
+            ["message Searching for players", "message Waiting for another player", "message Connected", "play True"],
+            device.MenuCalls());
+        Assert.True(device.Manager.IsServer);
+        var lobby = await peer.Services.Lobbies.GetLobbyAsync(MatchmakingService.CurrentLobby!.Id);
+        Assert.True(lobby.IsLocked);
+        // The client kept the menu's default name, which the host shows as "Player 2".
+        Assert.Equal(("Anna", "Player 2"), (device.Manager.player1NameString, device.Manager.player2NameString));
+    }
+
+    [Fact]
+    public async Task Quick_match_with_a_player_waiting_joins_as_client_and_follows_the_hosts_scene_load()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var host = await ScriptedPeer.SignInAsync(server.Address);
+        await host.HostAsync(Pairing.Version);
+        await Pairing.SignedInAsync(device);
+
+        device.Manager.StartProcess(false, string.Empty, false);
+        await device.UntilAsync(() => host.Saw($"connected {NetworkManager.RemoteClientId}"), "the client's connection");
+        host.Send("1", "Player 2");
+        await device.UntilAsync(() => host.Saw("2 Anna"), "the client's name");
+        host.Network.Scenes.LoadScene("Game");
+        await device.UntilAsync(() => device.ActiveScene == "Game", "the match scene");
+        device.Manager.SendCanStartOnlineGame();
+        device.Manager.SendTile("e7---2");
+        device.Manager.SendEmoji(1, 11);
+        await device.UntilAsync(() => host.Saw("5 111"), "the reaction");
+
+        Assert.Equal(["message Searching for players", "message Connected", "play True"], device.MenuCalls());
+        Assert.False(device.Manager.IsServer);
+        // The host named itself as this device's "player 2": shown as "Player 1".
+        Assert.Equal(("Player 1", "Anna"), (device.Manager.player1NameString, device.Manager.player2NameString));
+        Assert.Equal(["6 ", "3 e7---2", "5 111"], host.Events.Where(e => e[0] is '3' or '5' or '6'));
+        Assert.Equal(["emoji 1 11"], device.Match.Calls);
+    }
+
+    [Fact]
+    public async Task Private_match_shows_the_lobby_code_and_the_second_player_joins_by_it()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await Pairing.SignedInAsync(device);
+
+        device.Manager.StartProcess(true, string.Empty, false);
+        await device.UntilAsync(() => device.MenuCalls().Any(c => c.StartsWith("code ", StringComparison.Ordinal)), "the lobby code");
+        var code = device.MenuCalls().Single(c => c.StartsWith("code ", StringComparison.Ordinal))["code ".Length..];
+        await using var peer = await ScriptedPeer.SignInAsync(server.Address);
+        Assert.Empty((await peer.Services.Lobbies.QueryLobbiesAsync(new(10, null))).Results);
+        await peer.JoinAsync(Pairing.Version, code);
+        await device.UntilAsync(() => peer.Saw("1 Anna"), "the invitation");
+
+        Assert.Equal(["message ", "message Waiting for another player", $"code {code}", "message Connected"], device.MenuCalls());
+    }
+
+    [Fact]
+    public async Task A_mistyped_code_is_a_wrong_code()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await Pairing.SignedInAsync(device);
+
+        device.Manager.StartProcess(true, "QQQQQQ", false);
+        await device.UntilMenuAsync("error Wrong code");
+
+        Assert.Equal(["message ", "error Wrong code"], device.MenuCalls());
+        Assert.Equal(-1, MatchmakingService.GetAvailableSlots());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task An_unreachable_server_shows_no_connection(bool isLan)
+    {
+        using var device = OnlineDevice.Start(new Uri($"http://127.0.0.1:{LocalServer.FreePort()}"));
+        device.Runner.Step(5);
+
+        device.Manager.StartProcess(isLan, string.Empty, false);
+        await device.UntilMenuAsync("no connection");
+
+        Assert.Null(Authentication.PlayerId);
+        Assert.DoesNotContain(device.MenuCalls(), c => c.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "message Searching for players")]
+    [InlineData(true, "message ")]
+    public async Task A_token_the_server_no_longer_accepts_is_answered_with_one_sign_in_and_the_attempt_starts_again(bool isLan, string start)
+    {
+        var (device, server) = await DeviceWithStaleTokenAsync();
+        await using var _ = server;
+        using var __ = device;
+        var before = Authentication.PlayerId;
+
+        device.Manager.StartProcess(isLan, string.Empty, false);
+        await device.UntilMenuAsync("message Waiting for another player");
+
+        Assert.Equal([start, start, "message Waiting for another player"], device.MenuCalls().Where(c => !c.StartsWith("code", StringComparison.Ordinal)));
+        Assert.NotEqual(before, Authentication.PlayerId);
+    }
+
+    [Theory]
+    [InlineData(false, "", "error There was an error!")]
+    [InlineData(true, "QQQQQQ", "error Wrong code")]
+    public async Task A_refusal_after_signing_in_again_is_not_answered_with_another_sign_in(bool isLan, string code, string shown)
+    {
+        var (device, server) = await DeviceWithStaleTokenAsync();
+        await using var _ = server;
+        using var __ = device;
+        var before = Authentication.PlayerId;
+
+        device.Manager.StartProcess(isLan, code, true);
+        await device.UntilMenuAsync(shown);
+
+        Assert.Equal(before, Authentication.PlayerId);
+        Assert.Single(device.MenuCalls(), c => c.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Pausing_in_the_menu_goes_back_there_but_not_in_the_match()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
+        device.Host.Scenes.LoadScene("Menu");
+        var before = device.MenuCalls().Count;
+
+        device.Host.InjectFocus(false);
+        device.Runner.Step();
+        Assert.Equal(["back"], device.MenuCalls().Skip(before));
+
+        device.Host.InjectFocus(true);
+        device.Host.Scenes.LoadScene("Game");
+        device.Host.InjectFocus(false);
+        device.Runner.Step();
+        Assert.Empty(device.Match.Calls);
+    }
+
+    [Fact]
+    public async Task The_client_leaving_mid_match_is_announced_and_the_hosts_lobby_deleted()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
+        var lobbyId = MatchmakingService.CurrentLobby!.Id;
+
+        peer.Network.Shutdown();
+        await device.UntilAsync(() => device.Match.Calls.Contains("left"), "the other player leaving");
+        await device.UntilAsync(() => MatchmakingService.CurrentLobby is null, "leaving the lobby");
+
+        var gone = await Assert.ThrowsAsync<ServicesException>(() => peer.Services.Lobbies.GetLobbyAsync(lobbyId));
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, gone.StatusCode);
+        Assert.False(device.Manager.Network!.IsListening);
+    }
+
+    // A device signed in to one server, which is then replaced on the same port by one with another signing key.
+    private static async Task<(OnlineDevice Device, LocalServer Server)> DeviceWithStaleTokenAsync()
+    {
+        var first = await LocalServer.StartAsync();
+        var device = OnlineDevice.Start(first.Address);
+        await Pairing.SignedInAsync(device);
+        await first.DisposeAsync();
+        return (device, await LocalServer.StartAsync(first.Port));
+    }
+}
