@@ -45,9 +45,22 @@ internal static class GameLauncher
             return Failed;
         }
 
-        var backend = options.Headless
-            ? (IPlatformBackend)new HeadlessBackend(options.Size)
-            : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height), loggerFactory);
+        IPlatformBackend backend;
+        JsonTextSource texts;
+        try
+        {
+            texts = JsonTextSource.FromBundledAssets(loggerFactory.CreateLogger<JsonTextSource>());
+            backend = options.Headless
+                ? new HeadlessBackend(options.Size)
+                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height), loggerFactory);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
+        {
+            // No window could open, or the bundled assets are missing or damaged.
+            errors.WriteLine($"marbletop: {e.Message}");
+            return Failed;
+        }
+
         using var host = new GameHost(backend, new GameHostOptions
         {
             LoggerFactory = loggerFactory,
@@ -59,7 +72,7 @@ internal static class GameLauncher
             StoredSettings.Write(host.Store, key, value);
         }
 
-        GameScenes.Register(host.Scenes, JsonTextSource.FromBundledAssets(loggerFactory.CreateLogger<JsonTextSource>()));
+        GameScenes.Register(host.Scenes, texts);
         var scene = options.Scene ?? (host.Scenes.IsRegistered("Menu") ? "Menu" : GameScene.Name);
         if (!host.Scenes.IsRegistered(scene))
         {

@@ -11,8 +11,8 @@ internal static class CameraRigBuilder
     {
         var pivot = scene.CreateObject("camPivot");
         var cameraObject = scene.CreateObject("Main Camera", pivot.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 9.2f, -8.4f);
-        cameraObject.Transform.LookAt(new Vector3(0, -0.6f, 0.4f));
+        cameraObject.Transform.LocalPosition = new Vector3(0, 8.3f, -9.2f);
+        cameraObject.Transform.LookAt(new Vector3(0, -0.9f, 0.5f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 45;
         camera.ClearColor = new Color(0.16f, 0.2f, 0.28f);

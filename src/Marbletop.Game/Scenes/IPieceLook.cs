@@ -1,10 +1,11 @@
-using Marbletop.Game.Pieces;
+using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Scenes;
 
-/// <summary>Gives a piece its visible body, by its kind and side; the one place a piece's look is made.</summary>
+/// <summary>Makes the visible body of a piece, by its kind and side; the one place a piece's look is made.</summary>
 public interface IPieceLook
 {
-    /// <summary>Adds the meshes (as children or components) that draw <paramref name="piece"/>; the piece's own object keeps its pose.</summary>
-    void Dress(Piece piece);
+    /// <summary>A new, detached object that draws the piece, standing on its origin and facing +Z; the scene gives it
+    /// its piece component, its name and its place.</summary>
+    SceneObject Create(PieceKind kind, bool red);
 }

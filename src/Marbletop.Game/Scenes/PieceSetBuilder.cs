@@ -8,9 +8,10 @@ namespace Marbletop.Game.Scenes;
 /// <summary>The 32 pieces in the starting position, and the piece templates a promotion copies.</summary>
 internal static class PieceSetBuilder
 {
-    private static readonly Func<SceneObject, Piece>[] BackRank =
+    private static readonly PieceKind[] BackRank =
     [
-        Add<Castle>, Add<Knight>, Add<Bishop>, Add<Queen>, Add<King>, Add<Bishop>, Add<Knight>, Add<Castle>,
+        PieceKind.Castle, PieceKind.Knight, PieceKind.Bishop, PieceKind.Queen,
+        PieceKind.King, PieceKind.Bishop, PieceKind.Knight, PieceKind.Castle,
     ];
 
     /// <summary>One side's sixteen pieces: the back rank from a to h, then the pawns from a to h.</summary>
@@ -21,48 +22,47 @@ internal static class PieceSetBuilder
         var pieces = new List<Piece>(16);
         for (var file = 0; file < 8; file++)
         {
-            pieces.Add(Place(scene, BackRank[file], TileAt(tiles, file, backRank), red, look));
+            pieces.Add(Place(scene, Template(BackRank[file], red, look), TileAt(tiles, file, backRank)));
         }
 
         for (var file = 0; file < 8; file++)
         {
-            pieces.Add(Place(scene, Add<Pawn>, TileAt(tiles, file, pawnRank), red, look));
+            pieces.Add(Place(scene, Template(PieceKind.Pawn, red, look), TileAt(tiles, file, pawnRank)));
         }
 
         return [.. pieces];
     }
 
-    /// <summary>A piece kept out of the scene, for the match to copy.</summary>
-    public static SceneObject Template<T>(bool red, IPieceLook look)
-        where T : Piece, new()
+    /// <summary>A piece of a side, kept out of any scene: a template to copy, or a piece to place.</summary>
+    /// <remarks>Its object is named after its kind ("Pawn", "Knight", ...), which the match relies on for pawns.</remarks>
+    public static SceneObject Template(PieceKind kind, bool red, IPieceLook look)
     {
-        var obj = new SceneObject(typeof(T).Name);
-        var piece = obj.AddComponent<T>();
+        var obj = look.Create(kind, red);
+        obj.Name = kind.ToString();
+        // Each side's pieces face their own player, so red ones look toward player 1's end of the board.
+        obj.Transform.LocalRotation = Rotations.AboutY(red ? 180 : 0);
+        Piece piece = kind switch
+        {
+            PieceKind.Pawn => obj.AddComponent<Pawn>(),
+            PieceKind.Castle => obj.AddComponent<Castle>(),
+            PieceKind.Knight => obj.AddComponent<Knight>(),
+            PieceKind.Bishop => obj.AddComponent<Bishop>(),
+            PieceKind.Queen => obj.AddComponent<Queen>(),
+            _ => obj.AddComponent<King>(),
+        };
         piece.upwards = red;
-        obj.Transform.LocalRotation = Facing(red);
-        look.Dress(piece);
         return obj;
     }
 
-    // Each side's pieces face their own player, so red ones look toward player 1's end of the board.
-    private static System.Numerics.Quaternion Facing(bool red) => Rotations.AboutY(red ? 180 : 0);
-
-    private static Piece Place(LoadedScene scene, Func<SceneObject, Piece> add, Cube tile, bool red, IPieceLook look)
+    private static Piece Place(LoadedScene scene, SceneObject obj, Cube tile)
     {
-        var obj = scene.CreateObject("Piece");
-        var piece = add(obj);
-        obj.Name = piece.GetType().Name;
-        obj.Transform.LocalPosition = tile.Transform.Position;
-        obj.Transform.LocalRotation = Facing(red);
-        piece.upwards = red;
+        var piece = obj.GetComponent<Piece>()!;
         piece.cube = tile;
         tile.piece = piece;
-        look.Dress(piece);
+        obj.Transform.LocalPosition = tile.Transform.Position;
+        scene.Add(obj);
         return piece;
     }
 
     private static Cube TileAt(Cube[] tiles, int file, int rank) => tiles[cgGlobal.SquareIndex($"{(char)('a' + file)}{rank}")];
-
-    private static Piece Add<T>(SceneObject obj)
-        where T : Piece, new() => obj.AddComponent<T>();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 
@@ -13,36 +12,36 @@ public sealed class StandInPieceLook : IPieceLook
 
     private readonly Material _red = new("Red piece", Red);
     private readonly Material _green = new("Green piece", Green);
-    private readonly Dictionary<Type, Mesh> _meshes = [];
+    private readonly Dictionary<PieceKind, Mesh> _meshes = [];
 
-    public void Dress(Piece piece)
+    public SceneObject Create(PieceKind kind, bool red)
     {
-        ArgumentNullException.ThrowIfNull(piece);
-        var type = piece.GetType();
-        if (!_meshes.TryGetValue(type, out var mesh))
+        if (!_meshes.TryGetValue(kind, out var mesh))
         {
-            mesh = BuildMesh(piece);
-            _meshes[type] = mesh;
+            mesh = BuildMesh(kind);
+            _meshes[kind] = mesh;
         }
 
+        var piece = new SceneObject(kind.ToString());
         var body = new SceneObject("Body");
         body.Transform.SetParent(piece.Transform, worldPositionStays: false);
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = piece.upwards ? _red : _green;
+        renderer.Material = red ? _red : _green;
+        return piece;
     }
 
-    private static Mesh BuildMesh(Piece piece)
+    private static Mesh BuildMesh(PieceKind kind)
     {
         var b = new MeshBuilder();
         b.Append(MeshShapes.Lathe([new(0.34f, 0), new(0.34f, 0.07f), new(0.27f, 0.11f), new(0.2f, 0.15f)]));
-        switch (piece)
+        switch (kind)
         {
-            case Pawn:
+            case PieceKind.Pawn:
                 Column(b, 0.2f, 0.11f, 0.15f, 0.38f);
                 b.Append(MeshShapes.Sphere(0.15f), Matrix4x4.CreateTranslation(0, 0.48f, 0));
                 break;
-            case Castle:
+            case PieceKind.Castle:
                 Column(b, 0.21f, 0.19f, 0.15f, 0.6f);
                 b.Append(MeshShapes.Cylinder(0.26f, 0.1f), Matrix4x4.CreateTranslation(0, 0.64f, 0));
                 for (var i = 0; i < 4; i++)
@@ -52,25 +51,25 @@ public sealed class StandInPieceLook : IPieceLook
                 }
 
                 break;
-            case Knight:
+            case PieceKind.Knight:
                 Column(b, 0.2f, 0.15f, 0.15f, 0.45f);
                 // The head leans forward, along the piece's +Z.
                 b.Append(MeshShapes.Box(new Vector3(0.2f, 0.36f, 0.42f)), Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0, 0.6f, 0.08f));
                 b.Append(MeshShapes.Cone(0.05f, 0.14f), Matrix4x4.CreateTranslation(0.06f, 0.82f, -0.04f));
                 b.Append(MeshShapes.Cone(0.05f, 0.14f), Matrix4x4.CreateTranslation(-0.06f, 0.82f, -0.04f));
                 break;
-            case Bishop:
+            case PieceKind.Bishop:
                 Column(b, 0.2f, 0.1f, 0.15f, 0.6f);
                 b.Append(MeshShapes.Ellipsoid(new Vector3(0.15f, 0.2f, 0.15f)), Matrix4x4.CreateTranslation(0, 0.74f, 0));
                 b.Append(MeshShapes.Sphere(0.05f), Matrix4x4.CreateTranslation(0, 0.97f, 0));
                 break;
-            case Queen:
+            case PieceKind.Queen:
                 Column(b, 0.22f, 0.11f, 0.15f, 0.78f);
                 b.Append(MeshShapes.Lathe([new(0.11f, 0.78f), new(0.22f, 0.9f), new(0.12f, 0.93f), new(0, 0.95f)]));
                 b.Append(MeshShapes.Torus(0.18f, 0.035f), Matrix4x4.CreateTranslation(0, 0.9f, 0));
                 b.Append(MeshShapes.Sphere(0.07f), Matrix4x4.CreateTranslation(0, 1f, 0));
                 break;
-            case King:
+            case PieceKind.King:
                 Column(b, 0.22f, 0.12f, 0.15f, 0.82f);
                 b.Append(MeshShapes.Cylinder(0.2f, 0.1f), Matrix4x4.CreateTranslation(0, 0.87f, 0));
                 b.Append(MeshShapes.Box(new Vector3(0.07f, 0.28f, 0.07f)), Matrix4x4.CreateTranslation(0, 1.06f, 0));

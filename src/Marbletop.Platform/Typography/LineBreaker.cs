@@ -60,15 +60,34 @@ internal static class LineBreaker
     {
         var boundaries = StringInfo.ParseCombiningCharacters(line);
         var best = boundaries.Length > 1 ? boundaries[1] : line.Length;
+        var bestIsGood = false;
         for (var i = 2; i <= boundaries.Length; i++)
         {
             var end = i < boundaries.Length ? boundaries[i] : line.Length;
             if (!Fits(line[..end], font, size, maxWidth))
                 break;
-            best = end;
+            // Prefer a cut that does not split a Thai syllable; take any cut only when there is none.
+            var good = IsAcceptableCut(line, end);
+            if (good || !bestIsGood)
+            {
+                best = end;
+                bestIsGood = good;
+            }
         }
 
         return best;
+    }
+
+    // Thai has no spaces: at least never cut after a vowel written before its consonant,
+    // nor before a vowel or sign that follows one.
+    private static bool IsAcceptableCut(string line, int end)
+    {
+        if (end <= 0 || end >= line.Length)
+            return true;
+        var before = line[end - 1];
+        var after = line[end];
+        return before is not ('\u0E40' or '\u0E41' or '\u0E42' or '\u0E43' or '\u0E44')
+            && after is not ('\u0E30' or '\u0E32' or '\u0E33' or '\u0E45' or '\u0E46' or '\u0E2F');
     }
 
     /// <summary>Pieces that end where a line may break: after spaces, and around CJK characters.</summary>

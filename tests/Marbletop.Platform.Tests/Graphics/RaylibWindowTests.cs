@@ -74,6 +74,17 @@ public class RaylibWindowTests
         var label = AddElement(faded, "Text", new Vector2(0.5f, 0.5f), new Vector2(120, 40), Vector2.Zero).AddComponent<Text>();
         label.Value = "Menu";
         label.FontSize = 22;
+
+        var input = AddElement(canvas, "player1Input", new Vector2(0, 0), new Vector2(200, 36), new Vector2(10, 10));
+        input.AddComponent<Image>().Color = new Color(1, 1, 1, 0.85f);
+        var typed = AddElement(input, "Text", new Vector2(0, 0.5f), new Vector2(190, 36), new Vector2(8, 0)).AddComponent<Text>();
+        typed.FontSize = 22;
+        typed.Alignment = TextAnchor.MiddleLeft;
+        typed.Color = Color.Black;
+        var field = input.AddComponent<InputField>();
+        field.TextComponent = typed;
+        field.Value = "Ali";
+        field.Focus();
     }
 
     // Anchored at one point with the pivot on that same point, offset by position pixels.

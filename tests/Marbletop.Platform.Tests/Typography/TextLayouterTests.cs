@@ -26,6 +26,22 @@ public class TextLayouterTests
         Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(lines).Replace(" ", "", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(75)]
+    [InlineData(90)]
+    [InlineData(110)]
+    public void Thai_breaks_neither_after_a_leading_vowel_nor_before_a_following_one(float width)
+    {
+        const string text = "เล่นเกมแล้วไปโรงเรียนเสมอ ผู้เล่นทำได้ดีมาก";
+
+        var lines = LineBreaker.Break(text, BundledFonts.Library.Thai, 24, width, wrap: true);
+
+        Assert.True(lines.Count > 2);
+        Assert.All(lines[..^1], l => Assert.DoesNotMatch("[\u0E40-\u0E44]$", l));
+        Assert.All(lines[1..], l => Assert.DoesNotMatch("^[\u0E30\u0E32\u0E33\u0E45\u0E46]", l));
+    }
+
     [Fact]
     public void Without_wrap_only_newlines_break()
     {

@@ -66,12 +66,14 @@ internal sealed class CanvasRenderer : IDisposable
     // Texts are rasterised white at their unscaled size, so fades, colours and scale punches reuse the picture.
     private void DrawText(Text text, RectTransform rect, UiRect box, Color color)
     {
-        if (string.IsNullOrEmpty(text.Value))
-            return;
         var font = _fonts.Find(text.FontName) ?? _fonts.Normal;
         var size = rect.Size;
         var scale = rect.GetScreenScale();
         var style = new TextStyle(font, text.GetDrawFontSize(), Color.White, text.Alignment, text.Wrap);
+        if (text.SceneObject.GetComponentInParent<InputField>() is { IsFocused: true } field && field.TextComponent == text)
+            DrawCaret(field, style, size, scale, box, color);
+        if (string.IsNullOrEmpty(text.Value))
+            return;
         var image = _texts.Get(text.Value, style, (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
         var texture = _textures.Get(image, () => TextureCache.Upload(image.Width, image.Height, image.Pixels));
         var destination = new RlRectangle(
@@ -80,6 +82,20 @@ internal sealed class CanvasRenderer : IDisposable
             image.Width * scale.X,
             image.Height * scale.Y);
         Blit(texture, new RlRectangle(0, 0, image.Width, image.Height), destination, color);
+    }
+
+    // A thin bar before the character at the caret, blinking twice a second.
+    private static void DrawCaret(InputField field, TextStyle style, Vector2 size, Vector2 scale, UiRect box, Color color)
+    {
+        if (Rl.GetTime() % 1.0 >= 0.5)
+            return;
+        var layout = TextLayouter.Layout(field.Value, style with { Wrap = false }, size.X, size.Y);
+        var line = layout.Lines[0];
+        var glyph = line.Line.Glyphs.FirstOrDefault(g => g.Cluster >= field.CaretPosition);
+        var x = line.X + (glyph.Face is null ? line.Line.Width : glyph.X);
+        var top = line.Baseline - line.Line.Ascent;
+        var caret = new RlRectangle(box.X + (x * scale.X), box.Y + (top * scale.Y), MathF.Max(1, 2 * scale.X), line.Line.Height * scale.Y);
+        Rl.DrawRectangleRec(caret, SceneRenderer.ToRaylib(color));
     }
 
     private static void Blit(RlTexture texture, RlRectangle source, RlRectangle destination, Color tint) =>

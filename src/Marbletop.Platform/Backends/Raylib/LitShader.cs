@@ -7,7 +7,8 @@ using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>The one shader for meshes: per-pixel directional lights, ambient light, vertex colour and emission.</summary>
-internal sealed class LitShader : IDisposable
+/// <remarks>The material it is put on owns it and unloads it with itself.</remarks>
+internal sealed class LitShader
 {
     public const int MaxLights = 4;
 
@@ -94,6 +95,4 @@ internal sealed class LitShader : IDisposable
 
     public void SetEmission(Color emission) =>
         Rl.SetShaderValue(Shader, _emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-
-    public void Dispose() => Rl.UnloadShader(Shader);
 }

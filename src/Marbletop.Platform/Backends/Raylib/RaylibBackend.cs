@@ -4,6 +4,7 @@ using Marbletop.Platform.Scene;
 using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
+using SkiaSharp;
 using Rl = Raylib_cs.Raylib;
 using RlConfigFlags = Raylib_cs.ConfigFlags;
 using Rlgl = Raylib_cs.Rlgl;
@@ -99,17 +100,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
             Rlgl.LoadIdentity();
             Draw(_lastFrame);
             Rlgl.DrawRenderBatchActive();
-            var image = Rl.LoadImageFromScreen();
-            try
-            {
-                return Rl.ExportImage(image, Path.GetFullPath(path));
-            }
-            finally
-            {
-                Rl.UnloadImage(image);
-            }
+            File.WriteAllBytes(path, ReadScreenAsPng());
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _logger.LogError(e, "Could not save the screenshot {Path}", path);
             return false;
@@ -125,6 +119,23 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _scene.Dispose();
         (Audio as IDisposable)?.Dispose();
         Rl.CloseWindow();
+    }
+
+    // PNG whatever the file name says; Raylib's own export picks the format from the extension.
+    private static unsafe byte[] ReadScreenAsPng()
+    {
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixels = SKImage.FromPixelCopy(info, (IntPtr)image.Data, info.RowBytes);
+            using var png = pixels.Encode(SKEncodedImageFormat.Png, 100);
+            return png.ToArray();
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     private void Draw(FrameView frame)

@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         _particleTexture = ParticleTexture.Create();
     }
 
-    /// <summary>Draws the scenes with <paramref name="camera"/> at the given aspect ratio of the window.</summary>
+    /// <summary>Draws the scenes as <paramref name="camera"/> sees them.</summary>
     public void Draw(IReadOnlyList<LoadedScene> scenes, Camera camera)
     {
         _drawList.Collect(scenes);
@@ -73,7 +73,8 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _skinned.Dispose();
         Rl.UnloadTexture(_particleTexture);
-        _shader.Dispose();
+        // Unloads the lit shader with the material's maps.
+        Rl.UnloadMaterial(_material);
     }
 
     private static RlCamera ToRaylib(Camera camera)
