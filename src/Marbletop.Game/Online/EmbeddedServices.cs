@@ -11,16 +11,16 @@ internal static class EmbeddedServices
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
-    /// <summary>The started services, or null when the address is not the local default or something answers there.</summary>
+    /// <summary>The started services, or null when the address is not one to embed or something answers there.</summary>
     public static async Task<WebApplication?> StartIfAbsentAsync(OnlineOptions options, ILoggerFactory logs)
     {
-        if (!options.IsLocalDefault || await AnswersAsync(options.ServicesAddress).ConfigureAwait(false))
+        if (!options.MayEmbed || await AnswersAsync(options.ServicesAddress).ConfigureAwait(false))
         {
             return null;
         }
 
         var log = logs.CreateLogger(typeof(EmbeddedServices));
-        var app = ServicesApp.Create(["--urls", options.ServicesAddress.GetLeftPart(UriPartial.Authority)], builder =>
+        var app = ServicesApp.Create(["--urls", $"http://127.0.0.1:{options.ServicesAddress.Port}"], builder =>
         {
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(new ForwardingLoggerProvider(logs));

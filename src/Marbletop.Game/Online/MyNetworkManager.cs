@@ -22,7 +22,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
     public string player2NameString = string.Empty;
 
     private IOnlineMatch? gameScript;
-    private IOnlineMenu? menuScript;
+    private Menu.Menu? menuScript;
     private bool? _roleForTests;
 
     /// <summary>True when this device hosts the online match.</summary>
@@ -44,7 +44,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
     protected override void Start()
     {
         RequestAdConsent();
-        menuScript = FindObject(MenuObjectName)?.GetComponent<IOnlineMenu>();
+        menuScript = FindObject(Menu.Menu.ObjectName)?.GetComponent<Menu.Menu>();
         messageHandlers.Add(playGameMsgId, OnRecievePlayGame);
         messageHandlers.Add(playerNameMsgId, OnRecieveClientName);
         messageHandlers.Add(tileMsgId, OnRecieveTile);
@@ -94,7 +94,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
         ArgumentNullException.ThrowIfNull(scene);
         if (scene.Name == MenuSceneName)
         {
-            menuScript = scene.Find(MenuObjectName)?.GetComponent<IOnlineMenu>();
+            menuScript = scene.Find(Menu.Menu.ObjectName)?.GetComponent<Menu.Menu>();
         }
         else
         {
@@ -132,7 +132,6 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
     /// <summary>Releases the loaded advertisement; the advertising part of the manager fills it in.</summary>
     partial void DestroyInterstitial();
 
-    private const string MenuObjectName = "Menu";
     private const string GameObjectName = "Game";
 
     private int ActiveBuildIndex => Host.Scenes.ActiveScene.BuildIndex;

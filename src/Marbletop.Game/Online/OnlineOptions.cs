@@ -14,14 +14,18 @@ public sealed record OnlineOptions
 
     public Uri ServicesAddress { get; init; } = DefaultAddress;
 
+    /// <summary>The address at which the game starts the services itself when nothing answers there; null never does.</summary>
+    public Uri? EmbeddedAddress { get; init; } = DefaultAddress;
+
     /// <summary>The profile folder that holds the refresh credential; null keeps it in memory only.</summary>
     public string? CredentialFolder { get; init; }
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>True when the address is the local default, the one the embedded services may serve.</summary>
-    public bool IsLocalDefault =>
-        ServicesAddress.Scheme == Uri.UriSchemeHttp && ServicesAddress.IsLoopback && ServicesAddress.Port == DefaultAddress.Port;
+    /// <summary>True when the services' address is the one the embedded services may serve (the local default).</summary>
+    public bool MayEmbed =>
+        EmbeddedAddress is { } embedded && ServicesAddress.Scheme == Uri.UriSchemeHttp && ServicesAddress.IsLoopback
+        && ServicesAddress.Port == embedded.Port;
 
     /// <summary>Reads <see cref="AddressKey"/>; absent means the local default.</summary>
     /// <exception cref="FormatException">The configured address is not an absolute http or https address.</exception>

@@ -22,9 +22,7 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         using var device = OnlineDevice.Start(server.Address);
         await using var peer = await Pairing.HostInMatchAsync(device, server.Address, peerName: "Player 1");
 
-        Assert.Equal(
-            ["message Searching for players", "message Waiting for another player", "message Connected", "play True"],
-            device.MenuCalls());
+        Assert.Equal(["message Waiting for another player", "message Connected"], device.MenuShown);
         Assert.True(device.Manager.IsServer);
         var lobby = await peer.Services.Lobbies.GetLobbyAsync(MatchmakingService.CurrentLobby!.Id);
         Assert.True(lobby.IsLocked);
@@ -41,7 +39,7 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         await host.HostAsync(Pairing.Version);
         await Pairing.SignedInAsync(device);
 
-        device.Manager.StartProcess(false, string.Empty, false);
+        device.Press(isLan: false);
         await device.UntilAsync(() => host.Saw($"connected {NetworkManager.RemoteClientId}"), "the client's connection");
         host.Send("1", "Player 2");
         await device.UntilAsync(() => host.Saw("2 Anna"), "the client's name");
@@ -52,7 +50,7 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         device.Manager.SendEmoji(1, 11);
         await device.UntilAsync(() => host.Saw("5 111"), "the reaction");
 
-        Assert.Equal(["message Searching for players", "message Connected", "play True"], device.MenuCalls());
+        Assert.Equal(["message Connected"], device.MenuShown);
         Assert.False(device.Manager.IsServer);
         // The host named itself as this device's "player 2": shown as "Player 1".
         Assert.Equal(("Player 1", "Anna"), (device.Manager.player1NameString, device.Manager.player2NameString));
@@ -67,29 +65,29 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         using var device = OnlineDevice.Start(server.Address);
         await Pairing.SignedInAsync(device);
 
-        device.Manager.StartProcess(true, string.Empty, false);
-        await device.UntilAsync(() => device.MenuCalls().Any(c => c.StartsWith("code ", StringComparison.Ordinal)), "the lobby code");
-        var code = device.MenuCalls().Single(c => c.StartsWith("code ", StringComparison.Ordinal))["code ".Length..];
+        device.Press(isLan: true);
+        await device.UntilAsync(() => device.MenuShown.Any(c => c.StartsWith("code ", StringComparison.Ordinal)), "the lobby code");
+        var code = device.MenuShown.Single(c => c.StartsWith("code ", StringComparison.Ordinal))["code ".Length..];
         await using var peer = await ScriptedPeer.SignInAsync(server.Address);
         Assert.Empty((await peer.Services.Lobbies.QueryLobbiesAsync(new(10, null))).Results);
         await peer.JoinAsync(Pairing.Version, code);
         await device.UntilAsync(() => peer.Saw("1 Anna"), "the invitation");
 
-        Assert.Equal(["message ", "message Waiting for another player", $"code {code}", "message Connected"], device.MenuCalls());
+        Assert.Equal(["message ", "message Waiting for another player", $"code {code}", "message Connected"], device.MenuShown);
     }
 
     [Fact]
-    public async Task A_mistyped_code_is_a_wrong_code()
+    public async Task A_mistyped_code_is_a_wrong_code_and_nothing_is_held()
     {
         await using var server = await LocalServer.StartAsync();
         using var device = OnlineDevice.Start(server.Address);
         await Pairing.SignedInAsync(device);
 
-        device.Manager.StartProcess(true, "QQQQQQ", false);
-        await device.UntilMenuAsync("error Wrong code");
+        device.Press(isLan: true, "QQQQQQ");
+        await device.UntilMenuAsync("message Wrong code");
 
-        Assert.Equal(["message ", "error Wrong code"], device.MenuCalls());
         Assert.Equal(-1, MatchmakingService.GetAvailableSlots());
+        Assert.False(device.Manager.Network!.IsListening);
     }
 
     [Theory]
@@ -98,35 +96,35 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
     public async Task An_unreachable_server_shows_no_connection(bool isLan)
     {
         using var device = OnlineDevice.Start(new Uri($"http://127.0.0.1:{LocalServer.FreePort()}"));
-        device.Runner.Step(5);
+        device.Step(5);
 
-        device.Manager.StartProcess(isLan, string.Empty, false);
+        device.Press(isLan);
         await device.UntilMenuAsync("no connection");
 
         Assert.Null(Authentication.PlayerId);
-        Assert.DoesNotContain(device.MenuCalls(), c => c.StartsWith("error", StringComparison.Ordinal));
+        Assert.DoesNotContain("message There was an error!", device.MenuShown);
     }
 
     [Theory]
-    [InlineData(false, "message Searching for players")]
-    [InlineData(true, "message ")]
-    public async Task A_token_the_server_no_longer_accepts_is_answered_with_one_sign_in_and_the_attempt_starts_again(bool isLan, string start)
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_token_the_server_no_longer_accepts_is_answered_with_one_sign_in_and_the_attempt_starts_again(bool isLan)
     {
         var (device, server) = await DeviceWithStaleTokenAsync();
         await using var _ = server;
         using var __ = device;
         var before = Authentication.PlayerId;
 
-        device.Manager.StartProcess(isLan, string.Empty, false);
+        device.Press(isLan);
         await device.UntilMenuAsync("message Waiting for another player");
 
-        Assert.Equal([start, start, "message Waiting for another player"], device.MenuCalls().Where(c => !c.StartsWith("code", StringComparison.Ordinal)));
         Assert.NotEqual(before, Authentication.PlayerId);
+        Assert.Equal(2, SignIns(device));
     }
 
     [Theory]
-    [InlineData(false, "", "error There was an error!")]
-    [InlineData(true, "QQQQQQ", "error Wrong code")]
+    [InlineData(false, "", "message There was an error!")]
+    [InlineData(true, "QQQQQQ", "message Wrong code")]
     public async Task A_refusal_after_signing_in_again_is_not_answered_with_another_sign_in(bool isLan, string code, string shown)
     {
         var (device, server) = await DeviceWithStaleTokenAsync();
@@ -138,27 +136,28 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         await device.UntilMenuAsync(shown);
 
         Assert.Equal(before, Authentication.PlayerId);
-        Assert.Single(device.MenuCalls(), c => c.StartsWith("error", StringComparison.Ordinal));
+        Assert.Equal(1, SignIns(device));
     }
 
     [Fact]
-    public async Task Pausing_in_the_menu_goes_back_there_but_not_in_the_match()
+    public async Task Pausing_while_waiting_in_the_menu_leaves_the_lobby_but_pausing_in_the_match_changes_nothing()
     {
         await using var server = await LocalServer.StartAsync();
         using var device = OnlineDevice.Start(server.Address);
-        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
-        device.Host.Scenes.LoadScene("Menu");
-        var before = device.MenuCalls().Count;
+        await Pairing.SignedInAsync(device);
+        device.Press(isLan: false);
+        await device.UntilMenuAsync("message Waiting for another player");
 
         device.Host.InjectFocus(false);
-        device.Runner.Step();
-        Assert.Equal(["back"], device.MenuCalls().Skip(before));
+        await device.UntilAsync(() => MatchmakingService.CurrentLobby is null, "leaving the lobby");
+        Assert.False(device.Manager.Network!.IsListening);
 
         device.Host.InjectFocus(true);
-        device.Host.Scenes.LoadScene("Game");
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
         device.Host.InjectFocus(false);
-        device.Runner.Step();
-        Assert.Empty(device.Match.Calls);
+        device.Step(3);
+        Assert.True(device.Manager.Network.IsListening);
+        Assert.NotNull(MatchmakingService.CurrentLobby);
     }
 
     [Fact]
@@ -177,6 +176,8 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         Assert.Equal(System.Net.HttpStatusCode.NotFound, gone.StatusCode);
         Assert.False(device.Manager.Network!.IsListening);
     }
+
+    private static int SignIns(OnlineDevice device) => device.Log.Lines.Count(l => l.StartsWith("Signed in as player", StringComparison.Ordinal));
 
     // A device signed in to one server, which is then replaced on the same port by one with another signing key.
     private static async Task<(OnlineDevice Device, LocalServer Server)> DeviceWithStaleTokenAsync()

@@ -83,7 +83,7 @@ public sealed class HostilePeerTests : IAsyncLifetime
         await using var host = await ScriptedPeer.SignInAsync(server.Address);
         await host.HostAsync(Pairing.Version);
         await Pairing.SignedInAsync(device);
-        device.Manager.StartProcess(false, string.Empty, false);
+        device.Press(isLan: false);
         await device.UntilMenuAsync("message Connected");
         await device.UntilAsync(() => host.Saw("connected 1"), "the client's connection");
         host.Network.Scenes.LoadScene("Game");

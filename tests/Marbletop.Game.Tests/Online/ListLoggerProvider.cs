@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Tests.Online;
 
-/// <summary>Keeps every log line at warning level and above, so a test can see that a drop was logged.</summary>
+/// <summary>Keeps every log line at information level and above, so a test can see that a drop was logged.</summary>
 internal sealed class ListLoggerProvider : ILoggerProvider
 {
     public ConcurrentQueue<string> Lines { get; } = new();
@@ -19,7 +19,7 @@ internal sealed class ListLoggerProvider : ILoggerProvider
         public IDisposable? BeginScope<TState>(TState state)
             where TState : notnull => null;
 
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {

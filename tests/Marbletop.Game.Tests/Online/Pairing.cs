@@ -15,7 +15,7 @@ internal static class Pairing
     public static async Task<ScriptedPeer> HostInMatchAsync(OnlineDevice device, Uri server, string peerName = "Ben")
     {
         await SignedInAsync(device);
-        device.Manager.StartProcess(false, string.Empty, false);
+        device.Press(isLan: false);
         await device.UntilMenuAsync("message Waiting for another player");
         var peer = await ScriptedPeer.SignInAsync(server);
         await peer.JoinAsync(Version);

@@ -1,5 +1,5 @@
 using Marbletop.Platform.Localization;
-using Marbletop.Platform.Tests.Text;
+using Marbletop.Platform.Tests.Typography;
 
 namespace Marbletop.Platform.Tests.Localization;
 
