@@ -95,7 +95,9 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
     [InlineData(true)]
     public async Task An_unreachable_server_shows_no_connection(bool isLan)
     {
-        using var device = OnlineDevice.Start(new Uri($"http://127.0.0.1:{LocalServer.FreePort()}"));
+        // A configured address other than the local default is used as it is, never served by the game itself.
+        var address = new Uri($"http://127.0.0.1:{LocalServer.FreePort()}");
+        using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address });
         device.Step(5);
 
         device.Press(isLan);
