@@ -12,6 +12,7 @@ public sealed partial class MyNetworkManager
     private const string SidePieceSeparator = "---";
     private const int HostSide = 1;
     private const int ClientSide = 2;
+    private const int MaxHeldMessages = 8;
 
     private readonly string playGameMsgId = "1";
     private readonly string playerNameMsgId = "2";
@@ -24,6 +25,7 @@ public sealed partial class MyNetworkManager
     private bool _invitationAnswered;
     private bool _nameReceived;
     private bool _canStartReceived;
+    private HeldMessages? _heldMessages;
 
     /// <summary>The name to show for <paramref name="n"/>: this device's text for "player p2" when it equals, ignoring
     /// case, this device's text for "player p1"; otherwise <paramref name="n"/> unchanged.</summary>
@@ -58,6 +60,8 @@ public sealed partial class MyNetworkManager
         base.StartProcess(isLan, code, reauthenticated);
     }
 
+    private HeldMessages Held => _heldMessages ??= new HeldMessages(MaxHeldMessages, Log);
+
     private string OwnName() => Host.Store.GetString(StoredSettings.Player1Name);
 
     // Client: the host invites with its name.
@@ -91,27 +95,26 @@ public sealed partial class MyNetworkManager
 
     private void OnRecieveTile(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (ReadSideMessage(payload, tileMsgId) is not { } tile || gameScript is not { } match)
+        if (ReadSideMessage(payload, tileMsgId) is not { } tile)
         {
             return;
         }
 
-        if (!cgGlobal.SquareNames.Contains(tile))
+        if (cgGlobal.SquareNames.Contains(tile))
+        {
+            Offer(tileMsgId, tile);
+        }
+        else
         {
             Log.LogWarning("Dropped message {Name}: '{Tile}' names no tile", tileMsgId, tile);
-        }
-        else if (Expect(IsSendersTurn(match), tileMsgId, "while it is not the sender's turn"))
-        {
-            match.NetworkTilePressed(tile);
         }
     }
 
     private void OnRecieveOption(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (ReadSideMessage(payload, optionMsgId) is { } choice && gameScript is { } match
-            && Expect(IsSendersTurn(match) && match.IsAwaitingRemotePromotion, optionMsgId, "while no promotion of the sender is pending"))
+        if (ReadSideMessage(payload, optionMsgId) is { } choice)
         {
-            match.OptionChosen(choice);
+            Offer(optionMsgId, choice);
         }
     }
 
@@ -137,12 +140,51 @@ public sealed partial class MyNetworkManager
     // Host: the client's match is ready, so the host's first turn opens.
     private void OnRecieveCanStartGame(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not null && gameScript is { } match
-            && Expect(IsServer && !_canStartReceived, canStartMsgId, "other than once per match on the host"))
+        if (GetMsgString(payload) is not null && Expect(IsServer && !_canStartReceived, canStartMsgId, "other than once per match on the host"))
         {
             _canStartReceived = true;
+            Offer(canStartMsgId, string.Empty);
+        }
+    }
+
+    /// <summary>Acts on a checked message now, or holds it until the match can take it.</summary>
+    private void Offer(string name, string text)
+    {
+        if (Held.Count == 0 && TryDeliver(name, text))
+        {
+            return;
+        }
+
+        Log.LogDebug("Holding message {Name} '{Text}' until the match can take it", name, text);
+        Held.Hold(name, text);
+    }
+
+    // A tap only on the sender's turn, a choice only while the sender's promotion waits, and both only in the match.
+    private bool TryDeliver(string name, string text)
+    {
+        if (gameScript is not { } match)
+        {
+            return false;
+        }
+
+        if (name == canStartMsgId)
+        {
             match.CanStartOnlineGame();
         }
+        else if (!IsSendersTurn(match) || (name == optionMsgId && !match.IsAwaitingRemotePromotion))
+        {
+            return false;
+        }
+        else if (name == tileMsgId)
+        {
+            match.NetworkTilePressed(text);
+        }
+        else
+        {
+            match.OptionChosen(text);
+        }
+
+        return true;
     }
 
     /// <summary>The first piece of "text---side" when the side is the other device's, else null with a log line.</summary>

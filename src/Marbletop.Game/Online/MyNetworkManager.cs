@@ -95,13 +95,18 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
         if (scene.Name == MenuSceneName)
         {
             menuScript = scene.Find(Menu.Menu.ObjectName)?.GetComponent<Menu.Menu>();
+            gameScript = null;
+            Held.Clear();
+            _canStartReceived = false;
         }
         else
         {
             gameScript = scene.Find(GameObjectName)?.GetComponent<IOnlineMatch>();
-            _canStartReceived = false;
         }
     }
+
+    // Messages that came early are replayed as soon as the match can take them.
+    protected override void Update() => Held.Replay(TryDeliver);
 
     protected override void OnClientDisconnect(ulong playerId)
     {

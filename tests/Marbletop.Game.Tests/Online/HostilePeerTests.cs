@@ -23,22 +23,16 @@ public sealed class HostilePeerTests : IAsyncLifetime
         match.Calls.Clear();
 
         // Player 1 (the host) is to move, and no promotion is pending.
-        peer.Send("3", "e7---2");
-        peer.Send("4", "queen---2");
         peer.Send("3", "e2---1");
         peer.Send("2", "Eve");
         peer.Send("6", string.Empty);
         peer.Send("1", "Eve");
-        await UntilDroppedAsync(device, 6);
-
-        match.IsPlayer1Turn = false;
         string[] malformed = ["e7", "e7---x", "e7---2---2", "z9---2", "---2", "e7---+2"];
         foreach (var text in malformed)
         {
             peer.Send("3", text);
         }
 
-        peer.Send("4", "queen---2");
         peer.SendRaw("3", ScriptedPeer.WithLength(100, "e7---2"));
         peer.SendRaw("3", ScriptedPeer.WithLength(5, "e7---2"));
         peer.SendRaw("3", [6, 0]);
@@ -54,17 +48,26 @@ public sealed class HostilePeerTests : IAsyncLifetime
             peer.Send("3", "e2---1");
         }
 
-        await UntilDroppedAsync(device, 6 + 6 + 1 + 4 + 7 + 200);
+        // Taps before the client's turn are held, but only the last eight.
+        for (var i = 0; i < 20; i++)
+        {
+            peer.Send("3", i < 12 ? "a7---2" : "e7---2");
+        }
 
-        // What the client may send: its tap on its turn, its promotion choice, a reaction from its own slot.
-        peer.Send("3", "e7---2");
-        await device.UntilAsync(() => match.Calls.Contains("tile e7"), "the valid tap");
-        match.IsAwaitingRemotePromotion = true;
+        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 200 + 12);
+        device.Step(10);
+        Assert.Empty(match.Calls);
+
+        // The client's turn comes: the held taps are replayed; a choice waits for the promotion it answers.
+        match.IsPlayer1Turn = false;
         peer.Send("4", "knight---2");
+        await device.UntilAsync(() => match.Calls.Count == 8, "the held taps");
+        device.Step(10);
+        match.IsAwaitingRemotePromotion = true;
         peer.Send("5", "18");
         await device.UntilAsync(() => match.Calls.Contains("emoji 1 8"), "the valid reaction");
 
-        Assert.Equal(["tile e7", "option knight", "emoji 1 8"], match.Calls);
+        Assert.Equal([.. Enumerable.Repeat("tile e7", 8), "option knight", "emoji 1 8"], match.Calls);
         Assert.Equal("Game", device.ActiveScene);
         Assert.True(device.Manager.Network!.IsListening);
     }
