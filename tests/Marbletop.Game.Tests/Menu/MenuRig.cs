@@ -14,12 +14,9 @@ namespace Marbletop.Game.Tests.Menu;
 /// <summary>The menu scene on the headless backend with a settings file of its own, stepped a frame at a time.</summary>
 internal sealed class MenuRig : IDisposable
 {
-    private readonly string? _storePath;
-
     public MenuRig(int width = 1280, int height = 720, string? storePath = null, string systemLocale = "en_GB.UTF-8",
-        InternetReachability reachability = InternetReachability.Reachable)
+        InternetReachability reachability = InternetReachability.Reachable, SceneObject? managerTemplate = null)
     {
-        _storePath = storePath;
         Urls = new UrlRecorder();
         Runner = new HeadlessRunner(new ScreenSize(width, height), new GameHostOptions
         {
@@ -32,7 +29,11 @@ internal sealed class MenuRig : IDisposable
         var locale = new SystemLocale(name => name == "LANG" ? systemLocale : null, () => CultureInfo.InvariantCulture);
         LanguageHelper.Configure(new LocalizationManager(LanguageDirectory.Find(), null, locale),
             () => Host.Store.HasKey("language") ? Host.Store.GetString("language") : null);
-        MenuScene.Register(Host.Scenes, new MenuSceneOptions { PrivacyPolicySite = "https://example.org/marbletop/" });
+        MenuScene.Register(Host.Scenes, new MenuSceneOptions
+        {
+            PrivacyPolicySite = "https://example.org/marbletop/",
+            NetworkManagerTemplate = managerTemplate,
+        });
         Host.Scenes.Register("Game", 1, scene => scene.CreateObject("Game"));
     }
 

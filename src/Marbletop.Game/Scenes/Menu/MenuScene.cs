@@ -40,8 +40,11 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
-        AddCameraAndLight(scene);
-        scene.Add(Mascot());
+        var camera = AddCameraAndLight(scene);
+        var mascot = scene.Add(Mascot());
+        var placement = camera.SceneObject.AddComponent<MascotPlacement>();
+        placement.camera = camera;
+        placement.mascot = mascot.Transform;
 
         var menuObject = new SceneObject(Game.Menu.Menu.ObjectName);
         var menu = menuObject.AddComponent<Game.Menu.Menu>();
@@ -78,7 +81,7 @@ public static class MenuScene
         return template;
     }
 
-    private static void AddCameraAndLight(LoadedScene scene)
+    private static Camera AddCameraAndLight(LoadedScene scene)
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, 6);
@@ -89,15 +92,14 @@ public static class MenuScene
         var light = scene.CreateObject("Directional Light");
         light.Transform.LocalRotation = Rotations.Euler(40, 160, 0);
         light.AddComponent<Light>().Ambient = 0.45f;
+        return camera;
     }
 
-    // The mascot stands in the margin left of the square panel, facing the camera.
+    // The mascot faces the camera, turned a little toward the panel; MascotPlacement puts it in the margin.
     private static SceneObject Mascot()
     {
         var character = PieceCharacters.Build(CharacterKind.King, red: true);
         character.Name = "Mascot";
-        character.Transform.LocalPosition = new Vector3(-4.6f, -0.6f, 0);
-        character.Transform.LocalScale = new Vector3(2.2f);
         character.Transform.LocalRotation = Rotations.Euler(0, 20, 0);
         character.AddComponent<MenuPiece>().meshRenderer = PieceCharacters.FaceOf(character);
         return character;
