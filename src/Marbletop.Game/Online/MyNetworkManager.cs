@@ -1,5 +1,7 @@
+using System.Collections;
 using Marbletop.Game.Menu;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Timing;
 
 namespace Marbletop.Game.Online;
 
@@ -11,6 +13,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
     public const string ObjectName = "MyNetworkManager";
     public const string MenuSceneName = "Menu";
     public const string GameSceneName = "Game";
+    private const string GameObjectName = "Game";
     private const int MenuBuildIndex = 0;
     private const int GameBuildIndex = 1;
     private const float LoadGameDelaySeconds = 2.25f;
@@ -80,6 +83,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
             case NetworkEvents.NoConnection:
                 menuScript?.ShowNoConnection();
                 break;
+            case NetworkEvents.Error:
             default:
                 // The same English text on every language.
                 ShowErrorMessage("There was an error!");
@@ -137,8 +141,6 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
     /// <summary>Releases the loaded advertisement; the advertising part of the manager fills it in.</summary>
     partial void DestroyInterstitial();
 
-    private const string GameObjectName = "Game";
-
     private int ActiveBuildIndex => Host.Scenes.ActiveScene.BuildIndex;
 
     private static string T(string key) => LanguageHelper.GetTextValue(key);
@@ -152,10 +154,10 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase
         }
     }
 
-    private System.Collections.IEnumerator LoadGameScene()
+    private IEnumerator LoadGameScene()
     {
         menuScript?.PlayGame(true);
-        yield return new Platform.Timing.WaitForSeconds(LoadGameDelaySeconds);
+        yield return new WaitForSeconds(LoadGameDelaySeconds);
         if (Network is { IsServer: true } network)
         {
             network.Scenes.LoadScene(GameSceneName);

@@ -140,6 +140,9 @@ public class MyNetworkManagerBase : Component
 
     protected override void Start() => Setup();
 
+    // A copy made from the menu's template must not share the template's handler table.
+    protected override void OnCloned(CloneMap map) => messageHandlers = new(StringComparer.Ordinal);
+
     protected override void OnDestroy()
     {
         if (_network is { } network)
