@@ -179,6 +179,25 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         Assert.False(device.Manager.Network!.IsListening);
     }
 
+    [Fact]
+    public async Task Back_in_the_menu_after_a_match_a_new_attempt_starts_cleanly()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using (var first = await Pairing.HostInMatchAsync(device, server.Address))
+        {
+            first.Network.Shutdown();
+            await device.UntilAsync(() => device.Match.Calls.Contains("left"), "the first opponent leaving");
+        }
+
+        device.Manager.ShowInterstitial("Menu");
+        device.Step();
+
+        await using var second = await Pairing.HostInMatchAsync(device, server.Address, peerName: "Cleo");
+        Assert.Equal(("Anna", "Cleo"), (device.Manager.player1NameString, device.Manager.player2NameString));
+        Assert.Equal(["can start"], device.Match.Calls);
+    }
+
     private static int SignIns(OnlineDevice device) => device.Log.Lines.Count(l => l.StartsWith("Signed in as player", StringComparison.Ordinal));
 
     // A device signed in to one server, which is then replaced on the same port by one with another signing key.
