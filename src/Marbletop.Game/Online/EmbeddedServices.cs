@@ -24,6 +24,8 @@ internal static class EmbeddedServices
         {
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(new ForwardingLoggerProvider(logs));
+            // A start that loses the port to another copy is expected and said once below, not as the host's failure.
+            builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         });
         try
         {

@@ -27,6 +27,14 @@ public sealed record OnlineOptions
         EmbeddedAddress is { } embedded && ServicesAddress.Scheme == Uri.UriSchemeHttp && ServicesAddress.IsLoopback
         && ServicesAddress.Port == embedded.Port;
 
+    /// <summary>The folder for the sign-in credential of the profile whose settings file is <paramref name="storePath"/>:
+    /// beside it and named after it, so two profiles on one machine sign in as two players.</summary>
+    public static string CredentialFolderFor(string storePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(storePath);
+        return Path.ChangeExtension(Path.GetFullPath(storePath), null) + ".online";
+    }
+
     /// <summary>Reads <see cref="AddressKey"/>; absent means the local default.</summary>
     /// <exception cref="FormatException">The configured address is not an absolute http or https address.</exception>
     public static OnlineOptions FromConfiguration(IConfiguration configuration, string? credentialFolder)

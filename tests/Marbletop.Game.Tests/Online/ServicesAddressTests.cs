@@ -30,6 +30,13 @@ public sealed class ServicesAddressTests : IAsyncLifetime
         Assert.Equal((used, mayEmbed, "/profiles/anna"), (options.ServicesAddress.ToString(), options.MayEmbed, options.CredentialFolder));
     }
 
+    [Fact]
+    public void Each_settings_profile_keeps_its_own_credential()
+    {
+        Assert.Equal("/home/anna/.config/Marbletop/default.online", OnlineOptions.CredentialFolderFor("/home/anna/.config/Marbletop/default.json"));
+        Assert.NotEqual(OnlineOptions.CredentialFolderFor("/p/host.json"), OnlineOptions.CredentialFolderFor("/p/client.json"));
+    }
+
     [Theory]
     [InlineData("games.example.org")]
     [InlineData("ftp://games.example.org")]
