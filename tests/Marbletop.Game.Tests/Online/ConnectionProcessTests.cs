@@ -64,6 +64,8 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         await using var server = await LocalServer.StartAsync();
         using var device = OnlineDevice.Start(server.Address);
         await Pairing.SignedInAsync(device);
+        // The startup sign-in starts no attempt of its own.
+        Assert.Empty(device.MenuShown);
 
         device.Press(isLan: true);
         await device.UntilAsync(() => device.MenuShown.Any(c => c.StartsWith("code ", StringComparison.Ordinal)), "the lobby code");
