@@ -24,7 +24,7 @@ internal static class CharacterHeads
         var centre = new Vector3(0, 0.27f, 0);
         var b = new MeshBuilder()
             .Append(Ball, Placement.Ellipsoid(new Vector3(0.3f), centre), p.Body)
-            .Append(MeshShapes.Torus(0.17f, 0.05f), Matrix4x4.CreateTranslation(0, 0.0f, 0), p.Shade);
+            .Append(MeshShapes.Torus(0.17f, 0.05f), p.Shade);
         return new(b.Build(), new FaceLayout(0.31f, 0.11f, 1f, 0.16f, 1f, FrontSurfaces.Ellipsoid(centre, new Vector3(0.3f))));
     }
 
@@ -78,7 +78,7 @@ internal static class CharacterHeads
         var b = new MeshBuilder()
             .Append(MeshShapes.Lathe(mitre, 28), p.Body)
             .Append(Ball, Placement.Ellipsoid(new Vector3(0.055f), new Vector3(0, 0.76f, 0)), p.Body)
-            .Append(MeshShapes.Torus(0.19f, 0.04f), Matrix4x4.CreateTranslation(0, 0.0f, 0), p.Shade);
+            .Append(MeshShapes.Torus(0.19f, 0.04f), p.Shade);
         // The mitre's slit: a dark groove slanting across the upper front.
         // It leans back as steeply as the mitre narrows there, so it lies flush with the surface.
         var slit = Matrix4x4.CreateRotationX(-0.59f) * Matrix4x4.CreateRotationZ(-0.5f) * Matrix4x4.CreateTranslation(0.04f, 0.5f, 0.175f);

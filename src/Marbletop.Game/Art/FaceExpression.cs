@@ -5,7 +5,7 @@ internal sealed record FaceExpression
 {
     public static readonly FaceExpression Neutral = new();
 
-    public static readonly FaceExpression EyesClosed = new() { EyeOpen = 0.08f, PupilWidth = 1.55f, PupilHeight = 0.22f, Sparkle = 0f };
+    public static readonly FaceExpression EyesClosed = new() { EyeOpen = 0.06f, PupilWidth = 1.75f, PupilHeight = 0.25f, PupilDrop = -0.01f, Sparkle = 0f };
 
     public static readonly FaceExpression Smile = new()
     {

@@ -7,4 +7,4 @@ namespace Marbletop.Game.Art;
 /// <param name="MouthY">Height of the mouth's middle.</param>
 /// <param name="MouthScale">Scale of the mouth.</param>
 /// <param name="FrontZ">Depth of the head's front surface at a point (x, y), so features sit on it.</param>
-public sealed record FaceLayout(float EyeY, float EyeSpacing, float EyeSize, float MouthY, float MouthScale, Func<float, float, float> FrontZ);
+internal sealed record FaceLayout(float EyeY, float EyeSpacing, float EyeSize, float MouthY, float MouthScale, Func<float, float, float> FrontZ);

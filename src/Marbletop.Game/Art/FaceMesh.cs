@@ -4,7 +4,7 @@ using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Art;
 
-/// <summary>Builds a character's face: eyes, brows, cheeks and mouth, with the four expression shapes.</summary>
+/// <summary>A character's face: eyes, brows, cheeks and mouth, with the four expression shapes indexed as below.</summary>
 public static class FaceMesh
 {
     /// <summary>Blend shape indices, in the order the piece behaviour drives them.</summary>
@@ -14,13 +14,14 @@ public static class FaceMesh
     public const int Sad = 3;
 
     private const int MouthPoints = 14;
+    private const int MouthRows = 4;
 
     // Shared unit spheres: every expression must be built from the same parts so vertices line up.
     private static readonly Mesh Ball = MeshShapes.Sphere(1f, 16, 10);
     private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 10, 6);
 
     /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad.</summary>
-    public static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
+    internal static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(palette);
@@ -35,7 +36,7 @@ public static class FaceMesh
         ]);
     }
 
-    internal static Mesh Pose(FaceLayout layout, CharacterPalette palette, FaceExpression e)
+    private static Mesh Pose(FaceLayout layout, CharacterPalette palette, FaceExpression e)
     {
         var builder = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -62,7 +63,7 @@ public static class FaceMesh
         builder.Append(Ball, Placement.Ellipsoid(pupil, pupilCentre), CharacterPalette.Ink);
         var sparkle = 0.018f * size * e.Sparkle;
         var sparkleCentre = pupilCentre + new Vector3(0.018f * size, 0.022f * size * e.Sparkle, 0.022f * e.Sparkle);
-        builder.Append(SmallBall, Placement.Ellipsoid(new Vector3(sparkle, sparkle, Math.Max(sparkle, 0.001f)), sparkleCentre), Color.White);
+        builder.Append(SmallBall, Placement.Ellipsoid(new Vector3(sparkle), sparkleCentre), Color.White);
     }
 
     private static void AddBrow(MeshBuilder builder, FaceLayout layout, FaceExpression e, float side)
@@ -73,7 +74,7 @@ public static class FaceMesh
         var z = layout.FrontZ(x, y);
         // The inner end lies toward the middle, which is +X for the left brow and -X for the right.
         var turn = Matrix4x4.CreateRotationZ(float.DegreesToRadians(-side * e.BrowTilt));
-        var transform = Matrix4x4.CreateScale(0.065f * size, 0.016f * size, 0.018f) * turn * Matrix4x4.CreateTranslation(x, y, z + 0.004f);
+        var transform = Matrix4x4.CreateScale(0.056f * size, 0.014f * size, 0.018f) * turn * Matrix4x4.CreateTranslation(x, y, z + 0.004f);
         builder.Append(Ball, transform, CharacterPalette.Ink);
     }
 
@@ -89,36 +90,41 @@ public static class FaceMesh
     private static void AddMouth(MeshBuilder builder, FaceLayout layout, FaceExpression e)
     {
         var s = layout.MouthScale;
-        var upperFront = new int[MouthPoints];
-        var lowerFront = new int[MouthPoints];
-        var upper = new Vector3[MouthPoints];
-        var lower = new Vector3[MouthPoints];
-        var back = new Vector3[MouthPoints * 2];
+        var upper = new Vector2[MouthPoints];
+        var lower = new Vector2[MouthPoints];
         for (var i = 0; i < MouthPoints; i++)
         {
             var t = (2f * i / (MouthPoints - 1)) - 1f;
             var round = MathF.Sqrt(Math.Max(0f, 1f - (t * t)));
             var x = e.MouthWidth * t * s;
-            var top = layout.MouthY + (((e.MouthCurve * t * t) + (e.MouthRound * round)) * s);
-            var bottom = layout.MouthY + (((e.MouthCurve * t * t) - e.MouthThickness - (e.MouthOpen * (1 - (t * t))) - (e.MouthRound * round)) * s);
-            upper[i] = new Vector3(x, top, layout.FrontZ(x, top) + 0.012f);
-            lower[i] = new Vector3(x, bottom, layout.FrontZ(x, bottom) + 0.012f);
-            back[i] = upper[i] - new Vector3(0, 0, 0.045f);
-            back[MouthPoints + i] = lower[i] - new Vector3(0, 0, 0.045f);
-            upperFront[i] = builder.AddVertex(upper[i], Vector3.UnitZ, CharacterPalette.MouthInside);
-            lowerFront[i] = builder.AddVertex(lower[i], Vector3.UnitZ, CharacterPalette.MouthInside);
+            upper[i] = new Vector2(x, layout.MouthY + (((e.MouthCurve * t * t) + (e.MouthRound * round)) * s));
+            lower[i] = new Vector2(x, layout.MouthY + (((e.MouthCurve * t * t) - e.MouthThickness - (e.MouthOpen * (1 - (t * t))) - (e.MouthRound * round)) * s));
         }
 
-        for (var i = 0; i < MouthPoints - 1; i++)
-            builder.AddQuad(lowerFront[i], lowerFront[i + 1], upperFront[i + 1], upperFront[i]);
+        // Rows between the lips follow the head's curve; one flat strip would sink into a round head when the mouth opens wide.
+        Vector3 OnHead(Vector2 p) => new(p.X, p.Y, layout.FrontZ(p.X, p.Y) + 0.012f);
+        var grid = new int[MouthRows + 1, MouthPoints];
+        for (var row = 0; row <= MouthRows; row++)
+        {
+            for (var i = 0; i < MouthPoints; i++)
+                grid[row, i] = builder.AddVertex(OnHead(Vector2.Lerp(lower[i], upper[i], row / (float)MouthRows)), Vector3.UnitZ, CharacterPalette.MouthInside);
+        }
+
+        for (var row = 0; row < MouthRows; row++)
+        {
+            for (var i = 0; i < MouthPoints - 1; i++)
+                builder.AddQuad(grid[row, i], grid[row, i + 1], grid[row + 1, i + 1], grid[row + 1, i]);
+        }
 
         // Lip edges, so the mouth has depth when the head is seen from the side.
+        var depth = new Vector3(0, 0, 0.045f);
         for (var i = 0; i < MouthPoints - 1; i++)
         {
             int V(Vector3 p, Vector3 n) => builder.AddVertex(p, n, CharacterPalette.Ink);
-            builder.AddQuad(V(upper[i], Vector3.UnitY), V(upper[i + 1], Vector3.UnitY), V(back[i + 1], Vector3.UnitY), V(back[i], Vector3.UnitY));
+            var (u0, u1, l0, l1) = (OnHead(upper[i]), OnHead(upper[i + 1]), OnHead(lower[i]), OnHead(lower[i + 1]));
+            builder.AddQuad(V(u0, Vector3.UnitY), V(u1, Vector3.UnitY), V(u1 - depth, Vector3.UnitY), V(u0 - depth, Vector3.UnitY));
             var down = -Vector3.UnitY;
-            builder.AddQuad(V(lower[i], down), V(back[MouthPoints + i], down), V(back[MouthPoints + i + 1], down), V(lower[i + 1], down));
+            builder.AddQuad(V(l0, down), V(l0 - depth, down), V(l1 - depth, down), V(l1, down));
         }
     }
 }

@@ -29,10 +29,13 @@ internal sealed class SoundBuffer
     public SoundBuffer Note(float start, float length, float from, float to, Waveform wave, float volume, float decay, float attack = 0.005f)
     {
         var phase = 0.0;
+        // An exponential glide multiplies the frequency by the same ratio every sample.
+        var ratio = Math.Pow(to / from, 1.0 / (length * SampleRate));
+        var frequency = (double)from;
         Render(start, length, t =>
         {
-            var frequency = from * Math.Pow(to / from, t / length);
             phase += frequency / SampleRate;
+            frequency *= ratio;
             return volume * Envelope(t, length, attack, decay) * Oscillate(wave, phase);
         });
         return this;

@@ -5,7 +5,9 @@ namespace Marbletop.Game.Menu;
 /// <summary>The game's texts by key in the current language, shaped right to left when the stored language is Arabic or Farsi.</summary>
 /// <remarks>
 /// The game calls <see cref="Configure"/> once at start, before the menu is created, with the localization
-/// facility it made and a read of the stored "language" setting; tests do the same without a window.
+/// facility it made and a read of the stored "language" setting, for instance
+/// <c>LanguageHelper.Configure(LocalizationManager.LoadBundled(logger), () => store.GetString("language"))</c>;
+/// tests do the same without a window.
 /// </remarks>
 public static class LanguageHelper
 {

@@ -1,5 +1,5 @@
-using Marbletop.Game.Settings;
 using System.Collections;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Application;
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Timing;

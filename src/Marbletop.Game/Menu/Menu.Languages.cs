@@ -1,5 +1,5 @@
-using Marbletop.Game.Settings;
 using System.Diagnostics.CodeAnalysis;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
@@ -48,15 +48,12 @@ public sealed partial class Menu
         }
 
         var labelFont = LabelFont(code);
-        var statusFont = StatusFont(code);
-        var difficulty = store.GetString(StoredSettings.Difficulty);
-        SetKeyed(loadingText, "searching for players", statusFont, FontFactors.Searching(code));
-        SetKeyed(noconnection, "no internet connection", statusFont, FontFactors.NoConnection(code));
-        SetKeyed(player1Label, "player 1", labelFont, FontFactors.PlayerLabel(code));
-        SetKeyed(player2Label, "player 2", labelFont, FontFactors.PlayerLabel(code));
-        SetKeyed(ChildText(startButton), "start", labelFont, null);
-        SetKeyed(difficultyLabel, "difficulty", labelFont, FontFactors.Difficulty);
-        SetKeyed(difficultyValueLabel, difficulty, labelFont, FontFactors.Difficulty);
+        foreach (var (element, key, font, factor) in KeyedTexts(code))
+        {
+            element.FontName = font;
+            SizeKeyedText(element, factor);
+            element.Value = LanguageHelper.GetTextValue(key);
+        }
 
         ChildText(player1Input).FontName = labelFont;
         ChildText(player2Input).FontName = labelFont;
@@ -119,15 +116,38 @@ public sealed partial class Menu
         _ => normal,
     };
 
-    // The factor scales the element's current height; "start" keeps the size the layout gave it.
-    private static void SetKeyed(Text element, string key, string font, float? factor)
+    /// <summary>The texts <see cref="setTexts"/> looks up by key, with the font and the font-size factor for <paramref name="code"/>;
+    /// "start" has no factor and keeps the size the layout gave it.</summary>
+    private (Text Element, string Key, string Font, float? Factor)[] KeyedTexts(string code)
     {
-        element.FontName = font;
+        var label = LabelFont(code);
+        var status = StatusFont(code);
+        return
+        [
+            (loadingText, "searching for players", status, FontFactors.Searching(code)),
+            (noconnection, "no internet connection", status, FontFactors.NoConnection(code)),
+            (player1Label, "player 1", label, FontFactors.PlayerLabel(code)),
+            (player2Label, "player 2", label, FontFactors.PlayerLabel(code)),
+            (ChildText(startButton), "start", label, null),
+            (difficultyLabel, "difficulty", label, FontFactors.Difficulty),
+            (difficultyValueLabel, Host.Store.GetString(StoredSettings.Difficulty), label, FontFactors.Difficulty),
+        ];
+    }
+
+    /// <summary>Sizes the keyed texts again from their heights, after the layout changed them.</summary>
+    private void ResizeKeyedTexts()
+    {
+        foreach (var (element, _, _, factor) in KeyedTexts(Host.Store.GetString(StoredSettings.Language)))
+        {
+            SizeKeyedText(element, factor);
+        }
+    }
+
+    private static void SizeKeyedText(Text element, float? factor)
+    {
         if (factor is { } f && element.RectTransform is { } rect)
         {
             SetFontSize(element, (int)(f * rect.Size.Y));
         }
-
-        element.Value = LanguageHelper.GetTextValue(key);
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class Menu
         var shown = input.DisplayedText;
         if (shown.Length > 0)
         {
-            input.Value = _typedNames.Shape(input, shown);
+            input.Value = _typedNames.Shape(input, shown, LanguageTable.IsRightToLeft(Host.Store.GetString(StoredSettings.Language)));
         }
     }
 

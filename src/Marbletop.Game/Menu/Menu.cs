@@ -1,6 +1,6 @@
-using Marbletop.Game.Settings;
-using Marbletop.Game.Online;
 using System.Diagnostics.CodeAnalysis;
+using Marbletop.Game.Online;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
@@ -103,7 +103,7 @@ public sealed partial class Menu : Component
         {
             LayOut(startOfMenu: false);
             SetPlayer1LabelPosition(_player1Row * labelHeight);
-            setTexts();
+            ResizeKeyedTexts();
         }
 
         AnimateLoading();

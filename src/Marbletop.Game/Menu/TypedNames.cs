@@ -9,9 +9,16 @@ internal sealed class TypedNames
 {
     private readonly Dictionary<InputField, (string Logical, string Shown)> _names = [];
 
-    /// <summary>The text the input should show now that it shows <paramref name="shown"/>.</summary>
-    public string Shape(InputField input, string shown)
+    /// <summary>The text the input should show now that it shows <paramref name="shown"/>; outside Arabic and Farsi
+    /// that is <paramref name="shown"/> itself.</summary>
+    public string Shape(InputField input, string shown, bool rightToLeft)
     {
+        if (!rightToLeft)
+        {
+            _names.Remove(input);
+            return LanguageHelper.JoinText(shown);
+        }
+
         var known = _names.TryGetValue(input, out var last);
         // Setting the value raises the change event again; that echo is what was just shaped.
         if (known && shown == last.Shown)

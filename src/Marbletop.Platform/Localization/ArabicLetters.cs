@@ -74,9 +74,6 @@ internal static class ArabicLetters
 
     public static bool TryGetLamAlef(char alef, out LamAlef ligature) => LamAlefs.TryGetValue(alef, out ligature);
 
-    /// <summary>Every presentation form the shaper can write.</summary>
-    public static IEnumerable<char> AllForms => BaseLetters.Keys;
-
     /// <summary>Whether <paramref name="c"/> lies in the Arabic presentation-form blocks.</summary>
     public static bool IsPresentationForm(char c) => c is (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFC');
 

@@ -23,6 +23,7 @@ internal static class RightToLeftLine
     public static bool HasRightToLeft(string text) =>
         text.EnumerateRunes().Any(r => Classify(r) == BidiClass.RightToLeft);
 
+    /// <summary>The line in the other order: logical to display, or display back to logical.</summary>
     public static string Reorder(string text)
     {
         // Whole grapheme clusters move, so marks stay on their letters and emoji stay whole.
@@ -54,7 +55,7 @@ internal static class RightToLeftLine
         return result.ToString();
     }
 
-    internal static BidiClass Classify(Rune rune)
+    private static BidiClass Classify(Rune rune)
     {
         var v = rune.Value;
         if (v is >= '0' and <= '9' or >= 0x06F0 and <= 0x06F9)

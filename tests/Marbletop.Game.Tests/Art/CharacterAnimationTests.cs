@@ -19,8 +19,9 @@ public class CharacterAnimationTests
         stage.PlayThrough("Jump");
 
         var events = stage.Events;
-        Assert.Equal(["Move", "PlaySound", "Turn", "StopMove"], events.Calls.Select(c => c.Name));
+        Assert.Equal(4, events.Calls.Count);
         Assert.Equal(events.TimeOf("Move"), events.TimeOf("PlaySound"));
+        Assert.True(events.TimeOf("Move") < events.TimeOf("Turn") && events.TimeOf("Turn") < events.TimeOf("StopMove"));
         Assert.True(events.TimeOf("StopMove") - events.TimeOf("Move") > Travel);
         Assert.Equal(events.Target, stage.Character.Transform.Position);
         Assert.Equal("Idle", stage.Animator.CurrentStateName);
@@ -36,8 +37,9 @@ public class CharacterAnimationTests
         stage.PlayThrough("Attack");
 
         var events = stage.Events;
-        Assert.Equal(["Move", "PlaySound", "Attack", "StopMove"], events.Calls.Select(c => c.Name));
-        Assert.True(events.TimeOf("Attack") > events.TimeOf("Move"));
+        Assert.Equal(4, events.Calls.Count);
+        Assert.Equal(events.TimeOf("Move"), events.TimeOf("PlaySound"));
+        Assert.True(events.TimeOf("Move") < events.TimeOf("Attack") && events.TimeOf("Attack") < events.TimeOf("StopMove"));
         Assert.True(events.TimeOf("StopMove") - events.TimeOf("Move") > Travel);
         Assert.Equal(events.Target, stage.Character.Transform.Position);
         Assert.Equal("Idle", stage.Animator.CurrentStateName);

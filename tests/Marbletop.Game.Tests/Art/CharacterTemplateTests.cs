@@ -80,8 +80,10 @@ public class CharacterTemplateTests
     }
 
     [Fact]
-    public void Asking_for_the_face_of_another_object_is_a_clear_error()
+    public void A_kind_outside_the_six_or_a_face_of_another_object_is_a_clear_error()
     {
+        Assert.Throws<ArgumentOutOfRangeException>(() => PieceCharacters.Build((CharacterKind)0, red: true));
+
         var error = Assert.Throws<ArgumentException>(() => PieceCharacters.FaceOf(new Marbletop.Platform.Scene.SceneObject("Tile")));
         Assert.Contains("Tile", error.Message, StringComparison.Ordinal);
     }

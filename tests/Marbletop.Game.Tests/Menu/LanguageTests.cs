@@ -109,6 +109,19 @@ public sealed class LanguageTests
     }
 
     [Fact]
+    public void A_name_shaped_in_Arabic_is_shown_as_stored_after_switching_to_English()
+    {
+        using var rig = new MenuRig();
+        var shaped = ArabicShaper.Shape("سلام");
+        rig.Store.SetString("Player1Name", shaped);
+        rig.Store.SetString("language", "en");
+
+        rig.Open();
+
+        Assert.Equal(shaped, rig.Menu.player1Input.DisplayedText);
+    }
+
+    [Fact]
     public void Outside_Arabic_and_Farsi_typed_names_are_left_as_typed()
     {
         using var rig = new MenuRig().Open();

@@ -95,14 +95,16 @@ public sealed class MenuLayoutTests
         Assert.Equal(new Vector2(108), rig.Menu.langB.Size);
         Assert.Equal(new Vector2(1026), rig.Menu.panel.Size);
         Assert.Equal(new Vector2(243, 81), rig.Object("PrivacyPolicy").GetComponent<Platform.UI.RectTransform>()!.Size);
-        rig.Menu.OptionPressed(3);
+        rig.Menu.OptionPressed(2);
+        rig.Menu.player1Input.Value = "Zoë";
 
         rig.Runner.Backend.ScreenSize = new(1280, 720);
         rig.Step();
 
         Assert.Equal(new Vector2(72), rig.Menu.langB.Size);
         Assert.Equal(new Vector2(684), rig.Menu.panel.Size);
-        Assert.Equal(1.6f * 684 / 7, rig.Menu.player1Label.RectTransform!.AnchoredPosition.Y, 3);
+        Assert.Equal(0.5f * 684 / 7, rig.Menu.player1Label.RectTransform!.AnchoredPosition.Y, 3);
+        Assert.Equal(("Name", "Zoë"), (rig.Menu.player1Label.Value, rig.Menu.player1Input.Value));
         Assert.Equal((int)(0.42f * (684f / 7)), rig.Menu.player1Label.FontSize);
         var privacy = rig.Object("PrivacyPolicy").GetComponent<Platform.UI.RectTransform>()!.Size;
         Assert.Equal((162f, 54f), (MathF.Round(privacy.X, 3), MathF.Round(privacy.Y, 3)));

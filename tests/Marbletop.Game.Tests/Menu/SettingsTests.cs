@@ -107,6 +107,8 @@ public sealed class SettingsTests
     public static TheoryData<string, object> BadValues => new()
     {
         { "difficulty", "insane" },
+        { "difficulty", 3 },
+        { "language", 5 },
         { "language", "xx" },
         { "language", "" },
         { "GameMode", 7 },
@@ -133,7 +135,8 @@ public sealed class SettingsTests
 
         rig.Open();
         Assert.True(rig.Shown("OptionComputer"));
-        Assert.Equal(key == "difficulty" ? "insane" : "medium", rig.Store.GetString("difficulty"));
+        var difficulty = key == "difficulty" ? value as string ?? string.Empty : "medium";
+        Assert.Equal(difficulty, rig.Store.GetString("difficulty"));
         rig.Click("OptionComputer");
         rig.Click("StartButton");
         rig.Wait(2.2f);

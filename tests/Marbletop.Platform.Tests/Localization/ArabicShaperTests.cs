@@ -104,10 +104,12 @@ public class ArabicShaperTests
     public void Every_form_the_shaper_writes_has_a_glyph_in_the_arabic_font()
     {
         var face = BundledFonts.Library.Arabic.Chain[0];
+        // The forms the shaper knows are the ones it can turn back into letters.
+        var written = Enumerable.Range(0xFB50, 0xFEFD - 0xFB50).Select(i => (char)i)
+            .Where(c => ArabicLetters.ToBase(c) != c.ToString()).ToList();
 
-        var missing = ArabicLetters.AllForms.Where(c => !face.Covers(c)).Select(c => $"U+{(int)c:X4}");
-
-        Assert.Empty(missing);
+        Assert.NotEmpty(written);
+        Assert.Empty(written.Where(c => !face.Covers(c)).Select(c => $"U+{(int)c:X4}"));
     }
 
     private static string Codes(string text) => string.Join(' ', text.Select(c => $"{(int)c:X4}"));

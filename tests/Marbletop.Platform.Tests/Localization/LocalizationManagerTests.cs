@@ -1,3 +1,4 @@
+using System.Text;
 using Marbletop.Platform.Localization;
 using Microsoft.Extensions.Logging;
 
@@ -6,14 +7,24 @@ namespace Marbletop.Platform.Tests.Localization;
 public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly ListLogger _log = new();
-    private readonly LanguageFolder _folder = new LanguageFolder()
-        .With("en", """{ "start": "Start", "menu": "Menu", "stalemate": "Stalemate" }""")
-        .With("de", """{ "start": "Los", "menu": "Menü" }""")
-        .With("zh-CHS", """{ "start": "开始", "menu": "菜单", "stalemate": "和棋" }""");
+    private readonly TempFolder _folder = new();
+
+    public LocalizationManagerTests()
+    {
+        Write(_folder, "en", """{ "start": "Start", "menu": "Menu", "stalemate": "Stalemate" }""");
+        Write(_folder, "de", """{ "start": "Los", "menu": "Menü" }""");
+        Write(_folder, "zh-CHS", """{ "start": "开始", "menu": "菜单", "stalemate": "和棋" }""");
+    }
 
     public void Dispose() => _folder.Dispose();
 
     private LocalizationManager Load() => new(_folder.Path, _log);
+
+    private int Count(LogLevel level) => _log.Lines.Count(l => l.Level == level);
+
+    private static void Write(TempFolder folder, string code, string json) => Write(folder, code, Encoding.UTF8.GetBytes(json));
+
+    private static void Write(TempFolder folder, string code, byte[] bytes) => File.WriteAllBytes(folder.File(code + ".json"), bytes);
 
     [Fact]
     public void Starts_in_english_and_switches_by_code()
@@ -28,7 +39,7 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("开始", localization.GetText("start"));
         Assert.True(localization.IsSupported("de"));
         Assert.False(localization.IsSupported("zh-chs"));
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
     }
 
     [Theory]
@@ -44,7 +55,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
         Assert.Equal("en", localization.CurrentCode);
         Assert.Equal("Start", localization.GetText("start"));
-        Assert.Equal(1, _log.Count(LogLevel.Warning));
+        Assert.Equal(1, Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -58,8 +69,8 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("no such key", localization.GetText("no such key"));
         Assert.Equal("no such key", localization.GetText("no such key"));
 
-        Assert.Equal(1, _log.Count(LogLevel.Warning));
-        Assert.Equal(1, _log.Count(LogLevel.Error));
+        Assert.Equal(1, Count(LogLevel.Warning));
+        Assert.Equal(1, Count(LogLevel.Error));
     }
 
     public static TheoryData<string, byte[]> MalformedFiles => new()
@@ -76,20 +87,20 @@ public sealed class LocalizationManagerTests : IDisposable
     [MemberData(nameof(MalformedFiles))]
     public void A_malformed_file_is_skipped_with_an_error_and_the_rest_still_load(string name, byte[] content)
     {
-        _folder.With("fr", content);
+        Write(_folder, "fr", content);
 
         var localization = Load();
 
         Assert.False(localization.IsSupported("fr"), name);
         Assert.Equal(["de", "en", "zh-CHS"], localization.Codes.Order(StringComparer.Ordinal));
-        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        var error = Assert.Single(_log.Lines, e => e.Level == LogLevel.Error);
         Assert.Contains("fr.json", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_blank_text_is_ignored_so_the_english_text_shows()
     {
-        _folder.With("fr", """{ "start": "  ", "menu": "Menu principal" }""");
+        Write(_folder, "fr", """{ "start": "  ", "menu": "Menu principal" }""");
         var localization = Load();
         localization.SetLanguage("fr");
 
@@ -100,7 +111,8 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void Without_an_english_table_lookups_show_their_keys()
     {
-        using var folder = new LanguageFolder().With("de", """{ "start": "Los" }""");
+        using var folder = new TempFolder();
+        Write(folder, "de", """{ "start": "Los" }""");
 
         var localization = new LocalizationManager(folder.Path, _log);
 
@@ -108,6 +120,6 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("start", localization.GetText("start"));
         localization.SetLanguage("de");
         Assert.Equal("Los", localization.GetText("start"));
-        Assert.Equal(2, _log.Count(LogLevel.Error));
+        Assert.Equal(2, Count(LogLevel.Error));
     }
 }
