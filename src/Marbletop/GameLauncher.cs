@@ -75,7 +75,15 @@ internal static class GameLauncher
             StoredSettings.Write(host.Store, key, value);
         }
 
-        GameSetup.Prepare(host, settings, texts);
+        try
+        {
+            GameSetup.Prepare(host, settings, texts, StorePaths.ForProfile(options.EffectiveProfile));
+        }
+        catch (FormatException e)
+        {
+            errors.WriteLine($"marbletop: {e.Message}");
+            return Failed;
+        }
         var scene = options.Scene ?? (host.Scenes.IsRegistered("Menu") ? "Menu" : GameScene.Name);
         if (!host.Scenes.IsRegistered(scene))
         {

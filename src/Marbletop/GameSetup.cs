@@ -1,6 +1,7 @@
 using Marbletop.Configuration;
 using Marbletop.Game.Match;
 using Marbletop.Game.Menu;
+using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
 using Marbletop.Platform.Hosting;
@@ -12,13 +13,16 @@ namespace Marbletop;
 /// <summary>Everything the game needs on a host before its first scene loads; the executable and its tests share it.</summary>
 internal static class GameSetup
 {
-    public static void Prepare(GameHost host, AppSettings settings, ITextSource texts)
+    // Each profile keeps its own online identity beside its settings file, so two copies on one machine are two players.
+    public static void Prepare(GameHost host, AppSettings settings, ITextSource texts, string? storePath)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         LanguageHelper.Configure(
             LocalizationManager.LoadBundled(host.LoggerFactory.CreateLogger<LocalizationManager>()),
             () => host.Store.HasKey("language") ? host.Store.GetString("language") : null);
+        Authentication.Options = OnlineOptions.FromConfiguration(
+            settings.Root, storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath));
         GameScenes.Register(host.Scenes, texts);
         MenuScene.Register(host.Scenes, new MenuSceneOptions { PrivacyPolicySite = settings.PrivacyPolicySite });
     }

@@ -1,31 +1,102 @@
+using System.Net;
 using Marbletop.Online.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Game.Online;
 
-/// <summary>Anonymous sign-in to the game services; keeps the signed-in player's id for the whole run.</summary>
+/// <summary>Initialises the game services and signs this device in anonymously; keeps the signed-in player's id.</summary>
+/// <remarks>Every await resumes on the caller's synchronization context, the frame loop in the game.</remarks>
 public static class Authentication
 {
-    /// <summary>The game services client, made once at startup from the configured service address.</summary>
-    public static ServicesClient? Services { get; set; }
+    private static ServicesClient? _services;
+    private static Task<ServicesClient>? _initializing;
+    private static WebApplication? _embedded;
 
-    /// <summary>The player id of this run's first sign-in; null until it has completed.</summary>
+    /// <summary>The signed-in player's id; null until the first sign-in of this run.</summary>
     public static string? PlayerId { get; private set; }
 
-    /// <summary>Initialises the services and signs in if needed, then restarts <paramref name="netManager"/>'s attempt when given.</summary>
-    /// <remarks>Runs on the caller's thread (the game's main thread) between its waits; a failure fails the task and restarts nothing.</remarks>
-    public static async Task Login(IRestartAfterLogin? netManager)
+    /// <summary>Where the services are; the game sets it from its configuration at start. Null leaves online play off.</summary>
+    public static OnlineOptions? Options { get; set; }
+
+    /// <summary>Where the services' diagnostics go; the online-play manager gives the game's loggers.</summary>
+    public static ILoggerFactory Logs { get; set; } = NullLoggerFactory.Instance;
+
+    public static ServicesState State => _services?.State ?? (_initializing is null ? ServicesState.Uninitialized : ServicesState.Initializing);
+
+    /// <summary>The initialised services.</summary>
+    /// <exception cref="ServicesException">Online play is not configured (worded as unreachable), or the services are
+    /// not initialised yet (worded as a refused sign-in, so that the connection process answers it with a sign-in).</exception>
+    internal static ServicesClient Services =>
+        _services
+        ?? (Options is null
+            ? throw NotConfigured()
+            : throw new ServicesException("Unauthorized: not signed in to the game services yet", HttpStatusCode.Unauthorized));
+
+    /// <summary>Initialises the services if needed, signs in, and restarts <paramref name="netManager"/>'s attempt when given.</summary>
+    /// <remarks>With a manager this answers a refused request, so it signs in afresh even when a token is held:
+    /// the server has just said that token is no good.</remarks>
+    public static async Task Login(MyNetworkManagerBase? netManager)
     {
-        var services = Services ?? throw new InvalidOperationException("The game services are not configured.");
-        if (services.State == ServicesState.Uninitialized)
-            await services.InitializeAsync().ConfigureAwait(true);
-        if (!services.IsSignedIn)
+        var services = await InitializeAsync().ConfigureAwait(true);
+        if (!services.IsSignedIn || netManager is not null)
         {
             await services.SignInAnonymouslyAsync().ConfigureAwait(true);
             PlayerId = services.PlayerId;
         }
+
         netManager?.RestartProcessAfterLogin();
     }
 
-    /// <summary>Forgets the signed-in player, as a new run would.</summary>
-    internal static void ResetForTests() => PlayerId = null;
+    /// <summary>Forgets the services and the player, stopping embedded services; for tests that start over.</summary>
+    internal static async Task ResetAsync()
+    {
+        _services?.Dispose();
+        (_services, _initializing, PlayerId, Options) = (null, null, null, null);
+        if (Interlocked.Exchange(ref _embedded, null) is { } embedded)
+        {
+            await embedded.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private static async Task<ServicesClient> InitializeAsync()
+    {
+        if (_services is not null)
+        {
+            return _services;
+        }
+
+        _initializing ??= InitializeCoreAsync();
+        try
+        {
+            return await _initializing.ConfigureAwait(true);
+        }
+        catch
+        {
+            _initializing = null;
+            throw;
+        }
+    }
+
+    private static async Task<ServicesClient> InitializeCoreAsync()
+    {
+        var options = Options ?? throw NotConfigured();
+        _embedded ??= await EmbeddedServices.StartIfAbsentAsync(options, Logs).ConfigureAwait(true);
+        var client = new ServicesClient(options.ServicesAddress, options.CredentialFolder, options.Time, Logs);
+        try
+        {
+            await client.InitializeAsync().ConfigureAwait(true);
+        }
+        catch
+        {
+            client.Dispose();
+            throw;
+        }
+
+        _services = client;
+        return client;
+    }
+
+    private static ServicesException NotConfigured() => new("Could not reach the destination host: online play is not configured");
 }

@@ -1,16 +1,18 @@
 using Marbletop.Online.Networking;
-using Marbletop.Online.Services;
 using Marbletop.Services.Contracts;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Game.Online;
 
-/// <summary>The game's use of the lobby and relay services: find, create, join, keep alive, lock and leave one lobby at a time.</summary>
-/// <remarks>Every wait resumes on the caller's thread (the game's main thread); the two loops interleave with the rest there.</remarks>
+/// <summary>Finds, creates, joins, keeps alive, locks and leaves this device's one lobby, and hands the relay data of
+/// its allocation to the relay transport.</summary>
+/// <remarks>Every await resumes on the caller's synchronization context, the frame loop in the game.</remarks>
 public static class MatchmakingService
 {
+    /// <summary>Seconds between two heartbeats of a hosted lobby.</summary>
     public const int HeartbeatInterval = 15;
+
+    /// <summary>Seconds before the first and between two refreshes of the current lobby.</summary>
     public const int LobbyRefreshRate = 2;
 
     private const string LobbyName = "Match";
@@ -26,22 +28,18 @@ public static class MatchmakingService
     /// <summary>Raised after every refresh of the current lobby.</summary>
     public static event Action<Lobby>? CurrentLobbyRefreshed;
 
-    /// <summary>Finds the relay transport among the loaded scenes' objects; the scene code supplies it.</summary>
-    public static Func<RelayTransport?>? FindTransport { get; set; }
+    /// <summary>The lobby this device is in, as the service last returned it.</summary>
+    public static Lobby? CurrentLobby => _currentLobby;
 
-    /// <summary>The game's log.</summary>
-    public static ILogger Log { get; set; } = NullLogger.Instance;
+    private static ILogger Log => Authentication.Logs.CreateLogger(typeof(MatchmakingService));
 
-    /// <summary>The clock the loops wait on.</summary>
-    public static TimeProvider Time { get; set; } = TimeProvider.System;
+    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
 
-    private static RelayTransport? Transport => _transport ??= FindTransport?.Invoke();
+    /// <summary>The relay transport that lobbies hand their relay data to; the online-play manager gives its own.</summary>
+    public static void UseTransport(RelayTransport transport) => _transport = transport ?? throw new ArgumentNullException(nameof(transport));
 
-    private static ServicesClient Services =>
-        Authentication.Services ?? throw new InvalidOperationException("The game services are not configured.");
-
-    /// <summary>At most one open, unlocked public lobby of <paramref name="version"/>.</summary>
-    public static async Task<List<Lobby>> GetLobbies(string version)
+    /// <summary>At most one open, unlocked, public lobby of this game version with one free slot.</summary>
+    public static async Task<IReadOnlyList<Lobby>> GetLobbies(string version)
     {
         var query = new QueryLobbiesRequest(1,
         [
@@ -49,81 +47,96 @@ public static class MatchmakingService
             new QueryFilter(FilterField.IsLocked, FilterOperator.EQ, "0"),
             new QueryFilter(FilterField.N1, FilterOperator.EQ, version),
         ]);
-        var reply = await Services.Lobbies.QueryLobbiesAsync(query).ConfigureAwait(true);
-        return [.. reply.Results];
+        var reply = await Authentication.Services.Lobbies.QueryLobbiesAsync(query).ConfigureAwait(true);
+        return reply.Results;
     }
 
-    /// <summary>Creates a relay allocation and a lobby carrying its join code, hands the relay data to the transport as host, and returns the lobby code.</summary>
+    /// <summary>Creates a relay allocation and a lobby carrying its join code, readies the transport as host,
+    /// starts the heartbeat and refresh loops, and returns the lobby code.</summary>
     public static async Task<string> CreateLobbyWithAllocation(string version, bool isLan)
     {
-        var allocation = await Services.Relay.CreateAllocationAsync(MaxPlayers).ConfigureAwait(true);
-        var joinCode = await Services.Relay.GetJoinCodeAsync(allocation.AllocationId).ConfigureAwait(true);
+        var services = Authentication.Services;
+        var allocation = await services.Relay.CreateAllocationAsync(MaxPlayers).ConfigureAwait(true);
+        var joinCode = await services.Relay.GetJoinCodeAsync(allocation.AllocationId).ConfigureAwait(true);
         var data = new Dictionary<string, LobbyDataValue>
         {
             [JoinCodeKey] = new(joinCode, DataVisibility.Member),
             [VersionKey] = new(version, DataVisibility.Public, DataIndex.N1),
         };
-        _currentLobby = await Services.Lobbies.CreateLobbyAsync(LobbyName, MaxPlayers, isLan, data).ConfigureAwait(true);
+        var lobby = await services.Lobbies.CreateLobbyAsync(LobbyName, MaxPlayers, isLan, data).ConfigureAwait(true);
+        _currentLobby = lobby;
         RequireTransport().SetHostRelayData(RelayServerData.ForHost(allocation));
         Heartbeat();
         PeriodicallyRefreshLobby();
-        return _currentLobby.LobbyCode!;
+        return lobby.LobbyCode ?? throw new InvalidOperationException("The service returned a lobby without its code to its host.");
     }
 
-    /// <summary>Joins a lobby (by code for a private match, else by id) and its relay allocation, handing the relay data to the transport as client.</summary>
+    /// <summary>Joins a lobby (by code in a private match, else by id), joins its relay allocation and readies the
+    /// transport as client.</summary>
     public static async Task JoinLobbyWithAllocation(bool isLan, string lobbyId, string lobbyCode)
     {
+        var services = Authentication.Services;
         _currentLobby = isLan
-            ? await Services.Lobbies.JoinLobbyByCodeAsync(lobbyCode).ConfigureAwait(true)
-            : await Services.Lobbies.JoinLobbyByIdAsync(lobbyId).ConfigureAwait(true);
-        var joinCode = _currentLobby.Data[JoinCodeKey].Value;
-        var allocation = await Services.Relay.JoinAllocationAsync(joinCode).ConfigureAwait(true);
+            ? await services.Lobbies.JoinLobbyByCodeAsync(lobbyCode).ConfigureAwait(true)
+            : await services.Lobbies.JoinLobbyByIdAsync(lobbyId).ConfigureAwait(true);
+        if (!_currentLobby.Data.TryGetValue(JoinCodeKey, out var joinCode))
+        {
+            throw new KeyNotFoundException($"Lobby {_currentLobby.Id} carries no relay join code.");
+        }
+
+        var allocation = await services.Relay.JoinAllocationAsync(joinCode.Value).ConfigureAwait(true);
         RequireTransport().SetClientRelayData(RelayServerData.ForClient(allocation));
         PeriodicallyRefreshLobby();
     }
 
-    /// <summary>Locks the current lobby so no third device finds it; a failure is logged and swallowed.</summary>
+    /// <summary>Locks the current lobby so no third device finds it; a failure is logged and otherwise ignored.</summary>
     public static async Task LockLobby()
     {
         try
         {
-            await Services.Lobbies.UpdateLobbyAsync(_currentLobby!.Id, new UpdateLobbyRequest(IsLocked: true)).ConfigureAwait(true);
+            var lobby = _currentLobby ?? throw new InvalidOperationException("There is no current lobby.");
+            _currentLobby = await Authentication.Services.Lobbies.UpdateLobbyAsync(lobby.Id, new UpdateLobbyRequest(IsLocked: true)).ConfigureAwait(true);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.LogWarning("Failed closing lobby: {Error}", e.ToString());
+            Log.LogWarning("Failed closing lobby: {Error}", e);
         }
     }
 
-    /// <summary>Stops both loops and deletes the lobby (host) or leaves it (member); service errors are logged.</summary>
+    /// <summary>Stops the loops and deletes the lobby (host) or leaves it (member); a failure is logged and otherwise ignored.</summary>
     public static async Task LeaveLobby()
     {
         _heartbeatSource?.Cancel();
         _updateLobbySource?.Cancel();
-        if (_currentLobby is null)
+        if (_currentLobby is not { } lobby)
+        {
             return;
+        }
+
         try
         {
-            if (_currentLobby.HostId == Authentication.PlayerId)
-                await Services.Lobbies.DeleteLobbyAsync(_currentLobby.Id).ConfigureAwait(true);
+            var lobbies = Authentication.Services.Lobbies;
+            if (lobby.HostId == Authentication.PlayerId)
+            {
+                await lobbies.DeleteLobbyAsync(lobby.Id).ConfigureAwait(true);
+            }
             else
-                await Services.Lobbies.RemovePlayerAsync(_currentLobby.Id, Authentication.PlayerId ?? "").ConfigureAwait(true);
+            {
+                await lobbies.RemovePlayerAsync(lobby.Id, Authentication.PlayerId ?? string.Empty).ConfigureAwait(true);
+            }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.LogWarning("{Error}", e.ToString());
+            Log.LogWarning("Could not leave lobby {LobbyId}: {Error}", lobby.Id, e);
         }
+
         _currentLobby = null;
     }
 
-    /// <summary>Shuts the transport down and forgets the lobby.</summary>
+    /// <summary>Shuts the relay transport down and forgets the lobby.</summary>
     public static void ResetStatics()
     {
-        if (Transport is { } transport)
-        {
-            transport.Shutdown();
-            _transport = null;
-        }
+        _transport?.Shutdown();
         _currentLobby = null;
     }
 
@@ -131,53 +144,53 @@ public static class MatchmakingService
     public static int GetAvailableSlots() => _currentLobby?.AvailableSlots ?? -1;
 
     private static RelayTransport RequireTransport() =>
-        Transport ?? throw new InvalidOperationException("No relay transport in the loaded scenes.");
+        _transport ?? throw new InvalidOperationException("No relay transport: the online-play manager has not been set up.");
 
     private static void Heartbeat()
     {
-        Replace(ref _heartbeatSource);
-        _ = RunInBackground(async () =>
-        {
-            while (!_heartbeatSource!.IsCancellationRequested && _currentLobby is not null)
-            {
-                await Services.Lobbies.SendHeartbeatAsync(_currentLobby.Id).ConfigureAwait(true);
-                await Task.Delay(TimeSpan.FromSeconds(HeartbeatInterval), Time).ConfigureAwait(true);
-            }
-        });
+        _heartbeatSource?.Cancel();
+        _heartbeatSource = new CancellationTokenSource();
+        _ = RunLoopAsync("heartbeat", TimeSpan.Zero, TimeSpan.FromSeconds(HeartbeatInterval),
+            lobby => Authentication.Services.Lobbies.SendHeartbeatAsync(lobby.Id), _heartbeatSource.Token);
     }
 
     private static void PeriodicallyRefreshLobby()
     {
-        Replace(ref _updateLobbySource);
-        _ = RunInBackground(async () =>
+        _updateLobbySource?.Cancel();
+        _updateLobbySource = new CancellationTokenSource();
+        var token = _updateLobbySource.Token;
+        var refreshRate = TimeSpan.FromSeconds(LobbyRefreshRate);
+        _ = RunLoopAsync("refresh", refreshRate, refreshRate, async lobby =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(LobbyRefreshRate), Time).ConfigureAwait(true);
-            while (!_updateLobbySource!.IsCancellationRequested && _currentLobby is not null)
+            var fresh = await Authentication.Services.Lobbies.GetLobbyAsync(lobby.Id).ConfigureAwait(true);
+            // A reply that comes after the lobby was left must not bring it back.
+            if (!token.IsCancellationRequested)
             {
-                _currentLobby = await Services.Lobbies.GetLobbyAsync(_currentLobby.Id).ConfigureAwait(true);
-                CurrentLobbyRefreshed?.Invoke(_currentLobby);
-                await Task.Delay(TimeSpan.FromSeconds(LobbyRefreshRate), Time).ConfigureAwait(true);
+                _currentLobby = fresh;
+                CurrentLobbyRefreshed?.Invoke(fresh);
             }
-        });
+        }, token);
     }
 
-    private static void Replace(ref CancellationTokenSource? source)
-    {
-        var old = source;
-        source = new CancellationTokenSource();
-        old?.Dispose();
-    }
-
-    // A loop that fails just ends; the failure goes to the log as an unhandled background error.
-    private static async Task RunInBackground(Func<Task> loop)
+    // Each loop stops on its own token (a newer lobby's loops have their own) or when there is no lobby any more.
+    private static async Task RunLoopAsync(string name, TimeSpan firstWait, TimeSpan pause, Func<Lobby, Task> step, CancellationToken token)
     {
         try
         {
-            await loop().ConfigureAwait(true);
+            await Task.Delay(firstWait, Time, token).ConfigureAwait(true);
+            while (!token.IsCancellationRequested && _currentLobby is { } lobby)
+            {
+                await step(lobby).ConfigureAwait(true);
+                await Task.Delay(pause, Time, token).ConfigureAwait(true);
+            }
         }
-        catch (Exception e)
+        catch (OperationCanceledException)
         {
-            Log.LogError(e, "Unhandled error in a background operation");
+            // Left the lobby.
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.LogError(e, "The lobby {Loop} loop failed and stops", name);
         }
     }
 }

@@ -148,7 +148,7 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void Online_play_is_not_pretended_before_it_exists()
+    public void Online_play_without_configured_services_says_there_is_no_connection()
     {
         using var rig = new MenuRig().Open();
         rig.Click("OptionOnline");

@@ -1,7 +1,7 @@
 namespace Marbletop.Game.Tests.Online;
 
-/// <summary>Tests of the static online classes share their state, so they run one at a time.</summary>
-[CollectionDefinition(Name)]
+/// <summary>Sign-in and lobby state are static, one per process, so these tests run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class OnlineStatics
 {
     public const string Name = "Online statics";

@@ -103,7 +103,7 @@ public sealed class ScenarioRunnerTests : IDisposable
     private static HeadlessRunner NewGame()
     {
         var run = new HeadlessRunner(new ScreenSize(1280, 720));
-        GameSetup.Prepare(run.Host, AppSettings.Load(AppContext.BaseDirectory), JsonTextSource.FromBundledAssets(NullLogger.Instance));
+        GameSetup.Prepare(run.Host, AppSettings.Load(AppContext.BaseDirectory), JsonTextSource.FromBundledAssets(NullLogger.Instance), storePath: null);
         return run;
     }
 

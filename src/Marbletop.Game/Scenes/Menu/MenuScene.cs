@@ -49,7 +49,7 @@ public static class MenuScene
         var menuObject = new SceneObject(Game.Menu.Menu.ObjectName);
         var menu = menuObject.AddComponent<Game.Menu.Menu>();
         menuObject.AddComponent<AudioSource>().Clip = GameSounds.Click();
-        menu.netManagerPrefab = options.NetworkManagerTemplate ?? BaseManagerTemplate();
+        menu.netManagerPrefab = options.NetworkManagerTemplate ?? ManagerTemplate();
         menu.normal = NormalFont;
         menu.hindi = "Hindi";
         menu.thai = "Thai";
@@ -74,10 +74,10 @@ public static class MenuScene
         return menu;
     }
 
-    private static SceneObject BaseManagerTemplate()
+    private static SceneObject ManagerTemplate()
     {
         var template = new SceneObject(Game.Menu.Menu.NetworkManagerName);
-        template.AddComponent<MyNetworkManagerBase>();
+        template.AddComponent<MyNetworkManager>();
         return template;
     }
 

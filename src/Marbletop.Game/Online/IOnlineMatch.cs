@@ -1,0 +1,30 @@
+namespace Marbletop.Game.Online;
+
+/// <summary>What the online-play manager asks of the match controller on the object "Game".</summary>
+/// <remarks>The two state reads let the manager refuse a peer's message that its player could not have sent.</remarks>
+public interface IOnlineMatch
+{
+    /// <summary>True while player 1 (the host) is to move.</summary>
+    bool IsPlayer1Turn { get; }
+
+    /// <summary>True while this device waits for the other player's promotion choice.</summary>
+    bool IsAwaitingRemotePromotion { get; }
+
+    /// <summary>How many reaction pictures there are; a reaction index is below this.</summary>
+    int EmojiCount { get; }
+
+    /// <summary>A tap made on the other device, by tile name.</summary>
+    void NetworkTilePressed(string n);
+
+    /// <summary>A promotion choice made on the other device.</summary>
+    void OptionChosen(string choice);
+
+    /// <summary>Shows reaction <paramref name="emojiIndex"/> from <paramref name="player"/> (0 host, 1 client).</summary>
+    void ShowEmoji(int player, int emojiIndex);
+
+    /// <summary>The client's match is ready: the host's first turn opens.</summary>
+    void CanStartOnlineGame();
+
+    /// <summary>Ends an unfinished match because the other player left.</summary>
+    void LeaveGame();
+}

@@ -1,0 +1,26 @@
+using Marbletop.Game.Online;
+using Marbletop.Platform.Scene;
+
+namespace Marbletop.Game.Tests.Online;
+
+/// <summary>Stands in for the match controller: a turn and a pending promotion a test sets, and the calls it got.</summary>
+internal sealed class FakeMatch : Component, IOnlineMatch
+{
+    public List<string> Calls { get; } = [];
+
+    public bool IsPlayer1Turn { get; set; } = true;
+
+    public bool IsAwaitingRemotePromotion { get; set; }
+
+    public int EmojiCount => 9;
+
+    public void NetworkTilePressed(string n) => Calls.Add($"tile {n}");
+
+    public void OptionChosen(string choice) => Calls.Add($"option {choice}");
+
+    public void ShowEmoji(int player, int emojiIndex) => Calls.Add($"emoji {player} {emojiIndex}");
+
+    public void CanStartOnlineGame() => Calls.Add("can start");
+
+    public void LeaveGame() => Calls.Add("left");
+}

@@ -1,0 +1,108 @@
+using Marbletop.Game.Online;
+
+namespace Marbletop.Game.Tests.Online;
+
+[Collection(OnlineStatics.Name)]
+public sealed class HostilePeerTests : IAsyncLifetime
+{
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public Task DisposeAsync()
+    {
+        MatchmakingService.ResetStatics();
+        return Authentication.ResetAsync();
+    }
+
+    [Fact]
+    public async Task Messages_the_client_could_not_have_sent_leave_the_hosts_match_unchanged_and_running()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
+        var match = device.Match;
+        match.Calls.Clear();
+
+        // Player 1 (the host) is to move, and no promotion is pending.
+        peer.Send("3", "e2---1");
+        peer.Send("2", "Eve");
+        peer.Send("6", string.Empty);
+        peer.Send("1", "Eve");
+        string[] malformed = ["e7", "e7---x", "e7---2---2", "z9---2", "---2", "e7---+2"];
+        foreach (var text in malformed)
+        {
+            peer.Send("3", text);
+        }
+
+        peer.SendRaw("3", ScriptedPeer.WithLength(100, "e7---2"));
+        peer.SendRaw("3", ScriptedPeer.WithLength(5, "e7---2"));
+        peer.SendRaw("3", [6, 0]);
+        peer.SendRaw("3", [2, 0, 0, 0, 0xFF, 0xFE]);
+        foreach (var emoji in new[] { "09", "19", "1-1", "1", "", "1x", "1 4" })
+        {
+            peer.Send("5", emoji);
+        }
+
+        // The relay cuts a receiver whose queue of 256 frames fills, so the flood stays under that.
+        for (var i = 0; i < 200; i++)
+        {
+            peer.Send("3", "e2---1");
+        }
+
+        // Taps before the client's turn are held, but only the last eight.
+        for (var i = 0; i < 20; i++)
+        {
+            peer.Send("3", i < 12 ? "a7---2" : "e7---2");
+        }
+
+        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 200 + 12);
+        device.Step(10);
+        Assert.Empty(match.Calls);
+
+        // The client's turn comes: the held taps are replayed; a choice waits for the promotion it answers.
+        match.IsPlayer1Turn = false;
+        peer.Send("4", "knight---2");
+        await device.UntilAsync(() => match.Calls.Count == 8, "the held taps");
+        device.Step(10);
+        match.IsAwaitingRemotePromotion = true;
+        peer.Send("5", "18");
+        await device.UntilAsync(() => match.Calls.Contains("emoji 1 8"), "the valid reaction");
+
+        Assert.Equal([.. Enumerable.Repeat("tile e7", 8), "option knight", "emoji 1 8"], match.Calls);
+        Assert.Equal("Game", device.ActiveScene);
+        Assert.True(device.Manager.Network!.IsListening);
+    }
+
+    private static int Drops(OnlineDevice device) =>
+        device.Log.Lines.Count(l => l.StartsWith("Dropped message", StringComparison.Ordinal) || l.StartsWith("Refused a message", StringComparison.Ordinal));
+
+    private static Task UntilDroppedAsync(OnlineDevice device, int count) =>
+        device.UntilAsync(() => Drops(device) >= count, $"{count} dropped messages");
+
+    [Fact]
+    public async Task The_client_ignores_taps_and_choices_that_claim_to_come_from_itself()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var host = await ScriptedPeer.SignInAsync(server.Address);
+        await host.HostAsync(Pairing.Version);
+        await Pairing.SignedInAsync(device);
+        device.Press(isLan: false);
+        await device.UntilMenuAsync("message Connected");
+        await device.UntilAsync(() => host.Saw("connected 1"), "the client's connection");
+        host.Network.Scenes.LoadScene("Game");
+        await device.UntilAsync(() => device.ActiveScene == "Game", "the match scene");
+        var match = device.Match;
+        match.IsAwaitingRemotePromotion = true;
+
+        host.Send("3", "e2---2");
+        host.Send("4", "queen---2");
+        host.Send("5", "12");
+        host.Send("6", string.Empty);
+        host.Send("3", "e2---1");
+        host.Send("4", "queen---1");
+        host.Send("5", "02");
+        await device.UntilAsync(() => match.Calls.Contains("emoji 0 2"), "the host's reaction");
+
+        Assert.Equal(["tile e2", "option queen", "emoji 0 2"], match.Calls);
+    }
+}

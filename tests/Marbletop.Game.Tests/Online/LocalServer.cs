@@ -1,0 +1,48 @@
+using System.Net;
+using System.Net.Sockets;
+using Marbletop.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Game.Tests.Online;
+
+/// <summary>The real game services on a loopback port, with a signing key of their own.</summary>
+internal sealed class LocalServer : IAsyncDisposable
+{
+    private static readonly string[] Policies = ["Query", "Get", "Join", "Heartbeat", "Create", "Update", "Allocate", "RelayJoin", "SignIn"];
+    private readonly WebApplication _app;
+
+    private LocalServer(WebApplication app, Uri address)
+    {
+        _app = app;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    public int Port => Address.Port;
+
+    /// <summary>Starts on <paramref name="port"/>, or a free one; rate limits are lifted since a test calls faster than a player.</summary>
+    public static async Task<LocalServer> StartAsync(int port = 0)
+    {
+        var data = Directory.CreateTempSubdirectory("marbletop-online-").FullName;
+        string[] args = ["--urls", $"http://127.0.0.1:{port}", "--DataFolder", data, .. Policies.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "100000" })];
+        var app = ServicesApp.Create(args, builder => builder.Logging.ClearProviders());
+        await app.StartAsync();
+        return new LocalServer(app, new Uri(app.Urls.First()));
+    }
+
+    /// <summary>A loopback port nobody listens on (for the moment).</summary>
+    public static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}

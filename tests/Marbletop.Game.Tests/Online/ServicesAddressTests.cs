@@ -1,0 +1,82 @@
+using Marbletop.Game.Online;
+using Microsoft.Extensions.Configuration;
+
+namespace Marbletop.Game.Tests.Online;
+
+[Collection(OnlineStatics.Name)]
+public sealed class ServicesAddressTests : IAsyncLifetime
+{
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public Task DisposeAsync()
+    {
+        MatchmakingService.ResetStatics();
+        return Authentication.ResetAsync();
+    }
+
+    [Theory]
+    [InlineData(null, "http://127.0.0.1:5180/", true)]
+    [InlineData("  ", "http://127.0.0.1:5180/", true)]
+    [InlineData("http://localhost:5180", "http://localhost:5180/", true)]
+    [InlineData("https://games.example.org/marbletop/", "https://games.example.org/marbletop/", false)]
+    [InlineData("http://192.168.1.20:5180", "http://192.168.1.20:5180/", false)]
+    [InlineData("http://127.0.0.1:6000", "http://127.0.0.1:6000/", false)]
+    public void The_configured_address_is_used_as_it_is_and_only_the_local_default_may_be_embedded(string? configured, string used, bool mayEmbed)
+    {
+        var configuration = new ConfigurationBuilder().AddInMemoryCollection([new(OnlineOptions.AddressKey, configured)]).Build();
+
+        var options = OnlineOptions.FromConfiguration(configuration, "/profiles/anna");
+
+        Assert.Equal((used, mayEmbed, "/profiles/anna"), (options.ServicesAddress.ToString(), options.MayEmbed, options.CredentialFolder));
+    }
+
+    [Fact]
+    public void Each_settings_profile_keeps_its_own_credential()
+    {
+        Assert.Equal("/home/anna/.config/Marbletop/default.online", OnlineOptions.CredentialFolderFor("/home/anna/.config/Marbletop/default.json"));
+        Assert.NotEqual(OnlineOptions.CredentialFolderFor("/p/host.json"), OnlineOptions.CredentialFolderFor("/p/client.json"));
+    }
+
+    [Theory]
+    [InlineData("games.example.org")]
+    [InlineData("ftp://games.example.org")]
+    [InlineData("http//127.0.0.1:5180")]
+    public void An_address_that_is_not_http_is_refused_with_the_setting_named(string configured)
+    {
+        var configuration = new ConfigurationBuilder().AddInMemoryCollection([new(OnlineOptions.AddressKey, configured)]).Build();
+
+        var error = Assert.Throws<FormatException>(() => OnlineOptions.FromConfiguration(configuration, null));
+
+        Assert.Contains(OnlineOptions.AddressKey, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task With_nobody_answering_at_the_local_address_the_game_serves_it_itself_and_another_device_meets_it_there()
+    {
+        var address = new Uri($"http://127.0.0.1:{LocalServer.FreePort()}");
+        using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address, EmbeddedAddress = address });
+        await Pairing.SignedInAsync(device);
+        await using var peer = await ScriptedPeer.SignInAsync(address);
+        await peer.HostAsync(Pairing.Version);
+
+        device.Press(isLan: false);
+        await device.UntilAsync(() => peer.Saw("connected 1"), "the device joining the peer's lobby");
+
+        Assert.Contains(device.Log.Lines, l => l.Contains("run inside this process", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_services_already_answering_at_the_local_address_the_game_uses_them()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address, options: new OnlineOptions { ServicesAddress = server.Address, EmbeddedAddress = server.Address });
+        await Pairing.SignedInAsync(device);
+        await using var peer = await ScriptedPeer.SignInAsync(server.Address);
+        await peer.HostAsync(Pairing.Version);
+
+        device.Press(isLan: false);
+        await device.UntilAsync(() => peer.Saw("connected 1"), "the device joining the peer's lobby");
+
+        Assert.DoesNotContain(device.Log.Lines, l => l.Contains("run inside this process", StringComparison.Ordinal));
+    }
+}
