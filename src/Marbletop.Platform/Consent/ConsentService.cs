@@ -127,13 +127,7 @@ public sealed class ConsentService : Component
 
         _form = ConsentDialog.Build(SceneObject, FormTexts(), choice =>
         {
-            // Both buttons may be tapped in one frame; only the first answer counts.
-            if (_form is null)
-            {
-                return;
-            }
-
-            _form.Destroy();
+            _form!.Destroy();
             _form = null;
             Host.Store.SetInt(ChoiceKey, (int)choice);
             Host.Logger.LogInformation("Advertising consent {Choice}", choice);
