@@ -51,8 +51,9 @@ internal static class HouseAdPainter
     {
         var light = Color.Lerp(creative.Background, Color.White, 0.55f);
         var square = 1.1f * unit;
-        var centre = new Vector2(painter.Width / 2f, painter.Height + (2.5f * unit));
-        painter.Transformed(centre, 45, new Vector2(1, 0.55f), p =>
+        var centre = new Vector2(painter.Width / 2f, painter.Height + unit);
+        // Squashed after turning, so the board lies flat like a table seen from its edge.
+        painter.Transformed(centre, 0, new Vector2(1, 0.5f), flat => flat.Transformed(Vector2.Zero, 45, Vector2.One, p =>
         {
             for (var row = -5; row < 5; row++)
             {
@@ -62,10 +63,10 @@ internal static class HouseAdPainter
                     p.FillRect(column * square, row * square, square, square, colour);
                 }
             }
-        });
+        }));
 
-        PaintMarble(painter, new Vector2(painter.Width * 0.3f, painter.Height - (2.4f * unit)), 0.8f * unit, creative.Accent);
-        PaintMarble(painter, new Vector2(painter.Width * 0.7f, painter.Height - (2.0f * unit)), 0.8f * unit, light);
+        PaintMarble(painter, new Vector2((painter.Width / 2f) - (1.6f * unit), painter.Height - (1.2f * unit)), 0.7f * unit, creative.Accent);
+        PaintMarble(painter, new Vector2((painter.Width / 2f) + (1.4f * unit), painter.Height - (0.9f * unit)), 0.7f * unit, light);
     }
 
     private static void PaintMarble(SpritePainter painter, Vector2 centre, float radius, Color colour)
@@ -90,7 +91,7 @@ internal static class HouseAdPainter
     private static void PaintStars(SpritePainter painter, Color accent, float unit)
     {
         // Fixed places, so the same advertisement always looks the same.
-        ReadOnlySpan<float> places = [0.08f, 0.2f, 0.25f, 0.85f, 0.5f, 0.9f, 0.78f, 0.15f, 0.92f, 0.7f, 0.35f, 0.6f, 0.65f, 0.3f];
+        ReadOnlySpan<float> places = [0.08f, 0.2f, 0.25f, 0.85f, 0.5f, 0.9f, 0.78f, 0.15f, 0.92f, 0.7f, 0.35f, 0.6f, 0.72f, 0.62f];
         for (var i = 0; i + 1 < places.Length; i += 2)
         {
             var size = (0.5f + (i % 3 * 0.35f)) * unit;
