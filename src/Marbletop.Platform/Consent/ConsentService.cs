@@ -36,8 +36,6 @@ public sealed class ConsentService : Component
         }
     }
 
-    public bool IsFormShowing => _form is not null;
-
     /// <summary>True once the information is updated and either no consent is needed or the player agreed.</summary>
     public bool CanRequestAds => _updated && (Options.Region == ConsentRegion.NotRegulated || Choice == ConsentChoice.Granted);
 
