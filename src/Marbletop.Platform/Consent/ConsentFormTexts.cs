@@ -1,0 +1,12 @@
+namespace Marbletop.Platform.Consent;
+
+/// <summary>The texts of a consent form in the player's language, given by the game; <see cref="FontName"/> null for the default font.</summary>
+public sealed record ConsentFormTexts(string Title, string Message, string ConsentLabel, string DeclineLabel, string? FontName = null)
+{
+    /// <summary>Used until the game gives its own.</summary>
+    public static ConsentFormTexts English { get; } = new(
+        "Your privacy",
+        "Ads are shown between matches. Do you agree to them?",
+        "Agree",
+        "Decline");
+}
