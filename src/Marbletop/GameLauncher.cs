@@ -79,8 +79,9 @@ internal static class GameLauncher
         {
             GameSetup.Prepare(host, settings, texts, StorePaths.ForProfile(options.EffectiveProfile));
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
         {
+            // A configuration value that cannot be used: say which, rather than start half set up.
             errors.WriteLine($"marbletop: {e.Message}");
             return Failed;
         }

@@ -4,8 +4,11 @@ using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
+using Marbletop.Platform.Ads;
+using Marbletop.Platform.Consent;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop;
@@ -23,7 +26,13 @@ internal static class GameSetup
             () => host.Store.HasKey("language") ? host.Store.GetString("language") : null);
         Authentication.Options = OnlineOptions.FromConfiguration(
             settings.Root, storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath));
+        ConsentService.Install(host, settings.Root.GetSection("Consent").Get<ConsentOptions>() ?? new ConsentOptions());
+        AdService.Install(host, settings.Root.GetSection("Ads").Get<AdsOptions>() ?? new AdsOptions());
         GameScenes.Register(host.Scenes, texts);
-        MenuScene.Register(host.Scenes, new MenuSceneOptions { PrivacyPolicySite = settings.PrivacyPolicySite });
+        MenuScene.Register(host.Scenes, new MenuSceneOptions
+        {
+            PrivacyPolicySite = settings.PrivacyPolicySite,
+            PrivacyOptionsForm = new ConsentPrivacyOptionsForm(host.Scenes),
+        });
     }
 }

@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace Marbletop.Game.Online;
 
 // Advertising and consent: they live on the persistent manager so they outlive every scene load.
-public sealed partial class MyNetworkManager : Component
+public sealed partial class MyNetworkManager
 {
     internal const string ConsentTitleKey = "consent title";
     internal const string ConsentMessageKey = "consent message";
@@ -22,12 +22,6 @@ public sealed partial class MyNetworkManager : Component
     private const string AudioOnKey = "AudioOn";
     private const string BrandName = "Marbletop";
 
-    /// <summary>The menu's privacy-options button, given by each menu at its start.</summary>
-    public SceneObject? privacyOptionsButton;
-
-    /// <summary>The text of a key in the current language, shaped where the language needs it; set by the scene code.</summary>
-    public Func<string, string> textValue = static key => key;
-
     private string scene2go = string.Empty;
     private InterstitialAd? interstitial;
     private ConsentService? _consent;
@@ -41,7 +35,7 @@ public sealed partial class MyNetworkManager : Component
 
     /// <summary>Shows an advertisement when one is ready and loads <paramref name="scene2go"/> once it is closed;
     /// with none ready, asks for the next one and loads the scene at once.</summary>
-    public void ShowInterstitial(string scene2go)
+    public override void ShowInterstitial(string scene2go)
     {
         if (interstitial is { } ad && ad.CanShowAd())
         {
@@ -65,7 +59,7 @@ public sealed partial class MyNetworkManager : Component
     }
 
     /// <summary>Asks the consent layer for the consent information; the first step of the manager's start.</summary>
-    internal void RequestAdConsent()
+    partial void RequestAdConsent()
     {
         _consent = ConsentService.Find(Host.Scenes);
         if (_consent is null)
@@ -79,7 +73,7 @@ public sealed partial class MyNetworkManager : Component
     }
 
     /// <summary>Releases the held advertisement; also called when the application quits.</summary>
-    internal void DestroyInterstitial()
+    partial void DestroyInterstitial()
     {
         if (interstitial is null)
         {
@@ -173,16 +167,16 @@ public sealed partial class MyNetworkManager : Component
     private float AudioOn => Host.Store.GetInt(AudioOnKey, 1);
 
     private ConsentFormTexts ConsentFormTexts() =>
-        new(textValue(ConsentTitleKey), textValue(ConsentMessageKey), textValue(ConsentAgreeKey), textValue(ConsentDeclineKey));
+        new(T(ConsentTitleKey), T(ConsentMessageKey), T(ConsentAgreeKey), T(ConsentDeclineKey));
 
     private HouseAdContent HouseAds()
     {
         var gold = Color.FromBytes(242, 184, 64);
-        return new HouseAdContent(textValue(CloseAdKey), textValue(AdLabelKey), textValue(TestAdKey),
+        return new HouseAdContent(T(CloseAdKey), T(AdLabelKey), T(TestAdKey),
         [
-            new HouseAdCreative(BrandName, textValue(AdOnlineKey), Color.FromBytes(36, 72, 128), gold, HouseAdPattern.Checker),
-            new HouseAdCreative(BrandName, textValue(AdComputerKey), Color.FromBytes(120, 42, 64), gold, HouseAdPattern.Rings),
-            new HouseAdCreative(BrandName, textValue(AdLanguagesKey), Color.FromBytes(28, 104, 86), gold, HouseAdPattern.Stars),
+            new HouseAdCreative(BrandName, T(AdOnlineKey), Color.FromBytes(36, 72, 128), gold, HouseAdPattern.Checker),
+            new HouseAdCreative(BrandName, T(AdComputerKey), Color.FromBytes(120, 42, 64), gold, HouseAdPattern.Rings),
+            new HouseAdCreative(BrandName, T(AdLanguagesKey), Color.FromBytes(28, 104, 86), gold, HouseAdPattern.Stars),
         ]);
     }
 }

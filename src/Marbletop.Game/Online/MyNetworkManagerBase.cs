@@ -161,7 +161,16 @@ public partial class MyNetworkManagerBase : Component
         Host.Scenes.SceneLoaded -= OnLevelLoaded;
     }
 
-    private void Login() => Forget(Authentication.Login(null), "startup sign-in");
+    private void Login()
+    {
+        // Without configured services (tests, tools) there is nobody to sign in to; the menu says so when asked.
+        if (Authentication.Options is null)
+        {
+            return;
+        }
+
+        Forget(Authentication.Login(null), "startup sign-in");
+    }
 
     private void OnClientConnected(ulong playerId)
     {

@@ -1,3 +1,5 @@
+using Marbletop.Platform.Localization;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Platform.Ads;
 using Marbletop.Platform.Backends.Headless;
@@ -23,6 +25,7 @@ internal sealed class AdsWorld : IDisposable
             Host.Store.SetInt("AudioOn", audio);
         }
 
+        LanguageHelper.Configure(LocalizationManager.LoadBundled(), () => "en");
         ConsentService.Install(Host, consent);
         Ads = AdService.Install(Host, ads ?? new AdsOptions
         {
@@ -34,7 +37,6 @@ internal sealed class AdsWorld : IDisposable
         Host.Scenes.Register("Menu", 0, BuildMenu);
         Host.Scenes.Register("Game", 1, scene => scene.CreateObject("Game"));
         Host.Scenes.LoadScene("Menu");
-        Manager.RequestAdConsent();
     }
 
     public LogLines Log { get; } = new();
