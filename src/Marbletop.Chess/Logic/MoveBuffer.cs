@@ -4,8 +4,8 @@ using Marbletop.Chess.Moves;
 namespace Marbletop.Chess.Logic;
 
 /// <summary>
-/// Scratch space for one run of the move generator: the side's moves packed into integers, and the opponent's
-/// (from, to) pairs. Records are made only when asked for: a pooled buffer hands out the same record objects run
+/// Scratch space for one run of the move generator: the side's moves packed into integers, and the squares each
+/// pinned piece may still move to. Records are made only when asked for: a pooled buffer hands out the same record objects run
 /// after run, which keeps the search free of allocation; an unpooled one makes fresh records that callers may keep.
 /// </summary>
 internal sealed class MoveBuffer(bool pooled)
@@ -20,15 +20,31 @@ internal sealed class MoveBuffer(bool pooled)
     private cgEnPassantMove?[] _enPassantRecords = new cgEnPassantMove?[64];
     private cgCastlingMove?[] _castlingRecords = new cgCastlingMove?[64];
 
+    // The sort's chains: per value bucket its first and last entry, per entry the next one of its bucket.
+    private readonly int[] _bucketHead = new int[256];
+    private readonly int[] _bucketTail = new int[256];
+    private int[] _nextInBucket = new int[64];
+
     public int Count;
-    public byte[] OpponentFrom = new byte[128];
-    public byte[] OpponentTo = new byte[128];
-    public int OpponentCount;
+
+    /// <summary>The pieces found pinned in this run; <see cref="PinnedMayReach"/> holds their squares.</summary>
+    public ulong Pinned;
+
+    /// <summary>For each square in <see cref="Pinned"/>, the squares its piece may still move to.</summary>
+    public readonly ulong[] PinnedMayReach = new ulong[64];
 
     public void Clear()
     {
         Count = 0;
-        OpponentCount = 0;
+        Pinned = 0;
+    }
+
+    /// <summary>Lets the piece on <paramref name="square"/> move only onto <paramref name="reach"/> (on top of earlier pins).</summary>
+    public void Pin(int square, ulong reach)
+    {
+        var bit = 1UL << square;
+        PinnedMayReach[square] = (Pinned & bit) != 0 ? PinnedMayReach[square] & reach : reach;
+        Pinned |= bit;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -41,20 +57,6 @@ internal sealed class MoveBuffer(bool pooled)
     public void AddCastling(int from, int to, sbyte value) => Append(Pack(from, to, value, Castling, 0));
 
     public void AddNoMove() => Append(Pack(cgGlobal.NoSquare, cgGlobal.NoSquare, 0, Simple, 0));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void AddOpponent(int from, int to)
-    {
-        if (OpponentCount == OpponentFrom.Length)
-        {
-            Array.Resize(ref OpponentFrom, OpponentCount * 2);
-            Array.Resize(ref OpponentTo, OpponentCount * 2);
-        }
-
-        OpponentFrom[OpponentCount] = (byte)from;
-        OpponentTo[OpponentCount] = (byte)to;
-        OpponentCount++;
-    }
 
     public int From(int i) => _packed[i] & 0x7F;
 
@@ -100,22 +102,39 @@ internal sealed class MoveBuffer(bool pooled)
             _sorted = new int[_packed.Length];
         }
 
-        // A counting sort on the 256 possible values: stable, and linear in the number of moves.
-        Span<int> starts = stackalloc int[257];
-        starts.Clear();
+        // A bucket sort on the 256 possible values: each entry joins the chain of its value in generation order,
+        // and only the buckets in use are visited, so a list with few distinct values costs little more than a copy.
+        Span<ulong> used = stackalloc ulong[4];
+        used.Clear();
+        var next = _nextInBucket;
         for (var i = 0; i < Count; i++)
         {
-            starts[Bucket(_packed[i]) + 1]++;
+            var b = Bucket(_packed[i]);
+            next[i] = -1;
+            if ((used[b >> 6] & (1UL << b)) == 0)
+            {
+                used[b >> 6] |= 1UL << b;
+                _bucketHead[b] = i;
+            }
+            else
+            {
+                next[_bucketTail[b]] = i;
+            }
+
+            _bucketTail[b] = i;
         }
 
-        for (var b = 1; b <= 256; b++)
+        var k = 0;
+        for (var word = 0; word < 4; word++)
         {
-            starts[b] += starts[b - 1];
-        }
-
-        for (var i = 0; i < Count; i++)
-        {
-            _sorted[starts[Bucket(_packed[i])]++] = _packed[i];
+            for (var bits = used[word]; bits != 0; bits &= bits - 1)
+            {
+                var b = (word << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
+                for (var i = _bucketHead[b]; i >= 0; i = next[i])
+                {
+                    _sorted[k++] = _packed[i];
+                }
+            }
         }
 
         (_packed, _sorted) = (_sorted, _packed);
@@ -179,6 +198,7 @@ internal sealed class MoveBuffer(bool pooled)
     {
         var size = _packed.Length * 2;
         Array.Resize(ref _packed, size);
+        Array.Resize(ref _nextInBucket, size);
         Array.Resize(ref _simpleRecords, size);
         Array.Resize(ref _enPassantRecords, size);
         Array.Resize(ref _castlingRecords, size);
