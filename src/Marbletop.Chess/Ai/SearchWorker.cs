@@ -38,12 +38,15 @@ internal sealed class SearchWorker
             // Each remaining depth has its own list, so a child's search never overwrites its parent's.
             var children = _children[depth];
             _board._collectLegalMoves(maximizing, children);
+            // The children of the last level are scored from this position's material, not by a full evaluation.
+            var material = depth == 1 ? _board.MaterialScore() : 0;
             if (maximizing)
             {
                 value = int.MinValue;
                 for (var i = 0; i < children.Count; i++)
                 {
-                    value = Math.Max(value, _alfaBeta(children.RecordAt(i), depth - 1, alpha, beta, false));
+                    var child = children.RecordAt(i);
+                    value = Math.Max(value, depth == 1 ? Leaf(child, material) : _alfaBeta(child, depth - 1, alpha, beta, false));
                     alpha = Math.Max(alpha, value);
                     if (alpha > beta)
                     {
@@ -56,7 +59,8 @@ internal sealed class SearchWorker
                 value = int.MaxValue;
                 for (var i = 0; i < children.Count; i++)
                 {
-                    value = Math.Min(value, _alfaBeta(children.RecordAt(i), depth - 1, alpha, beta, true));
+                    var child = children.RecordAt(i);
+                    value = Math.Min(value, depth == 1 ? Leaf(child, material) : _alfaBeta(child, depth - 1, alpha, beta, true));
                     beta = Math.Min(beta, value);
                     if (beta < alpha)
                     {
@@ -66,6 +70,16 @@ internal sealed class SearchWorker
             }
         }
 
+        _board.revert();
+        return value;
+    }
+
+    // A child at depth 0: played, scored and taken back like any node, with the evaluation's material part taken
+    // from its parent's plus the squares the move changed.
+    private int Leaf(cgSimpleMove node, int materialBefore)
+    {
+        _board.move(node);
+        var value = materialBefore + _board.MaterialChangeOf(node) + _board.CastlingScore();
         _board.revert();
         return value;
     }

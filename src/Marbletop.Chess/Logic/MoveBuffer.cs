@@ -5,8 +5,10 @@ namespace Marbletop.Chess.Logic;
 
 /// <summary>
 /// Scratch space for one run of the move generator: the side's moves packed into integers, and the squares each
-/// pinned piece may still move to. Records are made only when asked for: a pooled buffer hands out the same record objects run
-/// after run, which keeps the search free of allocation; an unpooled one makes fresh records that callers may keep.
+/// pinned piece may still move to. Records are made only when asked for: a pooled buffer hands out the same record
+/// objects run after run, which keeps the search free of allocation; an unpooled one makes fresh records that
+/// callers may keep. Sorting is lazy: the search usually cuts off after a few moves, so each entry is put in its
+/// place only when it is first read.
 /// </summary>
 internal sealed class MoveBuffer(bool pooled)
 {
@@ -14,16 +16,24 @@ internal sealed class MoveBuffer(bool pooled)
     private const int EnPassant = 1;
     private const int Castling = 2;
 
+    private const int Building = int.MaxValue;
+
+    // In generation order while the list is built; after the sort, in value order below _ordered.
     private int[] _packed = new int[64];
-    private int[] _sorted = new int[64];
+
+    // The generation order once sorted, where the entries not yet ordered are taken from.
+    private int[] _generated = new int[64];
+
+    // The entries of _packed below this index are in their final place; Building until the sort.
+    private int _ordered = Building;
     private cgSimpleMove?[] _simpleRecords = new cgSimpleMove?[64];
     private cgEnPassantMove?[] _enPassantRecords = new cgEnPassantMove?[64];
     private cgCastlingMove?[] _castlingRecords = new cgCastlingMove?[64];
 
-    // The sort's chains: per value bucket its first and last entry, per entry the next one of its bucket.
-    private readonly int[] _bucketHead = new int[256];
-    private readonly int[] _bucketTail = new int[256];
-    private int[] _nextInBucket = new int[64];
+    // Per value bucket (bucket 0 for 127 down to 255 for -128) and block of 64 entries, the entries of that value
+    // not yet ordered, at index block * 256 + bucket; and which buckets still hold any.
+    private ulong[] _waiting = new ulong[256];
+    private readonly ulong[] _bucketsInUse = new ulong[4];
 
     public int Count;
 
@@ -35,6 +45,12 @@ internal sealed class MoveBuffer(bool pooled)
 
     public void Clear()
     {
+        if ((_bucketsInUse[0] | _bucketsInUse[1] | _bucketsInUse[2] | _bucketsInUse[3]) != 0)
+        {
+            ForgetWaiting();
+        }
+
+        _ordered = Building;
         Count = 0;
         Pinned = 0;
     }
@@ -58,17 +74,17 @@ internal sealed class MoveBuffer(bool pooled)
 
     public void AddNoMove() => Append(Pack(cgGlobal.NoSquare, cgGlobal.NoSquare, 0, Simple, 0));
 
-    public int From(int i) => _packed[i] & 0x7F;
+    public int From(int i) => Entry(i) & 0x7F;
 
-    public int To(int i) => (_packed[i] >> 7) & 0x7F;
+    public int To(int i) => (Entry(i) >> 7) & 0x7F;
 
-    public bool IsEnPassant(int i) => ((_packed[i] >> 22) & 3) == EnPassant;
+    public bool IsEnPassant(int i) => ((Entry(i) >> 22) & 3) == EnPassant;
 
-    public int AttackingSquare(int i) => (_packed[i] >> 24) & 0x7F;
+    public int AttackingSquare(int i) => (Entry(i) >> 24) & 0x7F;
 
-    public sbyte PositionalVal(int i) => (sbyte)(_packed[i] >> 14);
+    public sbyte PositionalVal(int i) => (sbyte)(Entry(i) >> 14);
 
-    /// <summary>Marks entry <paramref name="i"/> for removal by the next <see cref="Compact"/>.</summary>
+    /// <summary>Marks entry <paramref name="i"/> for removal by the next <see cref="Compact"/>; only before the sort.</summary>
     public void RemoveAt(int i) => _packed[i] = -1;
 
     /// <summary>Closes the gaps that <see cref="RemoveAt"/> left, keeping the order of the remaining entries.</summary>
@@ -83,61 +99,103 @@ internal sealed class MoveBuffer(bool pooled)
             }
         }
 
-        Count = kept;
+        ForgetWaiting();
+        Count = 0;
+        for (var i = 0; i < kept; i++)
+        {
+            Append(_packed[i]);
+        }
     }
 
     /// <summary>
     /// Orders by positional value, highest first; moves of equal value keep their generation order (by origin
-    /// square, then by the order of the move set), so the result is the same on every machine.
+    /// square, then by the order of the move set), so the result is the same on every machine. Only the entries'
+    /// buckets were noted as they were added; reading entry i puts the entries up to i in place.
     /// </summary>
     public void SortByPositionalValue()
     {
-        if (Count < 2)
+        (_packed, _generated) = (_generated, _packed);
+        _ordered = 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Entry(int i)
+    {
+        if (i >= _ordered)
         {
-            return;
+            OrderUpTo(i);
         }
 
-        if (_sorted.Length < _packed.Length)
+        return _packed[i];
+    }
+
+    private void OrderUpTo(int i)
+    {
+        while (_ordered <= i)
         {
-            _sorted = new int[_packed.Length];
+            _packed[_ordered++] = _generated[TakeBest()];
+        }
+    }
+
+    // The first waiting entry of the highest value still in use: within a bucket, the lowest index comes first.
+    private int TakeBest()
+    {
+        var word = 0;
+        while (_bucketsInUse[word] == 0)
+        {
+            word++;
         }
 
-        // A bucket sort on the 256 possible values: each entry joins the chain of its value in generation order,
-        // and only the buckets in use are visited, so a list with few distinct values costs little more than a copy.
-        Span<ulong> used = stackalloc ulong[4];
-        used.Clear();
-        var next = _nextInBucket;
-        for (var i = 0; i < Count; i++)
+        var bucket = (word << 6) | System.Numerics.BitOperations.TrailingZeroCount(_bucketsInUse[word]);
+        var blocks = (Count + 63) >> 6;
+        var block = 0;
+        while (_waiting[(block << 8) | bucket] == 0)
         {
-            var b = Bucket(_packed[i]);
-            next[i] = -1;
-            if ((used[b >> 6] & (1UL << b)) == 0)
+            block++;
+        }
+
+        ref var waiting = ref _waiting[(block << 8) | bucket];
+        var entry = (block << 6) | System.Numerics.BitOperations.TrailingZeroCount(waiting);
+        waiting &= waiting - 1;
+        if (waiting == 0 && !AnyWaiting(bucket, block + 1, blocks))
+        {
+            _bucketsInUse[word] &= ~(1UL << bucket);
+        }
+
+        return entry;
+    }
+
+    private bool AnyWaiting(int bucket, int fromBlock, int blocks)
+    {
+        for (var block = fromBlock; block < blocks; block++)
+        {
+            if (_waiting[(block << 8) | bucket] != 0)
             {
-                used[b >> 6] |= 1UL << b;
-                _bucketHead[b] = i;
+                return true;
             }
-            else
-            {
-                next[_bucketTail[b]] = i;
-            }
-
-            _bucketTail[b] = i;
         }
 
-        var k = 0;
+        return false;
+    }
+
+    // A search that cut off leaves entries unread (and a list of one is never read through the buckets); their
+    // bits must not leak into the next run.
+    private void ForgetWaiting()
+    {
+        var blocks = (Count + 63) >> 6;
         for (var word = 0; word < 4; word++)
         {
-            for (var bits = used[word]; bits != 0; bits &= bits - 1)
+            for (var bits = _bucketsInUse[word]; bits != 0; bits &= bits - 1)
             {
-                var b = (word << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
-                for (var i = _bucketHead[b]; i >= 0; i = next[i])
+                var bucket = (word << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
+                for (var block = 0; block < blocks; block++)
                 {
-                    _sorted[k++] = _packed[i];
+                    _waiting[(block << 8) | bucket] = 0;
                 }
             }
-        }
 
-        (_packed, _sorted) = (_sorted, _packed);
+            _bucketsInUse[word] = 0;
+        }
     }
 
     // Highest value first: 127 falls in bucket 0, -128 in bucket 255.
@@ -146,14 +204,15 @@ internal sealed class MoveBuffer(bool pooled)
     /// <summary>The record for entry <paramref name="i"/>, as fresh as a constructor would make it.</summary>
     public cgSimpleMove RecordAt(int i)
     {
-        int from = From(i), to = To(i);
-        var value = PositionalVal(i);
-        switch ((_packed[i] >> 22) & 3)
+        var packed = Entry(i);
+        int from = packed & 0x7F, to = (packed >> 7) & 0x7F;
+        var value = (sbyte)(packed >> 14);
+        switch ((packed >> 22) & 3)
         {
             case EnPassant:
                 var enPassant = pooled ? _enPassantRecords[i] ??= new cgEnPassantMove(0, 0, 0, 0) : new cgEnPassantMove(0, 0, 0, 0);
                 enPassant.Reset((byte)from, (byte)to, value);
-                enPassant.attackingSquare = (byte)AttackingSquare(i);
+                enPassant.attackingSquare = (byte)((packed >> 24) & 0x7F);
                 return enPassant;
             case Castling:
                 var castling = pooled ? _castlingRecords[i] ??= new cgCastlingMove(0, 0, 0, 0, 0) : new cgCastlingMove(0, 0, 0, 0, 0);
@@ -191,6 +250,10 @@ internal sealed class MoveBuffer(bool pooled)
             Grow();
         }
 
+        // Note the entry in its value's bucket now, so that the sort has nothing left to do.
+        var bucket = Bucket(packed);
+        _waiting[((Count >> 6) << 8) | bucket] |= 1UL << Count;
+        _bucketsInUse[bucket >> 6] |= 1UL << bucket;
         _packed[Count++] = packed;
     }
 
@@ -198,7 +261,8 @@ internal sealed class MoveBuffer(bool pooled)
     {
         var size = _packed.Length * 2;
         Array.Resize(ref _packed, size);
-        Array.Resize(ref _nextInBucket, size);
+        Array.Resize(ref _generated, size);
+        Array.Resize(ref _waiting, (size >> 6) << 8);
         Array.Resize(ref _simpleRecords, size);
         Array.Resize(ref _enPassantRecords, size);
         Array.Resize(ref _castlingRecords, size);

@@ -80,11 +80,12 @@ public partial class cgBoard
         kingSide = kingSide && (reach.All & (asWhite ? (1UL << 61) | (1UL << 62) : (1UL << 5) | (1UL << 6))) == 0;
         queenSide = queenSide && (reach.All & (asWhite ? (1UL << 58) | (1UL << 59) : (1UL << 2) | (1UL << 3))) == 0;
         AddCastlings(buffer, asWhite, queenSide, kingSide);
-        buffer.SortByPositionalValue();
         if (buffer.Count == 0)
         {
             buffer.AddNoMove();
         }
+
+        buffer.SortByPositionalValue();
     }
 
     /// <summary>What the opponent's moves reach: all targets, those of pieces other than pawns, and the checks.</summary>
