@@ -43,7 +43,7 @@ internal sealed class SearchWorker
             if (maximizing)
             {
                 value = int.MinValue;
-                for (var i = 0; i < children.Count; i++)
+                for (var i = 0; children.Has(i); i++)
                 {
                     var child = children.RecordAt(i);
                     value = Math.Max(value, depth == 1 ? Leaf(child, material) : _alfaBeta(child, depth - 1, alpha, beta, false));
@@ -57,7 +57,7 @@ internal sealed class SearchWorker
             else
             {
                 value = int.MaxValue;
-                for (var i = 0; i < children.Count; i++)
+                for (var i = 0; children.Has(i); i++)
                 {
                     var child = children.RecordAt(i);
                     value = Math.Min(value, depth == 1 ? Leaf(child, material) : _alfaBeta(child, depth - 1, alpha, beta, true));

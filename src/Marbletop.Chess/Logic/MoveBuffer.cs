@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marbletop.Chess.Moves;
 
@@ -7,34 +8,41 @@ namespace Marbletop.Chess.Logic;
 /// Scratch space for one run of the move generator: the side's moves packed into integers, and the squares each
 /// pinned piece may still move to. Records are made only when asked for: a pooled buffer hands out the same record
 /// objects run after run, which keeps the search free of allocation; an unpooled one makes fresh records that
-/// callers may keep. Sorting is lazy: the search usually cuts off after a few moves, so each entry is put in its
-/// place only when it is first read.
+/// callers may keep.
 /// </summary>
+/// <remarks>
+/// The search usually cuts off after a few moves, so the work is done as the entries are read: sorting puts an
+/// entry in its place only when it is first read, and the generator may leave the quiet moves to be added once a
+/// reader gets past the captures (<see cref="DeferQuietMoves"/>). Read an entry only after <see cref="Has"/>.
+/// </remarks>
 internal sealed class MoveBuffer(bool pooled)
 {
     private const int Simple = 0;
     private const int EnPassant = 1;
     private const int Castling = 2;
 
-    private const int Building = int.MaxValue;
-
-    // In generation order while the list is built; after the sort, in value order below _ordered.
-    private int[] _packed = new int[64];
-
-    // The generation order once sorted, where the entries not yet ordered are taken from.
+    // The entries in generation order.
     private int[] _generated = new int[64];
 
-    // The entries of _packed below this index are in their final place; Building until the sort.
-    private int _ordered = Building;
-    private cgSimpleMove?[] _simpleRecords = new cgSimpleMove?[64];
-    private cgEnPassantMove?[] _enPassantRecords = new cgEnPassantMove?[64];
-    private cgCastlingMove?[] _castlingRecords = new cgCastlingMove?[64];
+    // After the sort, the entries in value order, up to _ordered.
+    private int[] _inOrder = new int[64];
+    private bool _sorted;
+    private int _ordered;
 
     // Per value bucket (bucket 0 for 127 down to 255 for -128) and block of 64 entries, the entries of that value
     // not yet ordered, at index block * 256 + bucket; and which buckets still hold any.
     private ulong[] _waiting = new ulong[256];
     private readonly ulong[] _bucketsInUse = new ulong[4];
 
+    // The position and limits the quiet moves are generated from when a reader first needs them.
+    private cgBoard? _quietMovesOf;
+    private MoveLimits _quietLimits;
+
+    private cgSimpleMove?[] _simpleRecords = new cgSimpleMove?[64];
+    private cgEnPassantMove?[] _enPassantRecords = new cgEnPassantMove?[64];
+    private cgCastlingMove?[] _castlingRecords = new cgCastlingMove?[64];
+
+    /// <summary>The number of entries generated so far; see <see cref="Has"/>.</summary>
     public int Count;
 
     /// <summary>The pieces found pinned in this run; <see cref="PinnedMayReach"/> holds their squares.</summary>
@@ -50,7 +58,9 @@ internal sealed class MoveBuffer(bool pooled)
             ForgetWaiting();
         }
 
-        _ordered = Building;
+        _sorted = false;
+        _ordered = 0;
+        _quietMovesOf = null;
         Count = 0;
         Pinned = 0;
     }
@@ -61,6 +71,37 @@ internal sealed class MoveBuffer(bool pooled)
         var bit = 1UL << square;
         PinnedMayReach[square] = (Pinned & bit) != 0 ? PinnedMayReach[square] & reach : reach;
         Pinned |= bit;
+    }
+
+    /// <summary>
+    /// Leaves the quiet moves of <paramref name="board"/> to be added when a reader gets past the entries so far,
+    /// which must all sort before them. The position must then be the same as now (the search takes back every move).
+    /// </summary>
+    public void DeferQuietMoves(cgBoard board, in MoveLimits limits)
+    {
+        _quietMovesOf = board;
+        _quietLimits = limits;
+    }
+
+    /// <summary>Whether the list has an entry <paramref name="i"/>; adds the deferred quiet moves when needed to tell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Has(int i) => i < Count || (_quietMovesOf != null && AddDeferredMoves() && i < Count);
+
+    /// <summary>Adds the deferred quiet moves, if any, so that <see cref="Count"/> is final.</summary>
+    public void Complete()
+    {
+        if (_quietMovesOf != null)
+        {
+            AddDeferredMoves();
+        }
+    }
+
+    private bool AddDeferredMoves()
+    {
+        var board = _quietMovesOf!;
+        _quietMovesOf = null;
+        board.AddQuietMoves(this, _quietLimits);
+        return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -85,7 +126,7 @@ internal sealed class MoveBuffer(bool pooled)
     public sbyte PositionalVal(int i) => (sbyte)(Entry(i) >> 14);
 
     /// <summary>Marks entry <paramref name="i"/> for removal by the next <see cref="Compact"/>; only before the sort.</summary>
-    public void RemoveAt(int i) => _packed[i] = -1;
+    public void RemoveAt(int i) => _generated[i] = -1;
 
     /// <summary>Closes the gaps that <see cref="RemoveAt"/> left, keeping the order of the remaining entries.</summary>
     public void Compact()
@@ -93,47 +134,54 @@ internal sealed class MoveBuffer(bool pooled)
         var kept = 0;
         for (var i = 0; i < Count; i++)
         {
-            if (_packed[i] != -1)
+            if (_generated[i] != -1)
             {
-                _packed[kept++] = _packed[i];
+                _generated[kept++] = _generated[i];
             }
         }
 
+        // The buckets noted the old positions; note the kept entries afresh.
         ForgetWaiting();
         Count = 0;
         for (var i = 0; i < kept; i++)
         {
-            Append(_packed[i]);
+            Append(_generated[i]);
         }
     }
 
     /// <summary>
     /// Orders by positional value, highest first; moves of equal value keep their generation order (by origin
-    /// square, then by the order of the move set), so the result is the same on every machine. Only the entries'
-    /// buckets were noted as they were added; reading entry i puts the entries up to i in place.
+    /// square, then by the order of the move set), so the result is the same on every machine. The entries' buckets
+    /// were noted as they were added; reading entry i puts the entries up to i in place. Entries added after the
+    /// sort join it, so they must not sort before the entries already read.
     /// </summary>
     public void SortByPositionalValue()
     {
-        (_packed, _generated) = (_generated, _packed);
+        _sorted = true;
         _ordered = 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Entry(int i)
     {
+        if (!_sorted)
+        {
+            return _generated[i];
+        }
+
         if (i >= _ordered)
         {
             OrderUpTo(i);
         }
 
-        return _packed[i];
+        return _inOrder[i];
     }
 
     private void OrderUpTo(int i)
     {
         while (_ordered <= i)
         {
-            _packed[_ordered++] = _generated[TakeBest()];
+            _inOrder[_ordered++] = _generated[TakeBest()];
         }
     }
 
@@ -146,7 +194,7 @@ internal sealed class MoveBuffer(bool pooled)
             word++;
         }
 
-        var bucket = (word << 6) | System.Numerics.BitOperations.TrailingZeroCount(_bucketsInUse[word]);
+        var bucket = (word << 6) | BitOperations.TrailingZeroCount(_bucketsInUse[word]);
         var blocks = (Count + 63) >> 6;
         var block = 0;
         while (_waiting[(block << 8) | bucket] == 0)
@@ -155,7 +203,7 @@ internal sealed class MoveBuffer(bool pooled)
         }
 
         ref var waiting = ref _waiting[(block << 8) | bucket];
-        var entry = (block << 6) | System.Numerics.BitOperations.TrailingZeroCount(waiting);
+        var entry = (block << 6) | BitOperations.TrailingZeroCount(waiting);
         waiting &= waiting - 1;
         if (waiting == 0 && !AnyWaiting(bucket, block + 1, blocks))
         {
@@ -178,8 +226,7 @@ internal sealed class MoveBuffer(bool pooled)
         return false;
     }
 
-    // A search that cut off leaves entries unread (and a list of one is never read through the buckets); their
-    // bits must not leak into the next run.
+    // A search that cut off leaves entries unread; their bits must not leak into the next run.
     private void ForgetWaiting()
     {
         var blocks = (Count + 63) >> 6;
@@ -187,7 +234,7 @@ internal sealed class MoveBuffer(bool pooled)
         {
             for (var bits = _bucketsInUse[word]; bits != 0; bits &= bits - 1)
             {
-                var bucket = (word << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits);
+                var bucket = (word << 6) | BitOperations.TrailingZeroCount(bits);
                 for (var block = 0; block < blocks; block++)
                 {
                     _waiting[(block << 8) | bucket] = 0;
@@ -230,6 +277,7 @@ internal sealed class MoveBuffer(bool pooled)
 
     public List<cgSimpleMove> ToList()
     {
+        Complete();
         var list = new List<cgSimpleMove>(Count);
         for (var i = 0; i < Count; i++)
         {
@@ -245,7 +293,7 @@ internal sealed class MoveBuffer(bool pooled)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Append(int packed)
     {
-        if (Count == _packed.Length)
+        if (Count == _generated.Length)
         {
             Grow();
         }
@@ -254,14 +302,14 @@ internal sealed class MoveBuffer(bool pooled)
         var bucket = Bucket(packed);
         _waiting[((Count >> 6) << 8) | bucket] |= 1UL << Count;
         _bucketsInUse[bucket >> 6] |= 1UL << bucket;
-        _packed[Count++] = packed;
+        _generated[Count++] = packed;
     }
 
     private void Grow()
     {
-        var size = _packed.Length * 2;
-        Array.Resize(ref _packed, size);
+        var size = _generated.Length * 2;
         Array.Resize(ref _generated, size);
+        Array.Resize(ref _inOrder, size);
         Array.Resize(ref _waiting, (size >> 6) << 8);
         Array.Resize(ref _simpleRecords, size);
         Array.Resize(ref _enPassantRecords, size);

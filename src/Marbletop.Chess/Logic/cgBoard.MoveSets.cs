@@ -41,6 +41,7 @@ public partial class cgBoard
         }
 
         _setsByCode = byCode;
+        _quietMovesComeLast = QuietValuesBelowCaptures(all.Values);
         allHypotheticalMoves = all;
     }
 
