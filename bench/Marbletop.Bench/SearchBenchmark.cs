@@ -24,10 +24,13 @@ internal static class SearchBenchmark
         var computed = new List<Figure>();
         var allHeld = true;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{positions.Count} positions, {cores} cores"));
-        output.WriteLine("difficulty   median ms   p95 ms   max ms   Mcalls/s 1 thread   Mcalls/s all cores   speed-up   golden");
+        output.WriteLine("difficulty   median ms   p95 ms   max ms   Mcalls/s 1 thread   Mcalls/s all cores   speed-up   bytes/call   golden");
         foreach (var difficulty in GoldenFigures.Difficulties)
         {
+            // Single-threaded, the search runs on this thread, so its allocations are this thread's.
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var (single, singleCalls, singleSeconds) = RunSuite(positions, difficulty, 1);
+            var bytesPerCall = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / singleCalls;
             var (parallel, parallelCalls, parallelSeconds) = RunSuite(positions, difficulty, cores);
             computed.AddRange(single.Select(r => r.Figure));
             var held = single.Zip(parallel).All(pair => pair.First.Figure == pair.Second.Figure)
@@ -36,7 +39,7 @@ internal static class SearchBenchmark
             var times = parallel.Select(r => r.Milliseconds).Order().ToArray();
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{difficulty.Name,-10} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.95),8:F1} {times[^1],8:F1} {singleCalls / singleSeconds / 1e6,19:F2} {parallelCalls / parallelSeconds / 1e6,20:F2} {singleSeconds / parallelSeconds,10:F1}   {(held ? "held" : "CHANGED")}"));
+                $"{difficulty.Name,-10} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.95),8:F1} {times[^1],8:F1} {singleCalls / singleSeconds / 1e6,19:F2} {parallelCalls / parallelSeconds / 1e6,20:F2} {singleSeconds / parallelSeconds,10:F1} {bytesPerCall,12:F1}   {(held ? "held" : "CHANGED")}"));
             foreach (var (figure, _) in single.Where(r => !write && (!recorded.TryGetValue((r.Figure.Position, r.Figure.Difficulty), out var f) || f != r.Figure)))
             {
                 output.WriteLine("  changed: " + GoldenFigures.Format(figure));

@@ -1,2 +1,3 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.Run();
+using Marbletop.Services;
+
+await ServicesApp.Create(args).RunAsync().ConfigureAwait(false);

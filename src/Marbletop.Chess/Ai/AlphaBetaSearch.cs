@@ -83,6 +83,23 @@ public sealed class AlphaBetaSearch
     }
 
     /// <summary>
+    /// Runs a small search once per process so that the code is compiled and optimised before the player's first
+    /// move asks for a real one. Safe to call from any thread, any number of times.
+    /// </summary>
+    public static void WarmUp() => _ = WarmedUp.Value;
+
+    private static readonly Lazy<bool> WarmedUp = new(() =>
+    {
+        var search = new AlphaBetaSearch { SearchDepthWeak = 2, SearchDepthStrong = 2, MaxDegreeOfParallelism = 1 };
+        for (var i = 0; i < 3; i++)
+        {
+            search.Analyze(new cgBoard(null), true);
+        }
+
+        return true;
+    });
+
+    /// <summary>
     /// Orders root moves best first for the side: highest <c>val</c> for white, lowest for black. The sort is stable,
     /// so equally scored moves keep their root order (highest positional value first) and sorting twice changes nothing.
     /// </summary>

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Marbletop.Chess.Ai;
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Moves;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.Threading;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Game.Ai;
+
+/// <summary>
+/// The computer opponent: searches the match's position on a worker thread, fills a progress bar while it thinks,
+/// and hands the best move back on the main thread through the scene's dispatcher.
+/// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Components end in OnDestroy, where the source is cancelled and disposed.")]
+public sealed class cgEngine : Component
+{
+    public bool MoveAsWhite = true;
+    public volatile bool Finished;
+    public byte SearchDepthWeak = 4;
+    public byte SearchDepthStrong = 4;
+    public byte SearchDepthEndGame = 5;
+    public int BoardStatesExamined;
+    public int CurrentBoardValue;
+    public List<cgSimpleMove>? Moves;
+    public int MovesLeftToAnalyze;
+    public int TotalMovesToAnalyze;
+    public SceneObject? LoadBarParent;
+    public Transform? LoadBar;
+
+    /// <summary>The dispatcher that brings the worker's results to the main thread; found by type when not given.</summary>
+    public MainThreadDispatcher? Dispatcher;
+
+    /// <summary>How many threads may search root moves at once.</summary>
+    public int MaxDegreeOfParallelism = Environment.ProcessorCount;
+
+    /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
+    internal Thread? Worker { get; private set; }
+
+    private cgBoard? _board;
+    private Action<cgSimpleMove>? _callback;
+    private CancellationTokenSource? _cancellation;
+
+    /// <summary>Starts a search for the side on the match's own position and returns at once.</summary>
+    public void MakeMove(cgBoard board, bool MoveAsWhiteP, Action<cgSimpleMove> callback)
+    {
+        Finished = false;
+        MoveAsWhite = MoveAsWhiteP;
+        _board = board;
+        _callback = callback;
+        LoadBarParent?.SetActive(true);
+        Dispatcher ??= FindDispatcher();
+        _cancellation?.Dispose();
+        _cancellation = new CancellationTokenSource();
+        var cancellation = _cancellation.Token;
+        Worker = WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
+    }
+
+    // The first search would otherwise run on freshly compiled code and be the slowest of the match.
+    protected override void Start() => WorkerThread.Start("search warm-up", AlphaBetaSearch.WarmUp, Host.Logger);
+
+    protected override void Update()
+    {
+        if (_board != null)
+        {
+            BoardStatesExamined = _board.moveCount;
+        }
+
+        if (Finished || MovesLeftToAnalyze == 0 || TotalMovesToAnalyze == 0 || LoadBar == null)
+        {
+            return;
+        }
+
+        var scale = LoadBar.LocalScale;
+        LoadBar.LocalScale = new(1f - ((MovesLeftToAnalyze - 1) / (float)TotalMovesToAnalyze), scale.Y, 1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        _cancellation?.Cancel();
+        _cancellation?.Dispose();
+        _cancellation = null;
+    }
+
+    // The worker thread's body. Results go back through the dispatcher tied to this component, so a match that has
+    // been left in the meantime is never called back.
+    private void StartAnalysis(cgBoard board, CancellationToken cancellation)
+    {
+        Finished = false;
+        var search = new AlphaBetaSearch
+        {
+            SearchDepthWeak = SearchDepthWeak,
+            SearchDepthStrong = SearchDepthStrong,
+            SearchDepthEndGame = SearchDepthEndGame,
+            MaxDegreeOfParallelism = MaxDegreeOfParallelism,
+        };
+        var moves = search.Analyze(board, MoveAsWhite, ReportProgress, cancellation);
+        if (cancellation.IsCancellationRequested)
+        {
+            return;
+        }
+
+        Moves = moves;
+        Dispatcher!.Enqueue(CompleteAnalysis(), this);
+    }
+
+    private void ReportProgress(int movesLeft, int totalMoves)
+    {
+        MovesLeftToAnalyze = movesLeft;
+        TotalMovesToAnalyze = totalMoves;
+        Dispatcher!.Enqueue(UpdateBar(movesLeft, totalMoves), this);
+    }
+
+    private IEnumerator UpdateBar(int movesLeft, int totalMoves)
+    {
+        MovesLeftToAnalyze = movesLeft;
+        TotalMovesToAnalyze = totalMoves;
+        yield return null;
+    }
+
+    private IEnumerator CompleteAnalysis()
+    {
+        _analysisComplete();
+        yield return null;
+    }
+
+    private void _analysisComplete()
+    {
+        LoadBarParent?.SetActive(false);
+        AlphaBetaSearch._sortMovesOnBoardValue(Moves!, MoveAsWhite);
+        if (Moves!.Count > 0)
+        {
+            _callback?.Invoke(Moves[0]);
+        }
+
+        CurrentBoardValue = _board!.Evaluate();
+        Finished = true;
+    }
+
+    private MainThreadDispatcher FindDispatcher()
+    {
+        foreach (var scene in Host.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var dispatcher = root.GetComponentInChildren<MainThreadDispatcher>(includeInactive: true);
+                if (dispatcher != null)
+                {
+                    return dispatcher;
+                }
+            }
+        }
+
+        Host.Logger.LogError("No main-thread dispatcher in the scene: the computer cannot hand over its moves");
+        throw new InvalidOperationException("A main-thread dispatcher must exist in the scene.");
+    }
+}

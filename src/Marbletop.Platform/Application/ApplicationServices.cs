@@ -1,0 +1,72 @@
+using System.ComponentModel;
+using Marbletop.Platform.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Platform.Application;
+
+/// <summary>Facts about the running application and what it may ask of the system: version, screen, network, browser, quit, logs.</summary>
+public sealed class ApplicationServices
+{
+    private static readonly HashSet<string> AllowedSchemes = new(StringComparer.OrdinalIgnoreCase) { "http", "https", "market" };
+
+    private readonly IPlatformBackend _backend;
+    private readonly IUrlLauncher _launcher;
+    private readonly ILogger _logger;
+    private InternetReachability _reachability;
+
+    internal ApplicationServices(IPlatformBackend backend, GameHostOptions options, ILogger logger)
+    {
+        _backend = backend;
+        _logger = logger;
+        _launcher = options.UrlLauncher ?? new XdgOpenLauncher(logger);
+        Version = options.Version;
+        _reachability = options.InternetReachability;
+    }
+
+    public string Version { get; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public ScreenSize ScreenSize => _backend.ScreenSize;
+
+    /// <summary>Kept for the game's sake; a desktop never dims the screen on its behalf.</summary>
+    public int SleepTimeout { get; set; }
+
+    /// <summary>Asked on every read when set; lets a host check the network instead of holding a fixed value.</summary>
+    public Func<InternetReachability>? ReachabilityProbe { get; set; }
+
+    public InternetReachability InternetReachability
+    {
+        get => ReachabilityProbe?.Invoke() ?? _reachability;
+        set => _reachability = value;
+    }
+
+    /// <summary>True once <see cref="Quit"/> was called; the run loop then ends after the frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Opens an http, https or market address in the system browser; a refusal or failure is logged and false returned.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
+        {
+            _logger.LogWarning("Not opening {Url}: only http, https and market addresses are opened", url);
+            return false;
+        }
+
+        try
+        {
+            _launcher.Launch(uri);
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            _logger.LogError(e, "Could not open {Url}", uri);
+            return false;
+        }
+    }
+
+    public void Log(string message) => _logger.LogInformation("{Message}", message);
+
+    public void LogError(string message) => _logger.LogError("{Message}", message);
+}

@@ -1,0 +1,51 @@
+namespace Marbletop.Platform.Backends.Raylib;
+
+/// <summary>
+/// GPU resources keyed by what they were made from. One not used for a number of frames is released,
+/// so resources of objects the game dropped do not pile up.
+/// </summary>
+internal sealed class FrameCache<TKey, TValue> : IDisposable
+    where TKey : notnull
+{
+    private readonly Dictionary<TKey, (TValue Value, int LastFrame)> _entries = [];
+    private readonly Action<TValue> _release;
+    private readonly int _keepFrames;
+    private int _frame;
+
+    public FrameCache(Action<TValue> release, int keepFrames = 120)
+    {
+        _release = release;
+        _keepFrames = keepFrames;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>The value for <paramref name="key"/>, made by <paramref name="create"/> the first time.</summary>
+    public TValue Get(TKey key, Func<TValue> create)
+    {
+        var value = _entries.TryGetValue(key, out var entry) ? entry.Value : create();
+        _entries[key] = (value, _frame);
+        return value;
+    }
+
+    /// <summary>Ends a frame and releases what has not been used in the last frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (key, entry) in _entries.ToList())
+        {
+            if (_frame - entry.LastFrame > _keepFrames)
+            {
+                _release(entry.Value);
+                _entries.Remove(key);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            _release(entry.Value);
+        _entries.Clear();
+    }
+}

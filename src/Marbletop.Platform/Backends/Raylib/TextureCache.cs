@@ -1,0 +1,40 @@
+using Rl = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlPixelFormat = Raylib_cs.PixelFormat;
+using RlTexture = Raylib_cs.Texture2D;
+using RlTextureFilter = Raylib_cs.TextureFilter;
+
+namespace Marbletop.Platform.Backends.Raylib;
+
+/// <summary>GPU copies of straight-alpha RGBA images, keyed by the (immutable) image object.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly FrameCache<object, RlTexture> _textures = new(Rl.UnloadTexture);
+
+    /// <summary>The texture for <paramref name="key"/>, made by <paramref name="upload"/> the first time.</summary>
+    public RlTexture Get(object key, Func<RlTexture> upload) => _textures.Get(key, upload);
+
+    public void EndFrame() => _textures.EndFrame();
+
+    public void Dispose() => _textures.Dispose();
+
+    public static unsafe RlTexture Upload(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        RlTexture texture;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new RlImage
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = RlPixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Rl.LoadTextureFromImage(image);
+        }
+
+        Rl.SetTextureFilter(texture, RlTextureFilter.Bilinear);
+        return texture;
+    }
+}

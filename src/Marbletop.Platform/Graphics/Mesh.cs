@@ -1,0 +1,60 @@
+using System.Numerics;
+using Marbletop.Platform.Scene;
+
+namespace Marbletop.Platform.Graphics;
+
+/// <summary>
+/// An immutable triangle mesh: per-vertex position, normal, colour and texture coordinate, and indices
+/// wound so that (b - a) × (c - a) points out of the front face.
+/// </summary>
+public sealed class Mesh
+{
+    /// <exception cref="ArgumentException">Attribute lengths differ, or the indices are not whole triangles in range.</exception>
+    public Mesh(Vector3[] positions, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] indices)
+    {
+        var n = positions.Length;
+        if (normals.Length != n || colors.Length != n || uvs.Length != n)
+            throw new ArgumentException("Every vertex attribute needs one entry per vertex.");
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException("Indices must form whole triangles.", nameof(indices));
+        if (indices.Any(i => (uint)i >= (uint)n))
+            throw new ArgumentException("An index points past the vertices.", nameof(indices));
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Uvs = uvs;
+        Indices = indices;
+    }
+
+    public ReadOnlyMemory<Vector3> Positions { get; }
+
+    public ReadOnlyMemory<Vector3> Normals { get; }
+
+    /// <summary>Per-vertex colours, multiplied with the material's colour when drawn.</summary>
+    public ReadOnlyMemory<Color> Colors { get; }
+
+    public ReadOnlyMemory<Vector2> Uvs { get; }
+
+    public ReadOnlyMemory<int> Indices { get; }
+
+    public int VertexCount => Positions.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>The smallest axis-aligned box holding every vertex.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        var span = Positions.Span;
+        if (span.IsEmpty)
+            return (Vector3.Zero, Vector3.Zero);
+        var min = span[0];
+        var max = span[0];
+        foreach (var p in span)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return (min, max);
+    }
+}

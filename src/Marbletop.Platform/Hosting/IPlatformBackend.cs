@@ -1,0 +1,33 @@
+using Marbletop.Platform.Audio;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Platform.Hosting;
+
+/// <summary>What the host needs from a window system: frames, input, drawing, sound and text metrics.</summary>
+/// <remarks>Called on the main thread only, in the order BeginFrame, PollInput, Render, EndFrame once per frame.</remarks>
+public interface IPlatformBackend : IDisposable
+{
+    /// <summary>Current size of the drawing surface in pixels.</summary>
+    ScreenSize ScreenSize { get; }
+
+    /// <summary>True once the user asked to close the window.</summary>
+    bool ShouldClose { get; }
+
+    IAudioBackend Audio { get; }
+
+    ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>Starts a frame and returns the seconds of game time it covers.</summary>
+    double BeginFrame();
+
+    /// <summary>Delivers the input that arrived since the last frame.</summary>
+    void PollInput(IInputSink input);
+
+    /// <summary>Draws the scenes' 3D objects with the main camera, then the user interface on top.</summary>
+    void Render(FrameView frame);
+
+    void EndFrame();
+
+    /// <summary>Saves the last drawn frame as a PNG; false when this backend draws nothing.</summary>
+    bool TakeScreenshot(string path);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Marbletop.Platform.Input;
+
+namespace Marbletop.Platform.Hosting;
+
+/// <summary>Puts a backend's input on the same queue the Inject calls use.</summary>
+internal sealed class InputQueueSink(Queue<InputEvent> queue) : IInputSink
+{
+    public void OnPointer(Vector2 position, PointerAction action) => queue.Enqueue(InputEvent.ForPointer(position, action));
+
+    public void OnText(char character) => queue.Enqueue(InputEvent.ForText(character));
+
+    public void OnKey(KeyCode key) => queue.Enqueue(InputEvent.ForKey(key));
+
+    public void OnFocus(bool focused) => queue.Enqueue(InputEvent.ForFocus(focused));
+}

@@ -1,0 +1,9 @@
+namespace Marbletop.Platform.Input;
+
+/// <summary>What a pointer did.</summary>
+public enum PointerAction
+{
+    Down,
+    Up,
+    Move,
+}

@@ -1,0 +1,45 @@
+namespace Marbletop.Platform.Storage;
+
+/// <summary>Where each settings profile's file lives: $XDG_CONFIG_HOME/marbletop/ when that is absolute, else ~/.config/marbletop/.</summary>
+public static class StorePaths
+{
+    public const string FolderName = "marbletop";
+
+    private const int MaxProfileLength = 64;
+
+    /// <summary>The configuration folder; <paramref name="environment"/> reads environment variables (null for the process's own).</summary>
+    public static string ConfigFolder(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var xdg = environment("XDG_CONFIG_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+        {
+            return Path.Combine(xdg, FolderName);
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return Path.Combine(home, ".config", FolderName);
+    }
+
+    /// <summary>The store file of a profile.</summary>
+    /// <exception cref="ArgumentException">The name is empty, too long, or has characters other than letters, digits, '-' and '_'.</exception>
+    public static string ForProfile(string profile, Func<string, string?>? environment = null)
+    {
+        if (!IsValidProfileName(profile))
+        {
+            throw new ArgumentException(
+                $"A profile name has 1 to {MaxProfileLength} letters, digits, '-' or '_'; got '{profile}'.", nameof(profile));
+        }
+
+        return Path.Combine(ConfigFolder(environment), profile + ".json");
+    }
+
+    public static bool IsValidProfileName(string? profile) =>
+        !string.IsNullOrEmpty(profile) && profile.Length <= MaxProfileLength
+        && profile.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+}

@@ -1,0 +1,164 @@
+using Marbletop.Platform.Input;
+using Marbletop.Platform.Scene;
+
+namespace Marbletop.Platform.UI;
+
+/// <summary>A one-line text input: tap to edit, type, backspace and delete at the caret, Enter or a tap elsewhere ends the edit.</summary>
+/// <remarks>The child text element shows the value (the displayed text); the placeholder shows while the value is empty.</remarks>
+public sealed class InputField : Component, IPointerClickHandler
+{
+    private string _value = string.Empty;
+    private int _caret;
+
+    /// <summary>The text element that displays the value.</summary>
+    public Text? TextComponent { get; set; }
+
+    /// <summary>Shown while the value is empty.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Most characters the value may hold; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Called with the new value after every change.</summary>
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
+
+    /// <summary>Called with the value when editing ends.</summary>
+    public UiEvent<string> OnEndEdit { get; private set; } = new();
+
+    /// <summary>The value; setting it cuts it to the character limit, puts the caret at its end and updates the display.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            Change(Limit(value), Limit(value).Length);
+        }
+    }
+
+    /// <summary>What the text element currently shows.</summary>
+    public string DisplayedText => TextComponent?.Value ?? string.Empty;
+
+    /// <summary>Index in <see cref="Value"/> before which typed characters go.</summary>
+    public int CaretPosition
+    {
+        get => _caret;
+        set => _caret = Math.Clamp(value, 0, _value.Length);
+    }
+
+    /// <summary>Starts editing with the caret at the end.</summary>
+    public void Focus()
+    {
+        if (!Interactable || IsFocused)
+        {
+            return;
+        }
+
+        Host.FocusedInputField?.EndEdit();
+        IsFocused = true;
+        _caret = _value.Length;
+        Host.FocusedInputField = this;
+    }
+
+    /// <summary>Stops editing and reports the value.</summary>
+    public void EndEdit()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        if (Host.FocusedInputField == this)
+        {
+            Host.FocusedInputField = null;
+        }
+
+        OnEndEdit.Invoke(_value);
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Focus();
+
+    /// <summary>Inserts a typed character at the caret; control characters and characters past the limit are ignored.</summary>
+    internal void Type(char character)
+    {
+        if (char.IsControl(character) || (CharacterLimit > 0 && _value.Length >= CharacterLimit))
+        {
+            return;
+        }
+
+        Change(_value.Insert(_caret, character.ToString()), _caret + 1);
+    }
+
+    internal void Press(KeyCode key)
+    {
+        switch (key)
+        {
+            case KeyCode.Backspace when _caret > 0:
+                Change(_value.Remove(_caret - 1, 1), _caret - 1);
+                break;
+            case KeyCode.Delete when _caret < _value.Length:
+                Change(_value.Remove(_caret, 1), _caret);
+                break;
+            case KeyCode.Left:
+                CaretPosition = _caret - 1;
+                break;
+            case KeyCode.Right:
+                CaretPosition = _caret + 1;
+                break;
+            case KeyCode.Home:
+                _caret = 0;
+                break;
+            case KeyCode.End:
+                _caret = _value.Length;
+                break;
+            case KeyCode.Enter or KeyCode.Escape:
+                EndEdit();
+                break;
+            default:
+                break;
+        }
+    }
+
+    protected internal override void Awake() => ShowValue();
+
+    protected internal override void OnDisable() => EndEdit();
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        OnValueChanged = new UiEvent<string>();
+        OnEndEdit = new UiEvent<string>();
+        IsFocused = false;
+    }
+
+    private string Limit(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+
+    private void Change(string value, int caret)
+    {
+        var changed = value != _value;
+        _value = value;
+        _caret = Math.Clamp(caret, 0, value.Length);
+        ShowValue();
+        if (changed)
+        {
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    private void ShowValue()
+    {
+        if (TextComponent is not null)
+        {
+            TextComponent.Value = _value;
+        }
+
+        if (Placeholder is not null)
+        {
+            Placeholder.Enabled = _value.Length == 0;
+        }
+    }
+}

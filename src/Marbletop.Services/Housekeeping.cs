@@ -1,0 +1,40 @@
+using Marbletop.Services.Lobbies;
+using Marbletop.Services.RateLimiting;
+using Marbletop.Services.Relay;
+using Microsoft.Extensions.Options;
+
+namespace Marbletop.Services;
+
+/// <summary>Once a second: drops idle relay connections, expires unbound allocations and abandoned lobbies, forgets quiet players' limits.</summary>
+internal sealed class Housekeeping(
+    LobbyService lobbies,
+    AllocationRegistry allocations,
+    RelayPeers peers,
+    PlayerRateLimiter limiter,
+    IOptions<RateLimitOptions> limits,
+    TimeProvider time,
+    ILogger<Housekeeping> log) : BackgroundService
+{
+    public static readonly TimeSpan Period = TimeSpan.FromSeconds(1);
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        var l = limits.Value;
+        var longestWindow = new[] { l.Query, l.Get, l.Join, l.Heartbeat, l.Create, l.Update, l.Allocate, l.RelayJoin, l.SignIn }.Max(p => p.Window);
+        using var timer = new PeriodicTimer(Period, time);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stoppingToken).ConfigureAwait(false))
+            {
+                peers.SweepIdle();
+                allocations.SweepUnbound();
+                limiter.Sweep(longestWindow);
+                await lobbies.SweepAsync(stoppingToken).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
+        {
+            log.LogDebug("Housekeeping stopped");
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+using Marbletop.Services.Auth;
+using Marbletop.Services.Contracts;
+using Microsoft.Extensions.Options;
+
+namespace Marbletop.Services.RateLimiting;
+
+/// <summary>Answers 429 with Retry-After once the caller has used up a policy's permits.</summary>
+internal sealed class RateLimitFilter(Func<RateLimitOptions, RateLimitPolicy> pickPolicy) : IEndpointFilter
+{
+    public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    {
+        var http = context.HttpContext;
+        var limiter = http.RequestServices.GetRequiredService<PlayerRateLimiter>();
+        var policy = pickPolicy(http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value);
+        var partition = http.User.FindPlayerId() ?? $"address:{http.Connection.RemoteIpAddress}";
+        if (limiter.TryAcquire(partition, policy, out var retryAfter))
+            return await next(context).ConfigureAwait(false);
+
+        var seconds = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds));
+        http.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+        return Results.Json(new ErrorReply($"too many {policy.Name} requests: retry after {seconds} s"), statusCode: StatusCodes.Status429TooManyRequests);
+    }
+}

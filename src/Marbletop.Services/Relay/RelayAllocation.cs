@@ -1,0 +1,31 @@
+namespace Marbletop.Services.Relay;
+
+/// <summary>One side's right to bind to the relay: a host's own allocation, or a client's joined to a host.</summary>
+public sealed class RelayAllocation(
+    Guid id, string ownerId, byte[] key, byte[] connectionData, Guid hostAllocationId, string? joinCode, DateTimeOffset created)
+{
+    private int _bound;
+
+    public Guid Id { get; } = id;
+
+    public string OwnerId { get; } = ownerId;
+
+    public ReadOnlyMemory<byte> Key { get; } = key;
+
+    public ReadOnlyMemory<byte> ConnectionData { get; } = connectionData;
+
+    /// <summary>The host allocation this one pairs with; its own id for a host.</summary>
+    public Guid HostAllocationId { get; } = hostAllocationId;
+
+    /// <summary>Set on host allocations only.</summary>
+    public string? JoinCode { get; } = joinCode;
+
+    public DateTimeOffset Created { get; } = created;
+
+    public bool IsHost => HostAllocationId == Id;
+
+    public bool IsBound => Volatile.Read(ref _bound) == 1;
+
+    /// <summary>An allocation is bound once; a second connection with the same key is refused.</summary>
+    public bool TryBind() => Interlocked.Exchange(ref _bound, 1) == 0;
+}

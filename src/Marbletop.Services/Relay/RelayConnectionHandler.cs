@@ -1,0 +1,108 @@
+using System.Net.WebSockets;
+using System.Security.Cryptography;
+using Marbletop.Services.Contracts;
+using Microsoft.Extensions.Options;
+
+namespace Marbletop.Services.Relay;
+
+/// <summary>The relay's WebSocket endpoint: challenge, bind by allocation key, then forward until either side goes.</summary>
+internal sealed class RelayConnectionHandler(
+    AllocationRegistry registry, RelayPeers peers, IOptions<RelayOptions> options, TimeProvider time, ILogger<RelayConnectionHandler> log)
+{
+    private static readonly TimeSpan FlushGrace = TimeSpan.FromSeconds(5);
+
+    public async Task HandleAsync(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            await context.Response.WriteAsJsonAsync(new ErrorReply("websocket upgrade required")).ConfigureAwait(false);
+            return;
+        }
+
+        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var peer = new RelayPeer(socket, options.Value, time, log);
+        peers.Add(peer);
+        RelaySession? session = null;
+        try
+        {
+            var challenge = RandomNumberGenerator.GetBytes(RelayProtocol.ChallengeSize);
+            peer.Send([(byte)RelayFrame.Challenge, .. challenge]);
+            session = await BindAsync(peer, challenge).ConfigureAwait(false);
+            if (session is not null)
+                await PumpAsync(peer, session).ConfigureAwait(false);
+        }
+        finally
+        {
+            peers.Remove(peer);
+            session?.End(peer);
+            peer.Close("closed");
+            try
+            {
+                await peer.Completion.WaitAsync(FlushGrace, time).ConfigureAwait(false);
+            }
+            catch (TimeoutException)
+            {
+                peer.Abort("could not flush before closing");
+            }
+        }
+    }
+
+    private async Task<RelaySession?> BindAsync(RelayPeer peer, byte[] challenge)
+    {
+        var frame = await peer.ReceiveAsync().ConfigureAwait(false);
+        if (frame is null)
+            return null;
+        if (frame.Length != RelayProtocol.BindFrameSize || frame[0] != (byte)RelayFrame.Bind)
+            return Refuse(peer, "expected a bind frame");
+
+        var allocationId = new Guid(frame.AsSpan(1, 16));
+        var connectionData = frame.AsSpan(17, RelayProtocol.ConnectionDataSize);
+        var hostConnectionData = frame.AsSpan(33, RelayProtocol.ConnectionDataSize);
+        var proof = frame.AsSpan(49, RelayProtocol.ProofSize);
+
+        var allocation = registry.Find(allocationId);
+        if (allocation is null
+            || !connectionData.SequenceEqual(allocation.ConnectionData.Span)
+            || !CryptographicOperations.FixedTimeEquals(proof, RelayProtocol.ComputeProof(allocation.Key.Span, challenge, allocationId, connectionData)))
+            return Refuse(peer, "bind refused");
+
+        var host = allocation.IsHost ? allocation : registry.Find(allocation.HostAllocationId);
+        if (host is null || (!allocation.IsHost && !hostConnectionData.SequenceEqual(host.ConnectionData.Span)))
+            return Refuse(peer, "host not available");
+        if (!allocation.TryBind())
+            return Refuse(peer, "allocation already bound");
+
+        peer.AllocationId = allocation.Id;
+        var session = registry.SessionFor(host.Id);
+        if (!session.TryAttach(peer, allocation.IsHost))
+            return Refuse(peer, "allocation full");
+        log.LogInformation("{Role} bound to relay allocation {HostAllocationId}", allocation.IsHost ? "Host" : "Client", host.Id);
+        return session;
+    }
+
+    private static async Task PumpAsync(RelayPeer peer, RelaySession session)
+    {
+        while (await peer.ReceiveAsync().ConfigureAwait(false) is { } frame)
+        {
+            switch (frame.Length > 0 ? (RelayFrame)frame[0] : default)
+            {
+                case RelayFrame.Data:
+                    session.Forward(peer, frame);
+                    break;
+                case RelayFrame.KeepAlive:
+                    peer.Send([(byte)RelayFrame.KeepAliveAck]);
+                    break;
+                default:
+                    peer.Close("malformed frame", WebSocketCloseStatus.ProtocolError);
+                    return;
+            }
+        }
+    }
+
+    private static RelaySession? Refuse(RelayPeer peer, string reason)
+    {
+        peer.Close(reason, WebSocketCloseStatus.PolicyViolation);
+        return null;
+    }
+}

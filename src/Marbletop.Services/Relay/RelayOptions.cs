@@ -1,0 +1,19 @@
+namespace Marbletop.Services.Relay;
+
+/// <summary>Relay settings, from the "Relay" configuration section.</summary>
+public sealed class RelayOptions
+{
+    /// <summary>Largest WebSocket message the relay accepts; a bigger one closes the sender.</summary>
+    public int MaxMessageBytes { get; set; } = 4096;
+
+    /// <summary>Messages waiting for a slow reader; once full the reader is cut off.</summary>
+    public int SendQueueCapacity { get; set; } = 256;
+
+    /// <summary>An allocation nobody binds to within this time expires.</summary>
+    public TimeSpan UnboundExpiry { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Host name given to clients for the relay; by default the one they used to reach the API.</summary>
+    public string? PublicHost { get; set; }
+
+    public int? PublicPort { get; set; }
+}

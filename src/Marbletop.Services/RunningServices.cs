@@ -1,0 +1,39 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace Marbletop.Services;
+
+/// <summary>The services started in this process on a free loopback port, for integration tests and load runs.</summary>
+public sealed class RunningServices : IAsyncDisposable
+{
+    private RunningServices(WebApplication app, Uri address)
+    {
+        App = app;
+        Address = address;
+    }
+
+    public WebApplication App { get; }
+
+    public Uri Address { get; }
+
+    public IServiceProvider Services => App.Services;
+
+    /// <summary>Starts with a fresh data folder, no log output, and <paramref name="time"/> as the clock when given.</summary>
+    public static async Task<RunningServices> StartAsync(IEnumerable<string> settings, TimeProvider? time = null)
+    {
+        var dataFolder = Directory.CreateTempSubdirectory("marbletop-services-").FullName;
+        var app = ServicesApp.Create(["--urls", "http://127.0.0.1:0", "--DataFolder", dataFolder, .. settings], builder =>
+        {
+            builder.Logging.ClearProviders();
+            if (time is not null)
+                builder.Services.Replace(ServiceDescriptor.Singleton(time));
+        });
+        await app.StartAsync().ConfigureAwait(false);
+        return new RunningServices(app, new Uri(app.Urls.First()));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await App.StopAsync().ConfigureAwait(false);
+        await App.DisposeAsync().ConfigureAwait(false);
+    }
+}

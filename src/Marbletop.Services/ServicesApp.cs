@@ -1,0 +1,87 @@
+using Marbletop.Services.Auth;
+using Marbletop.Services.Errors;
+using Marbletop.Services.Lobbies;
+using Marbletop.Services.RateLimiting;
+using Marbletop.Services.Relay;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
+
+namespace Marbletop.Services;
+
+/// <summary>Builds the game services: anonymous sign-in, lobbies, relay allocations and the relay, on one Kestrel server.</summary>
+public static class ServicesApp
+{
+    public const string DefaultUrl = "http://127.0.0.1:5180";
+    private const long MaxRequestBodyBytes = 64 * 1024;
+
+    /// <param name="args">Command-line configuration, such as --urls or --DataFolder.</param>
+    /// <param name="configure">Lets a test or a load run replace services (the clock) or settings before the app is built.</param>
+    public static WebApplication Create(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Configuration.AddEnvironmentVariables("MARBLETOP_");
+        if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
+            builder.WebHost.UseUrls(DefaultUrl);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
+        AddServices(builder.Services, builder.Configuration);
+        configure?.Invoke(builder);
+
+        var app = builder.Build();
+        // Load the signing key now, so a bad key fails the start instead of the first sign-in.
+        app.Services.GetRequiredService<TokenService>();
+        app.UseExceptionHandler();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapAuth();
+        app.MapLobbies();
+        app.MapRelay();
+        app.Lifetime.ApplicationStarted.Register(() => LogAddresses(app));
+        return app;
+    }
+
+    private static void AddServices(IServiceCollection services, ConfigurationManager configuration)
+    {
+        services.TryAddSingleton(TimeProvider.System);
+        services.Configure<AuthOptions>(configuration.GetSection("Auth"));
+        services.Configure<LobbyOptions>(configuration.GetSection("Lobbies"));
+        services.Configure<RelayOptions>(configuration.GetSection("Relay"));
+        services.Configure<RateLimitOptions>(configuration.GetSection("RateLimits"));
+        services.Configure<RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
+        services.AddExceptionHandler<ServiceErrorHandler>();
+        services.AddProblemDetails();
+
+        services.AddSingleton(provider =>
+        {
+            var options = provider.GetRequiredService<IOptions<AuthOptions>>().Value;
+            var log = provider.GetRequiredService<ILoggerFactory>().CreateLogger(nameof(SigningKeyStore));
+            var key = SigningKeyStore.Load(options.SigningKey, DataFolder(configuration), log);
+            return new TokenService(key, options, provider.GetRequiredService<TimeProvider>());
+        });
+        services.AddAuthentication(BearerAuthenticationHandler.SchemeName)
+            .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, BearerAuthenticationHandler>(BearerAuthenticationHandler.SchemeName, null);
+        services.AddAuthorization();
+
+        services.AddSingleton<PlayerRateLimiter>();
+        services.TryAddSingleton<ILobbyStore, InMemoryLobbyStore>();
+        services.AddSingleton<LobbyService>();
+        services.AddSingleton<AllocationRegistry>();
+        services.AddSingleton<RelayPeers>();
+        services.AddSingleton<RelayConnectionHandler>();
+        services.AddHostedService<Housekeeping>();
+    }
+
+    private static string DataFolder(ConfigurationManager configuration) =>
+        configuration["DataFolder"] is { Length: > 0 } folder
+            ? folder
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Marbletop.Services");
+
+    private static void LogAddresses(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        foreach (var address in addresses)
+            app.Logger.LogInformation("Marbletop services listening on {Address}", address);
+    }
+}

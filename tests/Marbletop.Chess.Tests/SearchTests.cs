@@ -1,0 +1,117 @@
+using Marbletop.Chess.Ai;
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Moves;
+using Marbletop.Chess.Notation;
+
+namespace Marbletop.Chess.Tests;
+
+public class SearchTests
+{
+    private const string Middlegame = "r1bqkb1r/pppp1ppp/2n2n2/4p2Q/2B1P3/8/PPPP1PPP/RNB1K1NR w KQkq - 4 4";
+    private const string BackRankMate = "6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - 0 1";
+    private const string FewMoves = "7k/8/6K1/6P1/8/8/8/8 w - - 0 1";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Single_thread_and_parallel_search_agree_and_leave_the_position_as_it_was(int threads)
+    {
+        var board = Fen.Parse(Middlegame);
+        var before = (Fen.Write(board), board.moves.Count, board.moveCount);
+        var search = new AlphaBetaSearch { SearchDepthWeak = 2, SearchDepthStrong = 2, MaxDegreeOfParallelism = threads };
+
+        var moves = search.Analyze(board, true);
+
+        Assert.Equal(before.Item1, Fen.Write(board));
+        Assert.Equal(before.Item2, board.moves.Count);
+        Assert.Equal(before.moveCount + search.MoveCalls, board.moveCount);
+        var reference = new AlphaBetaSearch { SearchDepthWeak = 2, SearchDepthStrong = 2, MaxDegreeOfParallelism = 1 }
+            .Analyze(Fen.Parse(Middlegame), true);
+        Assert.Equal(reference.Select(m => (m.ToString(), m.val)), moves.Select(m => (m.ToString(), m.val)));
+    }
+
+    [Fact]
+    public void Easy_scores_quiet_moves_by_evaluation_and_captures_by_the_best_reply()
+    {
+        var board = Fen.Parse(Middlegame);
+        var moves = new AlphaBetaSearch { SearchDepthWeak = 0, SearchDepthStrong = 1 }.Analyze(board, true);
+        Assert.True(moves.Count > 9);
+        Assert.Contains(moves, m => m.positionalVal > 20);
+        foreach (var m in moves)
+        {
+            var expected = m.positionalVal > 20 ? Minimax(board, m, 1, false) : Minimax(board, m, 0, false);
+            Assert.Equal(expected, m.val);
+        }
+    }
+
+    [Fact]
+    public void With_nine_moves_or_fewer_every_root_move_uses_the_end_game_depth()
+    {
+        var board = Fen.Parse(FewMoves);
+        var moves = new AlphaBetaSearch { SearchDepthWeak = 0, SearchDepthStrong = 0, SearchDepthEndGame = 2 }.Analyze(board, true);
+        Assert.InRange(moves.Count, 2, 9);
+        Assert.All(moves, m => Assert.Equal(Minimax(board, m, 2, false), m.val));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Mate_in_one_is_found(byte depth)
+    {
+        var board = Fen.Parse(BackRankMate);
+        var moves = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth }.Analyze(board, true);
+        Assert.Equal("a1a8", moves[0].ToString());
+        Assert.True(moves[0].val > moves[1].val);
+    }
+
+    [Fact]
+    public void Best_first_is_the_highest_score_for_white_and_the_lowest_for_black()
+    {
+        var white = new AlphaBetaSearch { SearchDepthWeak = 0, SearchDepthStrong = 1 }.Analyze(Fen.Parse(Middlegame), true);
+        Assert.Equal(white.Max(m => m.val), white[0].val);
+        var black = new AlphaBetaSearch { SearchDepthWeak = 0, SearchDepthStrong = 1 }.Analyze(BoardFixtures.Play("e2e4"), false);
+        Assert.Equal(black.Min(m => m.val), black[0].val);
+        Assert.True(black.Zip(black.Skip(1)).All(pair => pair.First.val <= pair.Second.val));
+    }
+
+    [Fact]
+    public void One_move_is_handed_over_unsearched_and_none_gives_an_empty_list()
+    {
+        var progress = 0;
+        var single = new AlphaBetaSearch().Analyze(Fen.Parse("7k/8/8/8/8/8/r7/7K w - - 0 1"), true, (_, _) => progress++);
+        var only = Assert.Single(single);
+        Assert.Equal(0, only.val);
+        Assert.Equal(0, progress);
+
+        Assert.Empty(new AlphaBetaSearch().Analyze(Fen.Parse("k7/2Q5/8/8/8/8/8/4K3 b - - 0 1"), false));
+    }
+
+    [Fact]
+    public void Progress_counts_down_from_the_total_to_zero()
+    {
+        var reports = new List<(int Left, int Total)>();
+        var moves = new AlphaBetaSearch { SearchDepthWeak = 1, SearchDepthStrong = 1 }.Analyze(
+            Fen.Parse(Middlegame), true, (left, total) => reports.Add((left, total)));
+        var n = moves.Count;
+        Assert.Equal(Enumerable.Range(0, n + 1).Reverse().Select(left => (left, n)), reports);
+    }
+
+    // Plain minimax over the fast move lists, as a reference for what the search must find.
+    private static int Minimax(cgBoard board, cgSimpleMove node, int depth, bool maximizing)
+    {
+        board.move(node);
+        int value;
+        if (depth == 0)
+        {
+            value = board.Evaluate();
+        }
+        else
+        {
+            var scores = board.findLegalMoves(maximizing).Select(c => Minimax(board, c, depth - 1, !maximizing)).ToList();
+            value = maximizing ? scores.Max() : scores.Min();
+        }
+
+        board.revert();
+        return value;
+    }
+}

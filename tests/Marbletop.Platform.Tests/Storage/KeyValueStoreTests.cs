@@ -1,0 +1,141 @@
+using System.Text;
+using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Platform.Tests.Storage;
+
+public class KeyValueStoreTests
+{
+    private static readonly FixedTime Noon = new(new DateTimeOffset(2026, 12, 23, 12, 0, 5, TimeSpan.Zero));
+
+    [Fact]
+    public void Values_survive_a_restart()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        var store = KeyValueStore.Open(path);
+        store.SetInt("GameMode", 2);
+        store.SetString("Player1Name", "Zoë \"the\" Rook");
+        store.SetString("language", "ar");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        store.SetInt("language", 7);
+        store.Flush();
+
+        var again = KeyValueStore.Open(path);
+        Assert.Equal(2, again.GetInt("GameMode"));
+        Assert.Equal("Zoë \"the\" Rook", again.GetString("Player1Name"));
+        Assert.Equal(7, again.GetInt("language"));
+        Assert.Equal("fallback", again.GetString("language", "fallback"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(-1, again.GetInt("missing", -1));
+        Assert.Contains("\"schemaVersion\": 1", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Changes_made_in_a_frame_are_saved_by_the_host()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("p.json");
+        using var run = TestHost.Create(options: new GameHostOptions { StorePath = path });
+        run.Host.Store.SetInt("audio", 0);
+        run.Step();
+        run.Host.Shutdown();
+
+        Assert.Equal(0, KeyValueStore.Open(path).GetInt("audio", 1));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_and_leaves_no_temporary_files()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        var store = KeyValueStore.Open(path);
+        store.SetString("k", "old");
+        store.Flush();
+        using var oldHandle = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        store.SetString("k", new string('n', 100_000));
+        store.Flush();
+
+        // The reader still holding the old file sees it complete: the new content went to a new file renamed over it.
+        using var reader = new StreamReader(oldHandle, Encoding.UTF8);
+        Assert.Contains("\"old\"", reader.ReadToEnd(), StringComparison.Ordinal);
+        Assert.Equal(100_000, KeyValueStore.Open(path).GetString("k").Length);
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"schemaVersion\": 2, \"ints\": {}}")]
+    [InlineData("{\"schemaVersion\": 1, \"ints\": {\"a\": \"text\"}}")]
+    [InlineData("{\"schemaVersion\": 1, \"ints\": {\"a\": 3000000000}}")]
+    [InlineData("{\"schemaVersion\": 1, \"strings\": {\"a\": 5}}")]
+    [InlineData("{\"schemaVersion\": 1, \"strings\": []}")]
+    public void A_corrupt_file_is_set_aside_with_a_log_line_and_defaults_are_used(string content)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        File.WriteAllText(path, content);
+        var log = new ListLogger();
+
+        var store = KeyValueStore.Open(path, log.CreateLogger("store"), Noon);
+
+        Assert.False(store.HasKey("a"));
+        var aside = path + ".corrupt-20261223T120005Z";
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(path));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(aside, StringComparison.Ordinal));
+
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.Equal(1, KeyValueStore.Open(path).GetInt("a"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void An_oversized_file_is_set_aside_unread()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        File.WriteAllBytes(path, new byte[(1 << 20) + 1]);
+        Assert.False(KeyValueStore.Open(path, timeProvider: Noon).HasKey("a"));
+        Assert.True(File.Exists(path + ".corrupt-20261223T120005Z"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        File.WriteAllText(path, "first");
+        KeyValueStore.Open(path, timeProvider: Noon);
+        File.WriteAllText(path, "second");
+        KeyValueStore.Open(path, timeProvider: Noon);
+
+        Assert.Equal("first", File.ReadAllText(path + ".corrupt-20261223T120005Z"));
+        Assert.Equal("second", File.ReadAllText(path + ".corrupt-20261223T120005Z-2"));
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/home/u", "/xdg/marbletop/p1.json")]
+    [InlineData("relative/xdg", "/home/u", "/home/u/.config/marbletop/p1.json")]
+    [InlineData("", "/home/u", "/home/u/.config/marbletop/p1.json")]
+    [InlineData(null, "/home/u", "/home/u/.config/marbletop/p1.json")]
+    public void Profile_files_live_under_the_configuration_folder(string? xdg, string home, string expected)
+    {
+        string? Env(string name) => name == "XDG_CONFIG_HOME" ? xdg : name == "HOME" ? home : null;
+        Assert.Equal(expected, StorePaths.ForProfile("p1", Env));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../etc")]
+    [InlineData("a/b")]
+    [InlineData("name with space")]
+    public void Profile_names_that_could_leave_the_folder_are_refused(string profile) =>
+        Assert.Throws<ArgumentException>(() => StorePaths.ForProfile(profile, _ => "/x"));
+}

@@ -1,0 +1,50 @@
+using Marbletop.Services.RateLimiting;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Marbletop.Services.Tests;
+
+public sealed class PlayerRateLimiterTests
+{
+    public static TheoryData<string> Policies => new() { "query", "get", "join", "heartbeat", "create", "update", "relay-join" };
+
+    [Theory]
+    [MemberData(nameof(Policies))]
+    public void Excess_requests_are_refused_until_the_oldest_permit_ages_out(string name)
+    {
+        var policy = Pick(new RateLimitOptions(), name);
+        var time = new FakeTimeProvider();
+        var limiter = new PlayerRateLimiter(time);
+
+        for (var i = 0; i < policy.Permits; i++)
+            Assert.True(limiter.TryAcquire("p", policy, out _));
+        time.Advance(TimeSpan.FromMilliseconds(100));
+
+        Assert.False(limiter.TryAcquire("p", policy, out var retryAfter));
+        Assert.Equal(policy.Window - TimeSpan.FromMilliseconds(100), retryAfter);
+        Assert.True(limiter.TryAcquire("someone else", policy, out _));
+
+        time.Advance(retryAfter);
+        Assert.True(limiter.TryAcquire("p", policy, out _));
+    }
+
+    [Fact]
+    public void The_games_own_cadence_is_never_throttled()
+    {
+        var limits = new RateLimitOptions();
+        var time = new FakeTimeProvider();
+        var limiter = new PlayerRateLimiter(time);
+
+        // Heartbeat every 15 s and refresh every 2 s, for a simulated day, on one player.
+        for (var second = 0; second < 24 * 3600; second += 1)
+        {
+            if (second % 15 == 0)
+                Assert.True(limiter.TryAcquire("host", limits.Heartbeat, out _), $"heartbeat at {second} s");
+            if (second % 2 == 0)
+                Assert.True(limiter.TryAcquire("host", limits.Get, out _), $"refresh at {second} s");
+            time.Advance(TimeSpan.FromSeconds(1));
+        }
+    }
+
+    private static RateLimitPolicy Pick(RateLimitOptions o, string name) =>
+        new[] { o.Query, o.Get, o.Join, o.Heartbeat, o.Create, o.Update, o.RelayJoin }.Single(p => p.Name == name);
+}
