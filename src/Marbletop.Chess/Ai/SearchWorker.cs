@@ -25,28 +25,31 @@ internal sealed class SearchWorker
     /// Plays <paramref name="node"/>, scores the result with white maximising, and takes it back. The side to move
     /// inside the tree follows <paramref name="maximizing"/>; cut-offs need a strict inequality.
     /// </summary>
-    public int _alfaBeta(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing)
+    public int _alfaBeta(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing) =>
+        Search(node, depth, alpha, beta, maximizing, _board.MaterialScore());
+
+    // The evaluation's material part is carried down the tree: each node adds what its move changed to its parent's,
+    // instead of summing all 64 squares again.
+    private int Search(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing, int materialBefore)
     {
         _board.move(node);
+        var material = materialBefore + _board.MaterialChangeOf(node);
         int value;
         if (depth == 0)
         {
-            value = _board.Evaluate();
+            value = material + _board.CastlingScore();
         }
         else
         {
             // Each remaining depth has its own list, so a child's search never overwrites its parent's.
             var children = _children[depth];
             _board._collectLegalMoves(maximizing, children);
-            // The children of the last level are scored from this position's material, not by a full evaluation.
-            var material = depth == 1 ? _board.MaterialScore() : 0;
             if (maximizing)
             {
                 value = int.MinValue;
                 for (var i = 0; children.Has(i); i++)
                 {
-                    var child = children.RecordAt(i);
-                    value = Math.Max(value, depth == 1 ? Leaf(child, material) : _alfaBeta(child, depth - 1, alpha, beta, false));
+                    value = Math.Max(value, Search(children.RecordAt(i), depth - 1, alpha, beta, false, material));
                     alpha = Math.Max(alpha, value);
                     if (alpha > beta)
                     {
@@ -59,8 +62,7 @@ internal sealed class SearchWorker
                 value = int.MaxValue;
                 for (var i = 0; children.Has(i); i++)
                 {
-                    var child = children.RecordAt(i);
-                    value = Math.Min(value, depth == 1 ? Leaf(child, material) : _alfaBeta(child, depth - 1, alpha, beta, true));
+                    value = Math.Min(value, Search(children.RecordAt(i), depth - 1, alpha, beta, true, material));
                     beta = Math.Min(beta, value);
                     if (beta < alpha)
                     {
@@ -70,16 +72,6 @@ internal sealed class SearchWorker
             }
         }
 
-        _board.revert();
-        return value;
-    }
-
-    // A child at depth 0: played, scored and taken back like any node, with the evaluation's material part taken
-    // from its parent's plus the squares the move changed.
-    private int Leaf(cgSimpleMove node, int materialBefore)
-    {
-        _board.move(node);
-        var value = materialBefore + _board.MaterialChangeOf(node) + _board.CastlingScore();
         _board.revert();
         return value;
     }
