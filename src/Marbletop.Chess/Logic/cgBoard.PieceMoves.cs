@@ -61,12 +61,14 @@ public partial class cgBoard
                 allowed &= buffer.PinnedMayReach[from];
             }
 
-            if (allowed == 0)
+            var set = SetFor(code, from);
+            // Most pieces have no capture at all: skip them on the set's targets before walking anything. A pawn's
+            // targets are its capture squares, which the en-passant square may be.
+            if (allowed == 0 || (captures && (set.TargetMask & allowed & (targets | EnPassantBit)) == 0))
             {
                 continue;
             }
 
-            var set = SetFor(code, from);
             switch (set.type)
             {
                 case 3 or 6:
@@ -162,6 +164,8 @@ public partial class cgBoard
             }
         }
     }
+
+    private ulong EnPassantBit => _enPassantSquare < 64 ? 1UL << _enPassantSquare : 0;
 
     // The set square of a ray nearest to its origin: the lowest for a ray running to higher squares, else the highest.
     private static int Nearest(ulong squares, bool ascending) => ascending
