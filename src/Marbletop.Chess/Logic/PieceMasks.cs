@@ -2,12 +2,13 @@ using System.Runtime.Intrinsics;
 
 namespace Marbletop.Chess.Logic;
 
-/// <summary>Where the white pieces, the black pieces and the kings stand, as bit masks (bit i for square i).</summary>
+/// <summary>Where the white pieces, the black pieces, the kings and the pawns stand, as bit masks (bit i for square i).</summary>
 internal readonly struct PieceMasks
 {
     public readonly ulong White;
     public readonly ulong Black;
     public readonly ulong Kings;
+    public readonly ulong Pawns;
 
     /// <summary>Reads the 64 squares in two vector loads rather than one square at a time.</summary>
     public PieceMasks(ReadOnlySpan<sbyte> sq)
@@ -21,6 +22,10 @@ internal readonly struct PieceMasks
         Kings = Bits(
             Vector256.Equals(low, king) | Vector256.Equals(low, -king),
             Vector256.Equals(high, king) | Vector256.Equals(high, -king));
+        var pawn = Vector256<sbyte>.One;
+        Pawns = Bits(
+            Vector256.Equals(low, pawn) | Vector256.Equals(low, -pawn),
+            Vector256.Equals(high, pawn) | Vector256.Equals(high, -pawn));
     }
 
     public ulong Occupied => White | Black;

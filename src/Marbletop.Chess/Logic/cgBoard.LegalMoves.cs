@@ -49,7 +49,7 @@ public partial class cgBoard
         var own = pieces.Side(asWhite);
         var occupied = pieces.Occupied;
         var ownKings = pieces.Kings & own;
-        var reach = OpponentReachOf(sq, pieces.Side(!asWhite), own, occupied, ownKings);
+        var reach = OpponentReachOf(sq, pieces, asWhite);
         FindPins(buffer, sq, asWhite, own, occupied, ownKings);
         var answers = reach.Checks switch
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marbletop.Chess.Moves;
 
 namespace Marbletop.Chess.Logic;
 
@@ -18,63 +17,77 @@ public partial class cgBoard
 
     // The targets of the opponent's walks: a slider's rays up to the first piece, a knight's or king's squares, a
     // pawn's free forward squares, its captures and the en-passant square; never a square of its own pieces.
-    private OpponentReach OpponentReachOf(Span<sbyte> sq, ulong opponent, ulong own, ulong occupied, ulong ownKings)
+    private OpponentReach OpponentReachOf(Span<sbyte> sq, in PieceMasks pieces, bool asWhite)
     {
+        var own = pieces.Side(asWhite);
+        var opponent = pieces.Side(!asWhite);
+        var ownKings = pieces.Kings & own;
         var reach = default(OpponentReach);
-        for (var pieceBits = opponent; pieceBits != 0; pieceBits &= pieceBits - 1)
+        var pawns = opponent & pieces.Pawns;
+        reach.All = PawnSteps(pawns, ~pieces.Occupied, !asWhite) | (PawnCaptureSquares(pawns, !asWhite) & (own | EmptyEnPassantBit(sq)));
+        for (var kingBits = ownKings; kingBits != 0; kingBits &= kingBits - 1)
+        {
+            var king = BitOperations.TrailingZeroCount(kingBits);
+            // The opponent pawns whose capture squares hold the king.
+            NoteChecks(ref reach, PawnCaptureSquares(1UL << king, asWhite) & pawns, king);
+        }
+
+        for (var pieceBits = opponent & ~pawns; pieceBits != 0; pieceBits &= pieceBits - 1)
         {
             var from = BitOperations.TrailingZeroCount(pieceBits);
             var code = sq[from];
-            var set = SetFor(code, from);
-            ulong targets;
-            if (code is 1 or -1)
-            {
-                targets = PawnReach(set, sq, own);
-            }
-            else
-            {
-                targets = (set.IsSliding ? set.SlidingReach(occupied) : set.TargetMask) & ~opponent;
-                reach.NonPawn |= targets;
-            }
-
-            reach.All |= targets;
+            var rays = SlidingRays.RaysOf(code);
+            var targets = (rays != 0 ? SlidingRays.Reach(from, rays, pieces.Occupied) : TargetMaskFor(code, from)) & ~opponent;
+            reach.NonPawn |= targets;
             var checks = targets & ownKings;
             if (checks != 0)
             {
-                if (reach.Checks == 0)
+                for (; checks != 0; checks &= checks - 1)
                 {
-                    reach.CheckerFrom = from;
-                    reach.CheckedKing = BitOperations.TrailingZeroCount(checks);
+                    NoteChecks(ref reach, 1UL << from, BitOperations.TrailingZeroCount(checks));
                 }
-
-                reach.Checks += BitOperations.PopCount(checks);
             }
         }
 
+        reach.All |= reach.NonPawn;
         return reach;
     }
 
-    private ulong PawnReach(cgMoveSet set, Span<sbyte> sq, ulong opposing)
+    // Counts the moves from the squares of checkers onto the king; the last one noted is the only one when one is counted.
+    private static void NoteChecks(ref OpponentReach reach, ulong checkers, int king)
     {
-        var targets = 0UL;
-        foreach (var t in set.PawnForward)
+        if (checkers != 0)
         {
-            if (sq[t] != 0)
-            {
-                break;
-            }
-
-            targets |= 1UL << t;
+            reach.Checks += BitOperations.PopCount(checkers);
+            reach.CheckerFrom = BitOperations.TrailingZeroCount(checkers);
+            reach.CheckedKing = king;
         }
-
-        targets |= set.TargetMask & opposing;
-        if (_enPassantSquare < 64 && (set.TargetMask & (1UL << _enPassantSquare)) != 0 && sq[_enPassantSquare] == 0)
-        {
-            targets |= 1UL << _enPassantSquare;
-        }
-
-        return targets;
     }
+
+    private ulong EmptyEnPassantBit(Span<sbyte> sq) =>
+        _enPassantSquare < 64 && sq[_enPassantSquare] == 0 ? 1UL << _enPassantSquare : 0;
+
+    private const ulong FileA = 0x0101_0101_0101_0101UL;
+    private const ulong FileH = FileA << 7;
+
+    // The forward squares of the pawns, as their move sets give them: one step onto an empty square, and a second
+    // one from the starting row (white's on squares 48 to 55, black's on 8 to 15) when both are empty.
+    private static ulong PawnSteps(ulong pawns, ulong empty, bool white)
+    {
+        if (white)
+        {
+            var single = (pawns >> 8) & empty;
+            return single | (((single & (0xFFUL << 40)) >> 8) & empty);
+        }
+
+        var step = (pawns << 8) & empty;
+        return step | (((step & (0xFFUL << 16)) << 8) & empty);
+    }
+
+    // The capture squares of the pawns, as their move sets give them: no capture across the a- or h-file edge.
+    private static ulong PawnCaptureSquares(ulong pawns, bool white) => white
+        ? ((pawns & ~FileH) >> 7) | ((pawns & ~FileA) >> 9)
+        : ((pawns & ~FileA) << 7) | ((pawns & ~FileH) << 9);
 
     /// <summary>
     /// Pins seen from each own king: along each line, the nearest own piece (opponent pieces in between do not

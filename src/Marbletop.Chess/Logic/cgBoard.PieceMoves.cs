@@ -61,14 +61,14 @@ public partial class cgBoard
                 allowed &= buffer.PinnedMayReach[from];
             }
 
-            var set = SetFor(code, from);
-            // Most pieces have no capture at all: skip them on the set's targets before walking anything. A pawn's
+            // Most pieces have no capture at all: skip them on the set's targets before reading the set. A pawn's
             // targets are its capture squares, which the en-passant square may be.
-            if (allowed == 0 || (captures && (set.TargetMask & allowed & (targets | EnPassantBit)) == 0))
+            if (allowed == 0 || (captures && (TargetMaskFor(code, from) & allowed & (targets | EnPassantBit)) == 0))
             {
                 continue;
             }
 
+            var set = SetFor(code, from);
             switch (set.type)
             {
                 case 3 or 6:
@@ -81,25 +81,28 @@ public partial class cgBoard
                     AddPawnSteps(buffer, sq, set, allowed);
                     break;
                 default:
-                    AddSliderMoves(buffer, sq, set, occupied, allowed & targets);
+                    AddSliderMoves(buffer, sq, set, SlidingRays.RaysOf(code), occupied, allowed & targets);
                     break;
             }
         }
     }
 
-    private static void AddSliderMoves(MoveBuffer buffer, Span<sbyte> sq, cgMoveSet set, ulong occupied, ulong allowed)
+    // Along each ray in the set's order, nearest square first.
+    private static void AddSliderMoves(MoveBuffer buffer, Span<sbyte> sq, cgMoveSet set, int rays, ulong occupied, ulong allowed)
     {
         int from = set.from;
-        for (var r = 0; r < set.RayMasks.Length; r++)
+        var values = set.ValueBySquare;
+        for (; rays != 0; rays &= rays - 1)
         {
-            var targets = set.RayReach(r, occupied) & allowed;
-            var ascending = set.RayAscending[r];
+            var ray = BitOperations.TrailingZeroCount((uint)rays);
+            var targets = SlidingRays.RayReach(from, ray, occupied) & allowed;
+            var ascending = SlidingRays.Ascending(ray);
             while (targets != 0)
             {
                 var to = Nearest(targets, ascending);
                 targets ^= 1UL << to;
                 var c = sq[to];
-                buffer.AddSimple(from, to, c == 0 ? set.ValueBySquare[to] : CaptureWeight(c));
+                buffer.AddSimple(from, to, c == 0 ? values[to] : CaptureWeight(c));
             }
         }
     }

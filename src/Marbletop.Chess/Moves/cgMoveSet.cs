@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marbletop.Chess.Ai;
 
 namespace Marbletop.Chess.Moves;
@@ -34,12 +33,6 @@ public class cgMoveSet
 
     /// <summary>The positional value of each target square (a square is a target of a set at most once).</summary>
     internal readonly sbyte[] ValueBySquare = new sbyte[64];
-
-    /// <summary>The non-empty rays of a rook, bishop or queen set as masks, in the set's order.</summary>
-    internal readonly ulong[] RayMasks = [];
-
-    /// <summary>For each of <see cref="RayMasks"/>, whether its squares grow away from <see cref="from"/>.</summary>
-    internal readonly bool[] RayAscending = [];
 
     /// <summary>A pawn's forward squares, single step first; the double step only from the starting row.</summary>
     internal readonly byte[] PawnForward = [];
@@ -91,49 +84,6 @@ public class cgMoveSet
         {
             TargetMask = MaskOf(Targets.Where(t => t >= 0));
         }
-
-        if (IsSliding)
-        {
-            var rays = SplitRays(Targets).Where(r => r.Length > 0).ToArray();
-            RayMasks = [.. rays.Select(r => MaskOf(r))];
-            RayAscending = [.. rays.Select(r => r[0] > from)];
-        }
-    }
-
-    /// <summary>
-    /// The squares a rook, bishop or queen on <see cref="from"/> reaches with <paramref name="occupied"/> standing on
-    /// the board: each ray up to and including its first occupied square.
-    /// </summary>
-    internal ulong SlidingReach(ulong occupied)
-    {
-        var reach = 0UL;
-        for (var r = 0; r < RayMasks.Length; r++)
-        {
-            reach |= RayReach(r, occupied);
-        }
-
-        return reach;
-    }
-
-    /// <summary>Ray <paramref name="r"/> up to and including its first occupied square.</summary>
-    internal ulong RayReach(int r, ulong occupied)
-    {
-        var ray = RayMasks[r];
-        var blockers = ray & occupied;
-        if (blockers == 0)
-        {
-            return ray;
-        }
-
-        if (RayAscending[r])
-        {
-            // Keep the squares up to the lowest blocker; for a blocker on 63 the shift gives 0 and 0 - 1 keeps all.
-            var first = blockers & (0UL - blockers);
-            return ray & ((first << 1) - 1);
-        }
-
-        var nearest = 1UL << (63 - BitOperations.LeadingZeroCount(blockers));
-        return ray & ~(nearest - 1);
     }
 
     /// <summary>The positional gain of standing on the target instead of on <see cref="from"/>.</summary>
@@ -162,22 +112,6 @@ public class cgMoveSet
     private sbyte Gain(sbyte[] table, int at) => (sbyte)(table[at] - table[from]);
 
     private static ulong MaskOf(IEnumerable<sbyte> squares) => squares.Aggregate(0UL, (mask, t) => mask | (1UL << t));
-
-    private static sbyte[][] SplitRays(sbyte[] targets)
-    {
-        var rays = new List<sbyte[]>();
-        var start = 0;
-        for (var i = 0; i <= targets.Length; i++)
-        {
-            if (i == targets.Length || targets[i] == EndOfRay)
-            {
-                rays.Add(targets[start..i]);
-                start = i + 1;
-            }
-        }
-
-        return [.. rays];
-    }
 
     // For each square, the index range [start, end) in Targets of the first ray that holds it; -1 when none.
     private static (int[] Start, int[] End) FindRays(sbyte[] targets)
