@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Marbletop.Chess.Logic;
 
@@ -13,14 +14,12 @@ internal static class SlidingRays
     private const int Bishop = 0b1010_0101;
     private const int Queen = 0b1111_1111;
 
+    // By piece code + 6: black king, queen, bishop, knight, rook, pawn, then empty, then white pawn up to king.
+    private static readonly byte[] RaysByCode = [0, Queen, Bishop, 0, Rook, 0, 0, 0, Rook, 0, Bishop, Queen, 0];
+
     /// <summary>The rays a piece code slides along, as bits 0 to 7; none for a pawn, knight or king.</summary>
-    public static int RaysOf(sbyte code) => code switch
-    {
-        2 or -2 => Rook,
-        4 or -4 => Bishop,
-        5 or -5 => Queen,
-        _ => 0,
-    };
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int RaysOf(sbyte code) => RaysByCode[code + 6];
 
     /// <summary>Whether the ray runs towards higher squares (the last four do).</summary>
     public static bool Ascending(int ray) => ray >= 4;

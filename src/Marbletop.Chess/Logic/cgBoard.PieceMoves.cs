@@ -50,6 +50,8 @@ public partial class cgBoard
         var own = pieces.Side(limits.AsWhite);
         var occupied = pieces.Occupied;
         var targets = captures ? occupied & ~own : ~occupied;
+        // A pawn's targets in its set are its capture squares, which the en-passant square may be.
+        var possibleCaptures = targets | EnPassantBit;
         for (var pieceBits = own; pieceBits != 0; pieceBits &= pieceBits - 1)
         {
             var from = BitOperations.TrailingZeroCount(pieceBits);
@@ -61,9 +63,8 @@ public partial class cgBoard
                 allowed &= buffer.PinnedMayReach[from];
             }
 
-            // Most pieces have no capture at all: skip them on the set's targets before reading the set. A pawn's
-            // targets are its capture squares, which the en-passant square may be.
-            if (allowed == 0 || (captures && (TargetMaskFor(code, from) & allowed & (targets | EnPassantBit)) == 0))
+            // Most pieces have no capture at all: skip them on the set's targets before reading the set.
+            if (allowed == 0 || (captures && (TargetMaskFor(code, from) & allowed & possibleCaptures) == 0))
             {
                 continue;
             }
