@@ -39,13 +39,9 @@ public partial class cgBoard
             var rays = SlidingRays.RaysOf(code);
             var targets = (rays != 0 ? SlidingRays.Reach(from, rays, pieces.Occupied) : TargetMaskFor(code, from)) & ~opponent;
             reach.NonPawn |= targets;
-            var checks = targets & ownKings;
-            if (checks != 0)
+            for (var checks = targets & ownKings; checks != 0; checks &= checks - 1)
             {
-                for (; checks != 0; checks &= checks - 1)
-                {
-                    NoteChecks(ref reach, 1UL << from, BitOperations.TrailingZeroCount(checks));
-                }
+                NoteChecks(ref reach, 1UL << from, BitOperations.TrailingZeroCount(checks));
             }
         }
 
