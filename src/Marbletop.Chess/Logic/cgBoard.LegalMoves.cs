@@ -47,22 +47,23 @@ public partial class cgBoard
         var sq = Squares;
         var pieces = new PieceMasks(sq);
         var own = pieces.Side(asWhite);
-        var occupied = pieces.Occupied;
         var ownKings = pieces.Kings & own;
-        var reach = OpponentReachOf(sq, pieces, asWhite);
-        FindPins(buffer, sq, asWhite, own, occupied, ownKings);
-        var answers = reach.Checks switch
+        var checks = ChecksOn(sq, pieces, asWhite);
+        FindPins(buffer, sq, asWhite, own, pieces.Occupied, ownKings);
+        var answers = checks.Count switch
         {
             0 => ~0UL,
-            1 => CheckAnswerSquares(sq, reach.CheckerFrom, reach.CheckedKing),
+            1 => CheckAnswerSquares(sq, checks.CheckerFrom, checks.CheckedKing),
             _ => 0UL,
         };
-        var (kingSide, queenSide) = reach.Checks > 0 ? (false, false) : CastlingCandidates(asWhite, sq);
-        // An opponent move onto a square between king and rook forbids the castling; the king's target is one of
-        // those squares, so a castling that survives this never lands on a reached square.
-        kingSide = kingSide && (reach.All & (asWhite ? (1UL << 61) | (1UL << 62) : (1UL << 5) | (1UL << 6))) == 0;
-        queenSide = queenSide && (reach.All & (asWhite ? (1UL << 58) | (1UL << 59) : (1UL << 2) | (1UL << 3))) == 0;
-        var limits = new MoveLimits(asWhite, ~reach.NonPawn, answers, kingSide, queenSide);
+        var limits = new MoveLimits(asWhite, answers, checks.Count > 0);
+        // The opponent's whole reach is needed for king moves and castlings; among captures only for a king that
+        // stands next to an opponent piece, so it is mostly left to the quiet moves.
+        if (HasNeighbouringOpponent(ownKings, pieces.Side(!asWhite)))
+        {
+            limits = WithOpponentReach(limits);
+        }
+
         AddPieceMoves(buffer, limits, captures: true);
         buffer.SortByPositionalValue();
         if (_quietMovesComeLast && buffer.Count > 0)
@@ -73,6 +74,19 @@ public partial class cgBoard
         {
             AddQuietMoves(buffer, limits);
         }
+    }
+
+    private static bool HasNeighbouringOpponent(ulong kings, ulong opponent)
+    {
+        for (; kings != 0; kings &= kings - 1)
+        {
+            if ((TargetMaskFor(6, System.Numerics.BitOperations.TrailingZeroCount(kings)) & opponent) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private (bool KingSide, bool QueenSide) CastlingCandidates(bool asWhite, Span<sbyte> sq)

@@ -12,6 +12,9 @@ public partial class cgBoard
 
     // Each set's TargetMask at (code + 6) * 64 + square, read without touching the set itself.
     private static ulong[] _targetMasks = new ulong[13 * 64];
+
+    // For the same index, the squares from which the piece's set reaches the square (only kept for knights and kings).
+    private static ulong[] _reachedFrom = new ulong[13 * 64];
     private static readonly Lock MoveSetLock = new();
 
     /// <summary>Fills <see cref="allHypotheticalMoves"/> with 7 sets for each of the 64 squares.</summary>
@@ -52,8 +55,21 @@ public partial class cgBoard
             }
         }
 
+        var reachedFrom = new ulong[13 * 64];
+        foreach (sbyte code in (sbyte[])[3, -3, 6, -6])
+        {
+            for (var i = 0; i < 64; i++)
+            {
+                for (var targets = masks[((code + 6) << 6) | i]; targets != 0; targets &= targets - 1)
+                {
+                    reachedFrom[((code + 6) << 6) | System.Numerics.BitOperations.TrailingZeroCount(targets)] |= 1UL << i;
+                }
+            }
+        }
+
         _setsByCode = byCode;
         _targetMasks = masks;
+        _reachedFrom = reachedFrom;
         _quietMovesComeLast = QuietValuesBelowCaptures(all.Values);
         allHypotheticalMoves = all;
     }
@@ -70,6 +86,9 @@ public partial class cgBoard
 
     /// <summary>The <see cref="cgMoveSet.TargetMask"/> of <see cref="SetFor"/>: a pawn's capture squares, every target of other sets.</summary>
     internal static ulong TargetMaskFor(sbyte piece, int square) => _targetMasks[((piece + 6) << 6) | square];
+
+    /// <summary>The squares from which a knight or king of the code has <paramref name="square"/> among its targets.</summary>
+    internal static ulong ReachedFrom(sbyte piece, int square) => _reachedFrom[((piece + 6) << 6) | square];
 
     // Several positions may be built at once (the search copies the match's position for each worker).
     private static void EnsureMoveSets()

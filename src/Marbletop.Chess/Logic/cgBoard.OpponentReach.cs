@@ -5,12 +5,13 @@ namespace Marbletop.Chess.Logic;
 // What the opponent's moves reach and which own pieces they pin, as bit masks (bit i for square i).
 public partial class cgBoard
 {
-    /// <summary>What the opponent's moves reach: all targets, those of pieces other than pawns, and the checks.</summary>
-    private struct OpponentReach
+    /// <summary>What the opponent's moves reach: all targets, and those of pieces other than pawns.</summary>
+    private readonly record struct OpponentReach(ulong All, ulong NonPawn);
+
+    /// <summary>The opponent's moves onto an own king: how many, and for the only one, where from and onto which king.</summary>
+    private struct Checks
     {
-        public ulong All;
-        public ulong NonPawn;
-        public int Checks;
+        public int Count;
         public int CheckerFrom;
         public int CheckedKing;
     }
@@ -21,42 +22,56 @@ public partial class cgBoard
     {
         var own = pieces.Side(asWhite);
         var opponent = pieces.Side(!asWhite);
-        var ownKings = pieces.Kings & own;
-        var reach = default(OpponentReach);
         var pawns = opponent & pieces.Pawns;
-        reach.All = PawnSteps(pawns, ~pieces.Occupied, !asWhite) | (PawnCaptureSquares(pawns, !asWhite) & (own | EmptyEnPassantBit(sq)));
-        for (var kingBits = ownKings; kingBits != 0; kingBits &= kingBits - 1)
-        {
-            var king = BitOperations.TrailingZeroCount(kingBits);
-            // The opponent pawns whose capture squares hold the king.
-            NoteChecks(ref reach, PawnCaptureSquares(1UL << king, asWhite) & pawns, king);
-        }
-
+        var nonPawn = 0UL;
         for (var pieceBits = opponent & ~pawns; pieceBits != 0; pieceBits &= pieceBits - 1)
         {
             var from = BitOperations.TrailingZeroCount(pieceBits);
             var code = sq[from];
             var rays = SlidingRays.RaysOf(code);
-            var targets = (rays != 0 ? SlidingRays.Reach(from, rays, pieces.Occupied) : TargetMaskFor(code, from)) & ~opponent;
-            reach.NonPawn |= targets;
-            for (var checks = targets & ownKings; checks != 0; checks &= checks - 1)
+            nonPawn |= (rays != 0 ? SlidingRays.Reach(from, rays, pieces.Occupied) : TargetMaskFor(code, from)) & ~opponent;
+        }
+
+        var pawnTargets = PawnSteps(pawns, ~pieces.Occupied, !asWhite)
+            | (PawnCaptureSquares(pawns, !asWhite) & (own | EmptyEnPassantBit(sq)));
+        return new OpponentReach(nonPawn | pawnTargets, nonPawn);
+    }
+
+    // The checks, found from each own king outward: an opponent move reaches the king exactly when the king, moving
+    // like that piece, would reach the piece (the rays are straight lines, pawns and leapers looked up backwards).
+    private static Checks ChecksOn(Span<sbyte> sq, in PieceMasks pieces, bool asWhite)
+    {
+        var opponent = pieces.Side(!asWhite);
+        var checks = default(Checks);
+        for (var kingBits = pieces.Kings & pieces.Side(asWhite); kingBits != 0; kingBits &= kingBits - 1)
+        {
+            var king = BitOperations.TrailingZeroCount(kingBits);
+            var white = (sbyte)(asWhite ? 1 : -1);
+            NoteChecks(ref checks, PawnCaptureSquares(1UL << king, asWhite) & opponent & pieces.Pawns, king);
+            NoteChecks(ref checks, ReachedFrom((sbyte)(-3 * white), king) & opponent & pieces.Knights, king);
+            NoteChecks(ref checks, ReachedFrom((sbyte)(-6 * white), king) & opponent & pieces.Kings, king);
+            for (var ray = 0; ray < 8; ray++)
             {
-                NoteChecks(ref reach, 1UL << from, BitOperations.TrailingZeroCount(checks));
+                var first = SlidingRays.RayReach(king, ray, pieces.Occupied) & opponent & pieces.Occupied;
+                // A rook, bishop or queen slides back along the same line it is seen on.
+                if (first != 0 && ((SlidingRays.RaysOf(sq[BitOperations.TrailingZeroCount(first)]) >> ray) & 1) != 0)
+                {
+                    NoteChecks(ref checks, first, king);
+                }
             }
         }
 
-        reach.All |= reach.NonPawn;
-        return reach;
+        return checks;
     }
 
     // Counts the moves from the squares of checkers onto the king; the last one noted is the only one when one is counted.
-    private static void NoteChecks(ref OpponentReach reach, ulong checkers, int king)
+    private static void NoteChecks(ref Checks checks, ulong checkers, int king)
     {
         if (checkers != 0)
         {
-            reach.Checks += BitOperations.PopCount(checkers);
-            reach.CheckerFrom = BitOperations.TrailingZeroCount(checkers);
-            reach.CheckedKing = king;
+            checks.Count += BitOperations.PopCount(checkers);
+            checks.CheckerFrom = BitOperations.TrailingZeroCount(checkers);
+            checks.CheckedKing = king;
         }
     }
 

@@ -4,10 +4,20 @@ using Marbletop.Chess.Moves;
 namespace Marbletop.Chess.Logic;
 
 /// <summary>
-/// What limits a side's moves in one position of the fast list: the squares its king may step onto, those its other
-/// pieces may move to (answers to a check, or all), and the castlings still possible. Pins are kept in the buffer.
+/// What limits a side's moves in one position of the fast list: the squares its pieces other than the king may move
+/// to (answers to a check, or all), whether it is in check, and, once the opponent's reach is known, the squares its
+/// king may step onto and the castlings still possible. Pins are kept in the buffer.
 /// </summary>
-internal readonly record struct MoveLimits(bool AsWhite, ulong KingMayReach, ulong OthersMayReach, bool KingSide, bool QueenSide);
+internal readonly record struct MoveLimits(bool AsWhite, ulong OthersMayReach, bool InCheck)
+{
+    public bool ReachKnown { get; init; }
+
+    public ulong KingMayReach { get; init; }
+
+    public bool KingSide { get; init; }
+
+    public bool QueenSide { get; init; }
+}
 
 // The own moves of the fast list, in two passes over the pieces: first the captures, then the quiet moves and the
 // castlings. Each pass keeps the generation order (by square, then by move set), so the two passes together give
@@ -33,14 +43,39 @@ public partial class cgBoard
     }
 
     /// <summary>The quiet moves and castlings of a list whose captures are in; the no-move record when it stays empty.</summary>
-    internal void AddQuietMoves(MoveBuffer buffer, in MoveLimits limits)
+    internal void AddQuietMoves(MoveBuffer buffer, MoveLimits limits)
     {
+        // When deferred, the search has meanwhile generated lists for other positions, which set the en-passant
+        // squares for those; the history is back as it was, so this gives this position's again.
+        _setEnPassantState();
+        limits = WithOpponentReach(limits);
         AddPieceMoves(buffer, limits, captures: false);
         AddCastlings(buffer, limits.AsWhite, limits.QueenSide, limits.KingSide);
         if (buffer.Count == 0)
         {
             buffer.AddNoMove();
         }
+    }
+
+    /// <summary>
+    /// Adds what the opponent's moves reach to the limits, unless known: a king keeps off squares the opponent
+    /// reaches other than by a pawn, and an opponent move onto a square between king and rook forbids the castling.
+    /// </summary>
+    private MoveLimits WithOpponentReach(MoveLimits limits)
+    {
+        if (limits.ReachKnown)
+        {
+            return limits;
+        }
+
+        var sq = Squares;
+        var asWhite = limits.AsWhite;
+        var reach = OpponentReachOf(sq, new PieceMasks(sq), asWhite);
+        var (kingSide, queenSide) = limits.InCheck ? (false, false) : CastlingCandidates(asWhite, sq);
+        // The king's target is one of the squares between, so a castling that survives never lands on a reached square.
+        kingSide = kingSide && (reach.All & (asWhite ? (1UL << 61) | (1UL << 62) : (1UL << 5) | (1UL << 6))) == 0;
+        queenSide = queenSide && (reach.All & (asWhite ? (1UL << 58) | (1UL << 59) : (1UL << 2) | (1UL << 3))) == 0;
+        return limits with { ReachKnown = true, KingMayReach = ~reach.NonPawn, KingSide = kingSide, QueenSide = queenSide };
     }
 
     private void AddPieceMoves(MoveBuffer buffer, in MoveLimits limits, bool captures)
