@@ -34,11 +34,12 @@ public partial class cgBoard
     }
 
     /// <summary>
-    /// The fast list into <paramref name="buffer"/>. The opponent's moves are never listed: their targets are
-    /// gathered as masks, and every test that removes an own move (pins, a king stepping onto a reached square,
-    /// answering a check) depends only on the move's squares, so it becomes a mask of allowed targets per piece and
-    /// is applied while the own moves are generated. The result equals the list with the removals done afterwards.
-    /// The quiet moves, which sort after every capture, are only added once a reader gets past the captures.
+    /// The fast list into <paramref name="buffer"/>. The opponent's moves are never listed: checks and pins are
+    /// found from the own king outward and the opponent's targets are gathered as masks. Every test that removes an
+    /// own move (pins, a king stepping onto a reached square, answering a check) depends only on the move's squares,
+    /// so it becomes a mask of allowed targets per piece and is applied while the own moves are generated; the result
+    /// equals the list with the removals done afterwards. The quiet moves, which sort after every capture, are only
+    /// added once a reader gets past the captures.
     /// </summary>
     internal void _collectLegalMoves(bool asWhite, MoveBuffer buffer)
     {
