@@ -11,10 +11,10 @@ public partial class cgBoard
     private static cgMoveSet[][] _setsByCode = [];
 
     // Each set's TargetMask at (code + 6) * 64 + square, read without touching the set itself.
-    private static ulong[] _targetMasks = new ulong[13 * 64];
+    private static ulong[] _targetMasks = [];
 
     // For the same index, the squares from which the piece's set reaches the square (only kept for knights and kings).
-    private static ulong[] _reachedFrom = new ulong[13 * 64];
+    private static ulong[] _reachedFrom = [];
     private static readonly Lock MoveSetLock = new();
 
     /// <summary>Fills <see cref="allHypotheticalMoves"/> with 7 sets for each of the 64 squares.</summary>
