@@ -11,6 +11,9 @@ public static class RelayProtocol
     public const int ProofSize = 32;
     public const int BindFrameSize = 1 + 16 + ConnectionDataSize + ConnectionDataSize + ProofSize;
 
+    /// <summary>The largest message the relay takes by default, frame byte included; a bigger one closes its sender.</summary>
+    public const int DefaultMaxMessageBytes = 4096;
+
     /// <summary>A peer silent for this long is dropped; peers send keep-alives well inside it.</summary>
     public static readonly TimeSpan IdleTimeout = TimeSpan.FromSeconds(10);
 

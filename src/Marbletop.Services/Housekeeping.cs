@@ -26,10 +26,18 @@ internal sealed class Housekeeping(
         {
             while (await timer.WaitForNextTickAsync(stoppingToken).ConfigureAwait(false))
             {
-                peers.SweepIdle();
-                allocations.SweepUnbound();
-                limiter.Sweep(longestWindow);
-                await lobbies.SweepAsync(stoppingToken).ConfigureAwait(false);
+                try
+                {
+                    peers.SweepIdle();
+                    allocations.SweepUnbound();
+                    limiter.Sweep(longestWindow);
+                    await lobbies.SweepAsync(stoppingToken).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    // One bad sweep must not stop the server (a failing background service stops the host); the next tick tries again.
+                    log.LogError(e, "Housekeeping sweep failed");
+                }
             }
         }
         catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)

@@ -24,6 +24,8 @@ public sealed class RunningServices : IAsyncDisposable
         var app = ServicesApp.Create(["--urls", "http://127.0.0.1:0", "--DataFolder", dataFolder, .. settings], builder =>
         {
             builder.Logging.ClearProviders();
+            // Connections a fake clock keeps waiting must not hold up the end of a test for the default half minute.
+            builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
             if (time is not null)
                 builder.Services.Replace(ServiceDescriptor.Singleton(time));
         });

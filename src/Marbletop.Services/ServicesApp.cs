@@ -3,6 +3,8 @@ using Marbletop.Services.Errors;
 using Marbletop.Services.Lobbies;
 using Marbletop.Services.RateLimiting;
 using Marbletop.Services.Relay;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -21,10 +23,13 @@ public static class ServicesApp
     public static WebApplication Create(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(args);
-        builder.Configuration.AddEnvironmentVariables("MARBLETOP_");
+        // Our own variable prefix, with the command line re-added after it so arguments still win.
+        builder.Configuration.AddEnvironmentVariables("MARBLETOP_").AddCommandLine(args);
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
             builder.WebHost.UseUrls(DefaultUrl);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
+        // Nothing here uses data protection (no cookies); its key-ring warnings at start would only confuse.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         AddServices(builder.Services, builder.Configuration);
         configure?.Invoke(builder);
 
@@ -60,8 +65,9 @@ public static class ServicesApp
             var key = SigningKeyStore.Load(options.SigningKey, DataFolder(configuration), log);
             return new TokenService(key, options, provider.GetRequiredService<TimeProvider>());
         });
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(DataFolder(configuration), "data-protection")));
         services.AddAuthentication(BearerAuthenticationHandler.SchemeName)
-            .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, BearerAuthenticationHandler>(BearerAuthenticationHandler.SchemeName, null);
+            .AddScheme<AuthenticationSchemeOptions, BearerAuthenticationHandler>(BearerAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();
 
         services.AddSingleton<PlayerRateLimiter>();

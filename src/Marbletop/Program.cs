@@ -1,36 +1,36 @@
-using Marbletop.Chess.Notation;
+using Marbletop.Options;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop;
 
 internal static class Program
 {
-    private const string Usage = """
-        Marbletop: chess between two players at one terminal.
-        usage: Marbletop [--fen "<position>"]
-          --fen   start from a position in Forsyth-Edwards Notation instead of the opening
-        Type moves as origin and target square, e.g. e2e4; 'quit' ends the match.
-        """;
+    /// <summary>Exit code for a command line that cannot be used.</summary>
+    private const int BadArguments = 2;
 
     private static int Main(string[] args)
     {
-        var fen = Fen.StartPosition;
-        for (var i = 0; i < args.Length; i++)
+        LaunchOptions options;
+        try
         {
-            switch (args[i])
-            {
-                case "--fen" when i + 1 < args.Length:
-                    fen = args[++i];
-                    break;
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
-                default:
-                    Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
+            options = LaunchOptionsParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"marbletop: {e.Message} (see --help)");
+            return BadArguments;
         }
 
-        return new ConsoleMatch(Console.In, Console.Out).Run(fen);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+
+        using var loggerFactory = LoggerFactory.Create(logging => logging
+            .SetMinimumLevel(LogLevel.Warning)
+            .AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
+            .AddSimpleConsole(console => console.SingleLine = true));
+        return GameLauncher.Run(options, loggerFactory, Console.Error);
     }
 }

@@ -16,7 +16,12 @@ internal sealed class FrameLoopContext : SynchronizationContext, IDisposable
 
     public int ThreadId => _thread.ManagedThreadId;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Add((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        // Work posted after the loop has ended is dropped, as it would be once the game has quit.
+        if (!_queue.IsAddingCompleted)
+            _queue.TryAdd((d, state));
+    }
 
     public void Dispose() => _queue.CompleteAdding();
 

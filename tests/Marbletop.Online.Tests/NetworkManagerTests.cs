@@ -80,6 +80,20 @@ public sealed class NetworkManagerTests
     }
 
     [Fact]
+    public async Task Both_sides_are_told_when_the_server_goes_away_mid_match()
+    {
+        var server = await TestServer.StartAsync();
+        await using var pair = await MatchPair.ConnectAsync(server);
+
+        await server.DisposeAsync();
+
+        await pair.HostEvents.WaitForAsync("disconnected 1");
+        await pair.ClientEvents.WaitForAsync("disconnected 0");
+        Assert.False(pair.Host.IsListening);
+        Assert.False(pair.Client.IsListening);
+    }
+
+    [Fact]
     public async Task Starting_without_relay_data_or_against_no_relay_fails_cleanly()
     {
         using var frameLoop = new FrameLoopContext();
@@ -108,5 +122,7 @@ public sealed class NetworkManagerTests
         byte[][] garbage = [[], [1], [1, 0, 9], [1, 5, 0x33], [1, 1, 0xff], [2, 0xc3], [9, 1, 2]];
         Assert.All(garbage, bytes => Assert.False(NetworkFrame.TryRead(bytes, out _)));
         Assert.Throws<ArgumentException>(() => NetworkFrame.NamedMessage(new string('x', 256), []));
+        Assert.Throws<ArgumentException>(() => NetworkFrame.NamedMessage("3", new byte[NetworkFrame.MaxFrameBytes - 2]));
+        Assert.True(NetworkFrame.TryRead(NetworkFrame.NamedMessage("3", new byte[NetworkFrame.MaxFrameBytes - 3]), out _));
     }
 }

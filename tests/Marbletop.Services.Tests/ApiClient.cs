@@ -27,6 +27,13 @@ internal sealed class ApiClient(Uri address) : IDisposable
         return await _http.SendAsync(request);
     }
 
+    public async Task<HttpResponseMessage> PostRawAsync(string path, string token, string body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return await _http.SendAsync(request);
+    }
+
     public async Task<T> SendOkAsync<T>(HttpMethod method, string path, string token, object? body = null)
     {
         using var response = await SendAsync(method, path, token, body);

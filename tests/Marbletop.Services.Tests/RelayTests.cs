@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.WebSockets;
 using Marbletop.Services.Contracts;
+using Marbletop.Services.Relay;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Marbletop.Services.Tests;
@@ -28,6 +30,11 @@ public sealed class RelayTests
 
         await client.Socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
         Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
+
+        // Nothing of the pair is left behind on the server.
+        var registry = server.Services.GetRequiredService<AllocationRegistry>();
+        var peers = server.Services.GetRequiredService<RelayPeers>();
+        await WaitUntilAsync(() => Task.FromResult(registry.AllocationCount == 0 && registry.SessionCount == 0 && peers.Count == 0));
 
         // The host has gone with its client, so its join code no longer works.
         var token = (await api.SignInAsync()).AccessToken;
@@ -248,14 +255,14 @@ public sealed class RelayTests
         return (host, client);
     }
 
-    // The sweep runs on the server's own schedule once the fake clock has moved; poll its visible effect.
+    // Sweeps and closing handshakes finish on the server's own threads; poll their visible effect for a while.
     private static async Task WaitUntilAsync(Func<Task<bool>> condition)
     {
-        for (var i = 0; i < 200; i++)
+        for (var i = 0; i < 500; i++)
         {
             if (await condition())
                 return;
-            await Task.Yield();
+            await Task.Delay(10);
         }
         Assert.Fail("condition never held");
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Marbletop.Services.Contracts;
 
 namespace Marbletop.Online.Networking;
 
@@ -8,9 +9,14 @@ internal readonly record struct NetworkFrame(NetworkFrameKind Kind, string Name,
 {
     public const int MaxNameBytes = byte.MaxValue;
 
+    /// <summary>What fits in one relay message after the relay's frame byte.</summary>
+    public const int MaxFrameBytes = RelayProtocol.DefaultMaxMessageBytes - 1;
+
     public static byte[] NamedMessage(string name, ReadOnlySpan<byte> payload)
     {
         var nameBytes = NameBytes(name);
+        if (2 + nameBytes.Length + payload.Length > MaxFrameBytes)
+            throw new ArgumentException($"A message and its name take at most {MaxFrameBytes - 2} bytes.", nameof(payload));
         var frame = new byte[2 + nameBytes.Length + payload.Length];
         frame[0] = (byte)NetworkFrameKind.NamedMessage;
         frame[1] = (byte)nameBytes.Length;

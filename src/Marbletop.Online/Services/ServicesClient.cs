@@ -16,6 +16,8 @@ public sealed class ServicesClient : IDisposable
     private readonly TimeProvider _time;
     private readonly ILogger _log;
     private readonly SemaphoreSlim _signInGate = new(1, 1);
+    private readonly Lock _initGate = new();
+    private Task? _initialization;
     private string? _refreshCredential;
     private DateTimeOffset _tokenExpires;
 
@@ -49,29 +51,23 @@ public sealed class ServicesClient : IDisposable
 
     public RelayClient Relay { get; }
 
-    /// <summary>Reads the stored credential; a second call does nothing.</summary>
-    public async Task InitializeAsync(CancellationToken cancellationToken = default)
+    /// <summary>Reads the stored credential; later and concurrent calls share the first one's work.</summary>
+    public Task InitializeAsync(CancellationToken cancellationToken = default)
     {
-        if (State != ServicesState.Uninitialized)
-            return;
-        State = ServicesState.Initializing;
-        try
+        lock (_initGate)
         {
-            _refreshCredential = _credentials is null ? null : await _credentials.LoadAsync(cancellationToken).ConfigureAwait(false);
-            State = ServicesState.Initialized;
-        }
-        catch
-        {
-            State = ServicesState.Uninitialized;
-            throw;
+            if (_initialization is null || _initialization.IsFaulted || _initialization.IsCanceled)
+                _initialization = InitializeCoreAsync(cancellationToken);
+            return _initialization;
         }
     }
 
     /// <summary>Signs in; the same player as before when the stored credential is still accepted, else a new one.</summary>
     public async Task SignInAnonymouslyAsync(CancellationToken cancellationToken = default)
     {
-        if (State != ServicesState.Initialized)
+        if (State == ServicesState.Uninitialized)
             throw new InvalidOperationException("Initialise the services before signing in.");
+        await _initialization!.ConfigureAwait(false);
         await _signInGate.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
         {
@@ -87,6 +83,21 @@ public sealed class ServicesClient : IDisposable
     {
         _http.Dispose();
         _signInGate.Dispose();
+    }
+
+    private async Task InitializeCoreAsync(CancellationToken cancellationToken)
+    {
+        State = ServicesState.Initializing;
+        try
+        {
+            _refreshCredential = _credentials is null ? null : await _credentials.LoadAsync(cancellationToken).ConfigureAwait(false);
+            State = ServicesState.Initialized;
+        }
+        catch
+        {
+            State = ServicesState.Uninitialized;
+            throw;
+        }
     }
 
     private async Task SignInCoreAsync(CancellationToken cancellationToken)

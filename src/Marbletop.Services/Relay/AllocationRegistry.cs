@@ -17,6 +17,8 @@ public sealed class AllocationRegistry(TimeProvider time, IOptions<RelayOptions>
 
     public int AllocationCount => _allocations.Count;
 
+    public int SessionCount => _sessions.Count;
+
     public RelayAllocation CreateHost(string ownerId)
     {
         while (true)

@@ -37,6 +37,7 @@ internal sealed class RelayConnectionHandler(
             peers.Remove(peer);
             session?.End(peer);
             peer.Close("closed");
+            var drain = peer.DrainAsync();
             try
             {
                 await peer.Completion.WaitAsync(FlushGrace, time).ConfigureAwait(false);
@@ -45,6 +46,7 @@ internal sealed class RelayConnectionHandler(
             {
                 peer.Abort("could not flush before closing");
             }
+            await drain.ConfigureAwait(false);
         }
     }
 

@@ -1,10 +1,12 @@
+using Marbletop.Services.Contracts;
+
 namespace Marbletop.Services.Relay;
 
 /// <summary>Relay settings, from the "Relay" configuration section.</summary>
 public sealed class RelayOptions
 {
     /// <summary>Largest WebSocket message the relay accepts; a bigger one closes the sender.</summary>
-    public int MaxMessageBytes { get; set; } = 4096;
+    public int MaxMessageBytes { get; set; } = RelayProtocol.DefaultMaxMessageBytes;
 
     /// <summary>Messages waiting for a slow reader; once full the reader is cut off.</summary>
     public int SendQueueCapacity { get; set; } = 256;

@@ -12,7 +12,9 @@ public sealed class RelayPeer
     private readonly Channel<byte[]> _outbox;
     private readonly TimeProvider _time;
     private readonly ILogger _log;
+    private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
     private readonly byte[] _buffer;
+    private readonly TaskCompletionSource _readingEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _lastActivityTicks;
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "closed";
@@ -76,12 +78,14 @@ public sealed class RelayPeer
             }
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
+                _readingEnded.TrySetResult();
                 return null;
             }
 
             switch (result.MessageType)
             {
                 case WebSocketMessageType.Close:
+                    _readingEnded.TrySetResult();
                     Close("closed by peer");
                     return null;
                 case WebSocketMessageType.Text:
@@ -102,6 +106,24 @@ public sealed class RelayPeer
         }
     }
 
+    /// <summary>After this side has closed, reads and discards until the other side answers the close or the socket goes.</summary>
+    public async Task DrainAsync()
+    {
+        try
+        {
+            while (!_readingEnded.Task.IsCompleted)
+            {
+                var result = await _socket.ReceiveAsync(_buffer.AsMemory(), CancellationToken.None).ConfigureAwait(false);
+                if (result.MessageType == WebSocketMessageType.Close)
+                    _readingEnded.TrySetResult();
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            _readingEnded.TrySetResult();
+        }
+    }
+
     private void Touch() => Interlocked.Exchange(ref _lastActivityTicks, _time.GetUtcNow().UtcTicks);
 
     private async Task WriteLoopAsync()
@@ -112,6 +134,12 @@ public sealed class RelayPeer
                 await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 await _socket.CloseOutputAsync(_closeStatus, _closeReason, CancellationToken.None).ConfigureAwait(false);
+            // A peer that never answers the close would otherwise hold its connection until the idle sweep.
+            await _readingEnded.Task.WaitAsync(CloseGrace, _time).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            _socket.Abort();
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {

@@ -1,0 +1,195 @@
+using Marbletop.Game.Ai;
+using Marbletop.Game.Online;
+using Marbletop.Game.Settings;
+using Marbletop.Platform.Audio;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Game.Match;
+
+public sealed partial class Game
+{
+    private const float FadeInSeconds = 1f;
+
+    /// <summary>The font for a language code: Thai and Hindi have their own, every other language the normal one.</summary>
+    public string ChooseFont(string languageCode) => languageCode switch
+    {
+        "th" => thai,
+        "hi" => hindi,
+        _ => normal,
+    };
+
+    // Set-up, once the scene has loaded and before the first frame.
+    protected override void Start()
+    {
+        var store = Host.Store;
+        networkManager = FindObject(MyNetworkManager.ObjectName)?.GetComponent<MyNetworkManager>();
+        if (networkManager is null)
+        {
+            Logger.LogError("No {Object} object in the scene: online play cannot work", MyNetworkManager.ObjectName);
+        }
+
+        engine = GetComponent<cgEngine>();
+        screen.CrossFadeAlpha(0, FadeInSeconds);
+        var language = store.GetString(StoredSettings.Language);
+        lm.SetLanguage(language);
+        SetUpModeAndNames(store.GetInt(StoredSettings.GameMode), store.GetString(StoredSettings.Difficulty));
+        redPieces = [.. redPiecesArray];
+        greenPieces = [.. greenPiecesArray];
+        highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
+        BindSounds();
+        ApplyLayout(GameLayout.For(Host.Application.ScreenSize));
+        ApplyLanguage(language);
+        SwitchPlayer(false);
+    }
+
+    private void SetUpModeAndNames(int storedMode, string difficulty)
+    {
+        var store = Host.Store;
+        switch (storedMode)
+        {
+            case (int)GameMode.SinglePlayer:
+                gameMode = GameMode.SinglePlayer;
+                player1Name = store.GetString(StoredSettings.Player1Name);
+                player2Name = lm.GetText("computer");
+                ApplyDifficulty(difficulty);
+                break;
+            case (int)GameMode.TwoPlayer:
+                gameMode = GameMode.TwoPlayer;
+                player1Name = store.GetString(StoredSettings.Player1Name);
+                player2Name = store.GetString(StoredSettings.Player2Name);
+                break;
+            case (int)GameMode.Online:
+                gameMode = GameMode.Online;
+                player1Name = networkManager?.player1NameString ?? string.Empty;
+                player2Name = networkManager?.player2NameString ?? string.Empty;
+                playerNameText.Value = player1Name;
+                if (!GetIsServer())
+                {
+                    // The client plays green, so it sees the board from the other end.
+                    var angles = camPivot.Transform.LocalEulerAngles;
+                    camPivot.Transform.LocalEulerAngles = angles with { Y = 180 };
+                }
+
+                break;
+            default:
+                Logger.LogWarning("Stored game mode {Mode} is unknown; the match starts without names", storedMode);
+                break;
+        }
+    }
+
+    private void ApplyDifficulty(string difficulty)
+    {
+        if (engine is null)
+        {
+            Logger.LogError("No computer opponent on the {Object} object", ObjectName);
+            return;
+        }
+
+        (byte Weak, byte Strong)? depths = difficulty switch
+        {
+            "easy" => (0, 1),
+            "medium" => (2, 2),
+            "difficult" => (4, 4),
+            _ => null,
+        };
+        if (depths is { } d)
+        {
+            engine.SearchDepthWeak = d.Weak;
+            engine.SearchDepthStrong = d.Strong;
+        }
+    }
+
+    private void BindSounds()
+    {
+        var sources = SceneObject.GetComponents<AudioSource>();
+        if (sources.Count < 8)
+        {
+            Logger.LogError("The {Object} object has {Count} audio sources, not the eight the match plays", ObjectName, sources.Count);
+        }
+
+        AudioSource? At(int i) => i < sources.Count ? sources[i] : null;
+        jumpSound = At(0);
+        attackSound = At(1);
+        sparkleSound = At(2);
+        optionSound = At(3);
+        cheerSound = At(4);
+        checkMateSound = At(5);
+        musicSound = At(6);
+        emojiSound = At(7);
+    }
+
+    private void ApplyLayout(GameLayout layout)
+    {
+        Place(chooseQueen, layout.ChooseQueen);
+        chooseQueen.SceneObject.SetActive(false);
+        Place(chooseKnight, layout.ChooseKnight);
+        chooseKnight.SceneObject.SetActive(false);
+        countdownText.FontSize = layout.CountdownFontSize;
+        RectOf(countdownText).AnchoredPosition = layout.CountdownPosition;
+        Place(nameBack, layout.NameBack);
+        playerNameText.FontSize = layout.NameFontSize;
+        playerNameText.MaxSize = layout.NameFontSize;
+        Place(loadingBack, layout.LoadingBack);
+        Place(menuButton, layout.MenuButton);
+        if (MenuText() is { } menuText)
+        {
+            menuText.FontSize = layout.MenuFontSize;
+        }
+
+        if (gameMode != GameMode.Online)
+        {
+            return;
+        }
+
+        PlaceSlot(emoji[0], layout.Emoji0);
+        PlaceSlot(emoji[1], layout.Emoji1);
+        for (var i = 0; i < GameLayout.EmojiButtonCount; i++)
+        {
+            Place(emojiButtons[i], layout.EmojiButtons[i]);
+            emojiButtons[i].SceneObject.SetActive(i == 0);
+        }
+
+        static void PlaceSlot(Image slot, UiPlacement placement)
+        {
+            Place(slot, placement);
+            slot.SceneObject.SetActive(true);
+            // Invisible until a reaction arrives.
+            slot.Transform.LocalScale = new(0, 0, 1);
+        }
+    }
+
+    private void ApplyLanguage(string language)
+    {
+        var font = ChooseFont(language);
+        // English keeps the fonts the scene gave the texts.
+        var keepSceneFont = language == "en";
+        if (MenuText() is { } menuText)
+        {
+            menuText.Value = lm.GetText("menu");
+            if (!keepSceneFont)
+            {
+                menuText.FontName = font;
+            }
+        }
+
+        if (!keepSceneFont)
+        {
+            playerNameText.FontName = font;
+        }
+    }
+
+    private Text? MenuText() => menuButton.GetComponentInChildren<Text>(includeInactive: true);
+
+    private static void Place(Component element, UiPlacement placement)
+    {
+        var rect = RectOf(element);
+        rect.SetSize(placement.Size);
+        rect.AnchoredPosition = placement.Position;
+    }
+
+    private static RectTransform RectOf(Component element) =>
+        element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{element.Name}' has no rectangle to lay out.");
+}

@@ -1,0 +1,129 @@
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Moves;
+using Marbletop.Game.Ai;
+using Marbletop.Game.Online;
+using Marbletop.Game.Pieces;
+using Marbletop.Platform.Audio;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Game.Match;
+
+/// <summary>The match controller on the object "Game": owns the rules position, the piece lists, the turn and the match's UI.</summary>
+/// <remarks>The scene fills the fields of the first group before the first frame; the code only reads them.</remarks>
+public sealed partial class Game : Component
+{
+    public const string ObjectName = "Game";
+
+    // Supplied by the scene.
+    public SceneObject highlight = null!;
+    public SceneObject highlightMove1 = null!;
+    public SceneObject highlightMove2 = null!;
+    public SceneObject checkMate = null!;
+    public SceneObject redQueenPrefab = null!;
+    public SceneObject redKnightPrefab = null!;
+    public SceneObject greenQueenPrefab = null!;
+    public SceneObject greenKnightPrefab = null!;
+    public SceneObject hitEffect = null!;
+    public SceneObject spawnEffect = null!;
+    public SceneObject camPivot = null!;
+    public Image chooseQueen = null!;
+    public Image chooseKnight = null!;
+    public Image nameBack = null!;
+    public Text countdownText = null!;
+    public Text playerNameText = null!;
+    public Sprite? redQueen;
+    public Sprite? redKnight;
+    public Sprite? greenQueen;
+    public Sprite? greenKnight;
+    public Piece[] redPiecesArray = [];
+    public Piece[] greenPiecesArray = [];
+    public Piece redKing = null!;
+    public Piece greenKing = null!;
+    public Material redSquare = null!;
+    public Material pinkSquare = null!;
+    public Image screen = null!;
+    public Image loadingBack = null!;
+    public Button menuButton = null!;
+
+    /// <summary>Font names, as the scene's fonts know them, for most languages, Thai and Hindi.</summary>
+    public string normal = "Normal";
+    public string thai = "Thai";
+    public string hindi = "Hindi";
+    public Cube[] allCubes = [];
+    public Button[] emojiButtons = [];
+    public Image[] emoji = [];
+    public Sprite[] emojiSprites = [];
+
+    /// <summary>The localization facility; the scene supplies it and set-up switches it to the stored language.</summary>
+    public ITextSource lm = null!;
+
+    // Run-time state.
+    public Cube? selectedCube;
+    public bool player1Turn;
+    public bool canSelect;
+    public List<cgSimpleMove> availableMoves = [];
+    public AudioSource? jumpSound;
+    public AudioSource? attackSound;
+    public AudioSource? sparkleSound;
+    public AudioSource? optionSound;
+    public AudioSource? cheerSound;
+    public AudioSource? checkMateSound;
+    public AudioSource? musicSound;
+    public AudioSource? emojiSound;
+    public bool scaleOptions;
+    public float scaleTimer;
+    public float countdownTimer;
+    public int count;
+    public Piece? replacePiece;
+    public string player1Name = string.Empty;
+    public string player2Name = string.Empty;
+    public GameMode gameMode = GameMode.SinglePlayer;
+    public List<Piece> redPieces = [];
+    public List<Piece> greenPieces = [];
+    public bool gameFinished;
+    public float flashCounter;
+    public List<MeshRenderer>? highlightedMeshRenderers;
+    public Material[]? originalMats;
+    public bool flashOn;
+    public bool checkmateOn;
+    public bool backToMenu;
+    public int[] emojiState = [2, 2];
+    public float[] emojiTimer = [1, 1];
+    public cgBoard abstractBoard = new(null);
+    public cgEngine? engine;
+    public cgSimpleMove? lastMove;
+    public MyNetworkManager? networkManager;
+    public bool canStartOnlineGame;
+
+    private ILogger? _logger;
+
+    private ILogger Logger => _logger ??= Host.LoggerFactory.CreateLogger<Game>();
+
+    /// <summary>True when this device hosts the online match, as the online-play manager reports it.</summary>
+    public bool GetIsServer() => networkManager?.IsServer ?? false;
+
+    /// <summary>The first tile of <see cref="allCubes"/> whose object is named exactly <paramref name="n"/>, or null.</summary>
+    public Cube? GetCube(string n)
+    {
+        foreach (var tile in allCubes)
+        {
+            if (tile.Name == n)
+            {
+                return tile;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A tap on a tile, from the tile itself, the other device or the computer's move.</summary>
+    public void CubePressed(Cube cube)
+    {
+        ArgumentNullException.ThrowIfNull(cube);
+        // Selecting and moving come with the turn cycle; until then a tap is only reported.
+        Logger.LogInformation("Tile {Tile} tapped (taps {State})", cube.Name, canSelect ? "open" : "closed");
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Marbletop.Platform.Hosting;
+
+namespace Marbletop.Game.Match;
+
+/// <summary>The match's user-interface sizes, positions and font sizes for one screen; font sizes are truncated toward zero.</summary>
+public sealed record GameLayout(
+    UiPlacement ChooseQueen,
+    UiPlacement ChooseKnight,
+    Vector2 CountdownPosition,
+    int CountdownFontSize,
+    UiPlacement NameBack,
+    int NameFontSize,
+    UiPlacement LoadingBack,
+    UiPlacement MenuButton,
+    int MenuFontSize,
+    UiPlacement Emoji0,
+    UiPlacement Emoji1,
+    IReadOnlyList<UiPlacement> EmojiButtons)
+{
+    public const int EmojiButtonCount = 10;
+
+    /// <summary>The layout for a screen of the given pixel size.</summary>
+    public static GameLayout For(ScreenSize screen)
+    {
+        // Worked in double so that products such as 0.05 × 720 truncate to the whole number they are.
+        double h = screen.Height;
+        double w = screen.Width;
+        var option = 0.45 * h;
+        var countdownFont = (int)(0.32 * h);
+        var c = 0.085 * h;
+        var nameBackY = -0.6 * c;
+        var emoji = 0.2 * h;
+        var emojiY = 0.6 * emoji;
+        var e = 0.075 * h;
+        var buttons = new UiPlacement[EmojiButtonCount];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i] = new UiPlacement(V(e, e), V((0.15 * e) + (1.125 * e * i), 0.15 * e));
+        }
+
+        return new GameLayout(
+            ChooseQueen: new UiPlacement(V(option, option), V(-((0.025 * h) + (option / 2)), 0)),
+            ChooseKnight: new UiPlacement(V(option, option), V((0.025 * h) + (option / 2), 0)),
+            CountdownPosition: V(-(countdownFont / 2), 0.05 * h),
+            CountdownFontSize: countdownFont,
+            NameBack: new UiPlacement(V(6 * c, c), V(0, nameBackY)),
+            NameFontSize: (int)(0.75 * c),
+            LoadingBack: new UiPlacement(V(0.3 * h, 0.05 * h), V(0, nameBackY - c)),
+            MenuButton: new UiPlacement(V(0.15 * w, 0.1 * h), V(-0.01 * h, 0)),
+            MenuFontSize: (int)(0.05 * h),
+            Emoji0: new UiPlacement(V(emoji, emoji), V(0, emojiY)),
+            Emoji1: new UiPlacement(V(emoji, emoji), V(0, -emojiY)),
+            EmojiButtons: buttons);
+    }
+
+    private static Vector2 V(double x, double y) => new((float)x, (float)y);
+}

@@ -1,0 +1,232 @@
+using System.Collections;
+using Marbletop.Game.Settings;
+using Marbletop.Platform.Application;
+using Marbletop.Platform.Audio;
+using Marbletop.Platform.Timing;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Game.Menu;
+
+public sealed partial class Menu
+{
+    private const int OnlineMode = 2;
+
+    /// <summary>A main-screen or two-player button: 0 against the computer, 1 two players, 2 quick online match,
+    /// 3 two players on this device, 4 private online match with a join code.</summary>
+    public void OptionPressed(int p)
+    {
+        player1Label.Value = LanguageHelper.GetTextValue(p == 2 ? "name" : "player 1");
+        SetShown(false, firstButtons);
+        SetShown(p == 1, twoPlayerButtons);
+        SetShown(true, backButton);
+        SetShown(p != 1, player1Label, player1Input);
+        SetShown(p == 3, player2Label, player2Input);
+        SetShown(p == 4, joinCodeLabel, joinCodeInput);
+        joinCodeInput.Value = string.Empty;
+
+        var store = Host.Store;
+        switch (p)
+        {
+            case 0:
+                MovePlayer1Row(1.5f);
+                SetShown(true, startButton, difficultyLabel, difficultyValueLabel);
+                ShowArrowsFor(store.GetString(StoredSettings.Difficulty));
+                store.SetInt(StoredSettings.GameMode, 0);
+                break;
+            case 2:
+                MovePlayer1Row(0.5f);
+                SetShown(true, startButton, player1Label, player1Input);
+                SetShown(false, noconnection);
+                store.SetInt(StoredSettings.GameMode, OnlineMode);
+                isLan = false;
+                break;
+            case 3:
+                MovePlayer1Row(1.6f);
+                SetShown(true, startButton);
+                store.SetInt(StoredSettings.GameMode, 1);
+                break;
+            case 4:
+                MovePlayer1Row(1.6f);
+                SetShown(true, startButton);
+                store.SetInt(StoredSettings.GameMode, OnlineMode);
+                isLan = true;
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The start button: stores both names as displayed, then starts a match on this device or the online process.</summary>
+    public void StartPressed()
+    {
+        GetComponent<AudioSource>()?.Play();
+        var store = Host.Store;
+        store.SetString(StoredSettings.Player1Name, DisplayedNameOr(player1Input, "player 1"));
+        store.SetString(StoredSettings.Player2Name, DisplayedNameOr(player2Input, "player 2"));
+        if (store.GetInt(StoredSettings.GameMode) != OnlineMode)
+        {
+            PlayGame(false);
+            return;
+        }
+
+        SetShown(false, startButton, player1Label, player1Input, joinCodeLabel, joinCodeInput);
+        if (isLan && Host.Application.InternetReachability == InternetReachability.NotReachable)
+        {
+            ShowNoConnection();
+            return;
+        }
+
+        SetShown(true, loadingIndicator, loadingText);
+        loading = true;
+        var code = joinCodeInput.Value;
+        if (isLan && code.Length > 0)
+        {
+            networkManager.StartProcess(true, code.Trim(), false);
+        }
+        else
+        {
+            networkManager.StartProcess(isLan, string.Empty, false);
+        }
+    }
+
+    /// <summary>Back to the main screen; in online mode the lobby is left as well.</summary>
+    public void BackPressed()
+    {
+        SetShown(true, firstButtons);
+        SetShown(false, twoPlayerButtons);
+        SetStartButtonText("start");
+        SetShown(false, noconnection, backButton, player1Label, player2Label, player1Input, player2Input, startButton,
+            loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, joinCodeLabel,
+            joinCodeInput, showJoinCodeLabel, showJoinCode);
+        loading = false;
+        if (Host.Store.GetInt(StoredSettings.GameMode) == OnlineMode)
+        {
+            networkManager.OnLobbyLeft();
+        }
+    }
+
+    public void LeftArrowClicked() => StepDifficulty(v => v switch
+    {
+        "medium" => "easy",
+        "difficult" => "medium",
+        _ => v,
+    });
+
+    public void RightArrowClicked() => StepDifficulty(v => v switch
+    {
+        "easy" => "medium",
+        "medium" => "difficult",
+        _ => v,
+    });
+
+    /// <summary>Shows the arrows that can still move the difficulty and the stored value's text.</summary>
+    public void DoDifficulty()
+    {
+        var value = Host.Store.GetString(StoredSettings.Difficulty);
+        ShowArrowsFor(value);
+        difficultyValueLabel.Value = LanguageHelper.GetTextValue(value);
+    }
+
+    /// <summary>Opens (true) or closes (false) the on-screen keyboard; a code of 5 characters or fewer is dropped on closing.</summary>
+    public void ShowCodePanel(bool show)
+    {
+        if (show)
+        {
+            joinCodeInput.Value = string.Empty;
+            joinCodePanel.Scale = new(1, 1);
+            return;
+        }
+
+        if (joinCodeInput.Value.Length <= 5)
+        {
+            joinCodeInput.Value = string.Empty;
+            SetStartButtonText("start");
+        }
+        else
+        {
+            SetStartButtonText("join");
+        }
+
+        joinCodePanel.Scale = new(0, 0);
+    }
+
+    /// <summary>A key of the on-screen keyboard; the input's own character limit applies.</summary>
+    public void CodeButtonPressed(string s) => joinCodeInput.Value += s;
+
+    public void SetStartButtonText(string s) => ChildText(startButton).Value = LanguageHelper.GetTextValue(s);
+
+    public void SetPlayer1LabelPosition(float y)
+    {
+        foreach (var rect in new[] { player1Label.RectTransform!, player1Input.GetComponent<RectTransform>()! })
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+        }
+    }
+
+    public void SetMessage(string message) => loadingText.Value = message;
+
+    public void ShowJoinCode(string joinCode)
+    {
+        SetShown(true, showJoinCodeLabel, showJoinCode);
+        showJoinCode.Value = joinCode;
+    }
+
+    public void ShowMultiPlayerError(string m)
+    {
+        loading = false;
+        SetShown(false, loadingIndicator);
+        loadingText.Value = m;
+    }
+
+    public void ShowNoConnection()
+    {
+        SetShown(false, loadingIndicator, loadingText);
+        loading = false;
+        SetShown(true, noconnection);
+    }
+
+    /// <summary>Hides the rate button and fades into the match; online the manager loads the match on both devices.</summary>
+    public void PlayGame(bool multiplayer)
+    {
+        rateButton.SceneObject.SetActive(false);
+        StartSequence(StartGame(multiplayer));
+    }
+
+    private IEnumerator StartGame(bool multiplayer)
+    {
+        yield return new WaitForSeconds(0.5f);
+        screen.CrossFadeAlpha(1, 1);
+        if (multiplayer)
+        {
+            yield break;
+        }
+
+        yield return new WaitForSeconds(1.6f);
+        networkManager.ShowInterstitial("Game");
+    }
+
+    private void StepDifficulty(Func<string, string> step)
+    {
+        var store = Host.Store;
+        store.SetString(StoredSettings.Difficulty, step(store.GetString(StoredSettings.Difficulty)));
+        DoDifficulty();
+    }
+
+    private void ShowArrowsFor(string difficulty)
+    {
+        SetShown(difficulty != "easy", LeftArrow);
+        SetShown(difficulty != "difficult", RightArrow);
+    }
+
+    private void MovePlayer1Row(float rows)
+    {
+        _player1Row = rows;
+        SetPlayer1LabelPosition(rows * labelHeight);
+    }
+
+    private static string DisplayedNameOr(InputField input, string defaultKey)
+    {
+        var shown = input.DisplayedText;
+        return shown.Length > 0 ? shown : LanguageHelper.GetTextValue(defaultKey);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Diagnostics.CodeAnalysis;
+using Marbletop.Game.Settings;
+using Marbletop.Platform.Localization;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Game.Menu;
+
+public sealed partial class Menu
+{
+    private static readonly Color PressedEntry = new(1, 235 / 255f, 4 / 255f, 1);
+
+    /// <summary>Opens the language picker.</summary>
+    public void LanguageButtonPressed() => languagesScreen.Scale = new(1, 1);
+
+    /// <summary>Pointer down on a picker entry's name.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A control handler of the menu, bound like the others.")]
+    public void LanguageDown(Text t) => t.Color = PressedEntry;
+
+    /// <summary>Pointer up on a picker entry's name: closes the picker and switches to that entry's language.</summary>
+    public void LanguageUp(Text t)
+    {
+        t.Color = Color.White;
+        languagesScreen.Scale = new(0, 0);
+        var entry = t.Transform.Parent?.SceneObject.Name;
+        foreach (var row in languages)
+        {
+            if (row.EnglishName == entry)
+            {
+                lm.SetLanguage(row.Code);
+                Host.Store.SetString(StoredSettings.Language, row.Code);
+                setTexts();
+            }
+        }
+    }
+
+    /// <summary>Gives the menu's texts, fonts and font sizes for the stored language, and the language button its flag.</summary>
+    public void setTexts()
+    {
+        var store = Host.Store;
+        var code = store.GetString(StoredSettings.Language);
+        foreach (var row in languages)
+        {
+            if (row.Code == code && PickerEntry(row)?.GetComponent<Image>() is { } flag)
+            {
+                languageButtonImage.Sprite = flag.Sprite;
+            }
+        }
+
+        var labelFont = LabelFont(code);
+        foreach (var (element, key, font, factor) in KeyedTexts(code))
+        {
+            element.FontName = font;
+            SizeKeyedText(element, factor);
+            element.Value = LanguageHelper.GetTextValue(key);
+        }
+
+        ChildText(player1Input).FontName = labelFont;
+        ChildText(player2Input).FontName = labelFont;
+        if (!store.HasKey(StoredSettings.Player1Name))
+        {
+            player1Input.Value = LanguageHelper.GetTextValue("player 1");
+        }
+
+        if (!store.HasKey(StoredSettings.Player2Name))
+        {
+            player2Input.Value = LanguageHelper.GetTextValue("player 2");
+        }
+
+        codeInputText = joinCodeInput;
+        var joinCode = LanguageHelper.GetTextValue("join code");
+        joinCodeLabel.Value = joinCode;
+        showJoinCodeLabel.Value = joinCode;
+        joinCodeLabel.FontName = labelFont;
+    }
+
+    private void SetUpLanguages()
+    {
+        languages = LanguageTable.Rows;
+        foreach (var row in languages)
+        {
+            if (PickerEntry(row)?.FindChild("name")?.GetComponent<Text>() is { } name)
+            {
+                name.Value = LanguageTable.IsRightToLeft(row.Code) ? ArabicShaper.Shape(row.NativeName) : row.NativeName;
+            }
+        }
+
+        lm = LanguageHelper.Localization;
+        var store = Host.Store;
+        if (store.HasKey(StoredSettings.Language))
+        {
+            // An unknown stored code leaves the facility in English; the stored value itself is kept as it is.
+            lm.SetLanguage(store.GetString(StoredSettings.Language));
+            return;
+        }
+
+        var code = lm.SystemLanguage() is { } system && lm.IsSupported(system) ? system : "en";
+        lm.SetLanguage(code);
+        store.SetString(StoredSettings.Language, code);
+    }
+
+    private SceneObject? PickerEntry(LanguageRow row) => languagesScreen.SceneObject.FindChild(row.EnglishName);
+
+    private string LabelFont(string code) => code switch
+    {
+        "th" => thai,
+        "hi" => hindi,
+        "en" => other,
+        _ => normal,
+    };
+
+    private string StatusFont(string code) => code switch
+    {
+        "th" => thai,
+        "hi" => hindi,
+        _ => normal,
+    };
+
+    /// <summary>The texts <see cref="setTexts"/> looks up by key, with the font and the font-size factor for <paramref name="code"/>;
+    /// "start" has no factor and keeps the size the layout gave it.</summary>
+    private (Text Element, string Key, string Font, float? Factor)[] KeyedTexts(string code)
+    {
+        var label = LabelFont(code);
+        var status = StatusFont(code);
+        return
+        [
+            (loadingText, "searching for players", status, FontFactors.Searching(code)),
+            (noconnection, "no internet connection", status, FontFactors.NoConnection(code)),
+            (player1Label, "player 1", label, FontFactors.PlayerLabel(code)),
+            (player2Label, "player 2", label, FontFactors.PlayerLabel(code)),
+            (ChildText(startButton), "start", label, null),
+            (difficultyLabel, "difficulty", label, FontFactors.Difficulty),
+            (difficultyValueLabel, Host.Store.GetString(StoredSettings.Difficulty), label, FontFactors.Difficulty),
+        ];
+    }
+
+    /// <summary>Sizes the keyed texts again from their heights, after the layout changed them.</summary>
+    private void ResizeKeyedTexts()
+    {
+        foreach (var (element, _, _, factor) in KeyedTexts(Host.Store.GetString(StoredSettings.Language)))
+        {
+            SizeKeyedText(element, factor);
+        }
+    }
+
+    private static void SizeKeyedText(Text element, float? factor)
+    {
+        if (factor is { } f && element.RectTransform is { } rect)
+        {
+            SetFontSize(element, (int)(f * rect.Size.Y));
+        }
+    }
+}

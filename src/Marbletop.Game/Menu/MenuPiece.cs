@@ -1,0 +1,93 @@
+using System.Collections;
+using Marbletop.Platform.Animation;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.Timing;
+
+namespace Marbletop.Game.Menu;
+
+/// <summary>The menu's mascot: a piece character that blinks, smiles and fidgets, more often than a piece on the board.</summary>
+public sealed class MenuPiece : Component
+{
+    private const int EyesClosed = 0;
+    private const int Smile = 1;
+
+    public SkinnedMeshRenderer meshRenderer = null!;
+    public float blinkDelay;
+    public float blinkValue;
+    public float smileDelay;
+    public float smileValue;
+    public float lookDelay;
+
+    private Animator? anim;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>();
+        anim?.Play("Idle", 0, Random.Range(0f, 1f));
+        blinkDelay = Random.Range(2f, 5f);
+        smileDelay = Random.Range(4f, 10f);
+        lookDelay = Random.Range(1f, 20f);
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.DeltaTime;
+        blinkDelay -= dt;
+        if (blinkDelay < 0)
+        {
+            blinkDelay = Random.Range(4f, 12f);
+            StartSequence(DoBlink());
+        }
+
+        Approach(EyesClosed, blinkValue, 50, dt);
+        smileDelay -= dt;
+        if (smileDelay < 0)
+        {
+            smileDelay = Random.Range(8f, 20f);
+            StartSequence(DoSmile());
+        }
+
+        lookDelay -= dt;
+        if (lookDelay < 0)
+        {
+            lookDelay = Random.Range(5f, 20f);
+            var look = Random.Range(0, 3) switch
+            {
+                2 => "Twist",
+                1 => "ScratchHead",
+                _ => "Look",
+            };
+            StartSequence(DoLook(look));
+        }
+
+        Approach(Smile, smileValue, 2, dt);
+    }
+
+    private void Approach(int shape, float target, float rate, float dt)
+    {
+        var weight = meshRenderer.GetBlendShapeWeight(shape);
+        meshRenderer.SetBlendShapeWeight(shape, weight + ((target - weight) * Math.Clamp(rate * dt, 0, 1)));
+    }
+
+    private IEnumerator DoBlink()
+    {
+        blinkValue = 100;
+        yield return new WaitForSeconds(0.25f);
+        blinkValue = 0;
+    }
+
+    private IEnumerator DoSmile()
+    {
+        smileValue = 100;
+        yield return new WaitForSeconds(2.5f);
+        smileValue = 0;
+    }
+
+    private IEnumerator DoLook(string s)
+    {
+        anim?.SetBool(s, true);
+        yield return new WaitForSeconds(0.5f);
+        anim?.SetBool(s, false);
+    }
+}

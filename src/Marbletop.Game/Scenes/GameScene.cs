@@ -1,0 +1,61 @@
+using Marbletop.Game.Ai;
+using Marbletop.Game.Match;
+using Marbletop.Game.Online;
+using Marbletop.Game.Pieces;
+using Marbletop.Platform.Audio;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.Threading;
+
+namespace Marbletop.Game.Scenes;
+
+/// <summary>Builds the match scene "Game": board, pieces, markers, camera rig, light, user interface and the match controller.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+    public const int BuildIndex = 1;
+
+    private static readonly Color RedSquare = new(0.9f, 0.15f, 0.12f);
+    private static readonly Color PinkSquare = new(1, 0.55f, 0.75f);
+
+    // Roles of the controller's audio sources, in the order set-up binds them.
+    private static readonly string[] SoundNames = ["jump", "attack", "sparkle", "option", "cheer", "checkMate", "music", "emoji"];
+
+    /// <summary>Fills <paramref name="scene"/>; the match controller sets itself up before the first frame.</summary>
+    public static Match.Game Build(LoadedScene scene, ITextSource texts, IPieceLook look)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(texts);
+        ArgumentNullException.ThrowIfNull(look);
+        MyNetworkManager.FindOrCreate(scene.Host.Scenes);
+        scene.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
+
+        var controller = scene.CreateObject(Match.Game.ObjectName);
+        var game = controller.AddComponent<Match.Game>();
+        var engine = controller.AddComponent<cgEngine>();
+        foreach (var sound in SoundNames)
+        {
+            // Silent until the match's sounds are made.
+            controller.AddComponent<AudioSource>().Clip = new AudioClip(sound, new float[2205], 44100);
+        }
+
+        game.lm = texts;
+        game.allCubes = BoardBuilder.Build(scene, game);
+        game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look);
+        game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look);
+        game.redKing = game.redPiecesArray.OfType<King>().Single();
+        game.greenKing = game.greenPiecesArray.OfType<King>().Single();
+        game.redQueenPrefab = PieceSetBuilder.Template(PieceKind.Queen, red: true, look);
+        game.redKnightPrefab = PieceSetBuilder.Template(PieceKind.Knight, red: true, look);
+        game.greenQueenPrefab = PieceSetBuilder.Template(PieceKind.Queen, red: false, look);
+        game.greenKnightPrefab = PieceSetBuilder.Template(PieceKind.Knight, red: false, look);
+        game.redSquare = new Material("Red square", RedSquare);
+        game.pinkSquare = new Material("Pink square", PinkSquare);
+        MarkerBuilder.Build(scene, game);
+        game.camPivot = CameraRigBuilder.Build(scene);
+        GameUiBuilder.Build(scene, game);
+        engine.LoadBarParent = game.loadingBack.SceneObject;
+        engine.LoadBar = game.loadingBack.SceneObject.FindChild("LoadBar")!.Transform;
+        return game;
+    }
+}

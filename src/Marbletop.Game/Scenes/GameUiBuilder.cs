@@ -1,0 +1,119 @@
+using System.Numerics;
+using Marbletop.Game.Match;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Game.Scenes;
+
+/// <summary>The match's user interface: anchors, pivots and starting state; set-up gives the sizes and positions.</summary>
+/// <remarks>Elements are named after the match's fields, so scripts and tests find them by those names.</remarks>
+internal static class GameUiBuilder
+{
+    private static readonly Color BannerText = new(0.18f, 0.1f, 0.04f);
+    private static readonly Color Red = new(0.85f, 0.18f, 0.15f);
+    private static readonly Color Green = new(0.2f, 0.7f, 0.25f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 MiddleLeft = new(0, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0, 0);
+
+    public static void Build(LoadedScene scene, Match.Game game)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        game.redQueen = GameSprites.Queen(Red);
+        game.redKnight = GameSprites.Knight(Red);
+        game.greenQueen = GameSprites.Queen(Green);
+        game.greenKnight = GameSprites.Knight(Green);
+        game.chooseQueen = Picture(canvas, "chooseQueen", Centre, Centre, game.redQueen);
+        game.chooseQueen.SceneObject.AddComponent<Button>();
+        game.chooseKnight = Picture(canvas, "chooseKnight", Centre, Centre, game.redKnight);
+        game.chooseKnight.SceneObject.AddComponent<Button>();
+
+        game.countdownText = Label(Element(canvas, "countdownText", Centre, MiddleLeft), string.Empty, Color.White);
+        game.countdownText.RectTransform!.SizeDelta = new Vector2(400, 400);
+        game.countdownText.Alignment = TextAnchor.MiddleLeft;
+
+        game.loadingBack = Picture(canvas, "loadingBack", TopCentre, Centre, null);
+        game.loadingBack.Color = new Color(0, 0, 0, 0.45f);
+        var bar = Picture(game.loadingBack.SceneObject, "LoadBar", BottomLeft, MiddleLeft, null);
+        Stretch(bar.RectTransform!);
+        bar.Color = new Color(1, 0.85f, 0.3f);
+        bar.Transform.LocalScale = new Vector3(0, 1, 1);
+        game.loadingBack.SceneObject.SetActive(false);
+
+        game.nameBack = Picture(canvas, "nameBack", TopCentre, Centre, null);
+        game.playerNameText = Label(Element(game.nameBack.SceneObject, "playerNameText", Centre, Centre), string.Empty, BannerText);
+        Stretch(game.playerNameText.RectTransform!);
+        game.playerNameText.BestFit = true;
+        game.playerNameText.Wrap = false;
+
+        game.menuButton = Picture(canvas, "menuButton", TopRight, TopRight, null).SceneObject.AddComponent<Button>();
+        game.menuButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
+        var menuText = Label(Element(game.menuButton.SceneObject, "Text", Centre, Centre), "Menu", Color.White);
+        Stretch(menuText.RectTransform!);
+        // The scene's own font, which English keeps.
+        menuText.FontName = "Bold";
+
+        game.emojiSprites = GameSprites.Reactions();
+        game.emoji = [Slot(canvas, "emoji0"), Slot(canvas, "emoji1")];
+        game.emojiButtons = new Button[GameLayout.EmojiButtonCount];
+        for (var i = 0; i < game.emojiButtons.Length; i++)
+        {
+            var sprite = i == 0 ? GameSprites.ReactionBar() : game.emojiSprites[i - 1];
+            var image = Picture(canvas, $"emojiButton{i}", BottomLeft, BottomLeft, sprite);
+            image.SceneObject.SetActive(false);
+            game.emojiButtons[i] = image.SceneObject.AddComponent<Button>();
+        }
+
+        // Last, so it covers everything while it fades; taps go through it.
+        game.screen = Picture(canvas, "screen", BottomLeft, Centre, null);
+        Stretch(game.screen.RectTransform!);
+        game.screen.Color = Color.Black;
+        game.screen.RaycastTarget = false;
+    }
+
+    private static Image Slot(SceneObject canvas, string name)
+    {
+        var slot = Picture(canvas, name, MiddleLeft, MiddleLeft, null);
+        slot.RaycastTarget = false;
+        slot.SceneObject.SetActive(false);
+        return slot;
+    }
+
+    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot)
+    {
+        var obj = parent.Scene!.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Anchor = anchor;
+        rect.Pivot = pivot;
+        return rect;
+    }
+
+    private static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Sprite? sprite)
+    {
+        var image = Element(parent, name, anchor, pivot).SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = sprite is not null;
+        return image;
+    }
+
+    private static Text Label(RectTransform rect, string value, Color color)
+    {
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+}

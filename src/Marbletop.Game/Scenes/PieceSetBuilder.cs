@@ -1,0 +1,68 @@
+using Marbletop.Chess;
+using Marbletop.Game.Match;
+using Marbletop.Game.Pieces;
+using Marbletop.Platform.Scene;
+
+namespace Marbletop.Game.Scenes;
+
+/// <summary>The 32 pieces in the starting position, and the piece templates a promotion copies.</summary>
+internal static class PieceSetBuilder
+{
+    private static readonly PieceKind[] BackRank =
+    [
+        PieceKind.Castle, PieceKind.Knight, PieceKind.Bishop, PieceKind.Queen,
+        PieceKind.King, PieceKind.Bishop, PieceKind.Knight, PieceKind.Castle,
+    ];
+
+    /// <summary>One side's sixteen pieces: the back rank from a to h, then the pawns from a to h.</summary>
+    public static Piece[] Build(LoadedScene scene, Cube[] tiles, bool red, IPieceLook look)
+    {
+        var backRank = red ? 1 : 8;
+        var pawnRank = red ? 2 : 7;
+        var pieces = new List<Piece>(16);
+        for (var file = 0; file < 8; file++)
+        {
+            pieces.Add(Place(scene, Template(BackRank[file], red, look), TileAt(tiles, file, backRank)));
+        }
+
+        for (var file = 0; file < 8; file++)
+        {
+            pieces.Add(Place(scene, Template(PieceKind.Pawn, red, look), TileAt(tiles, file, pawnRank)));
+        }
+
+        return [.. pieces];
+    }
+
+    /// <summary>A piece of a side, kept out of any scene: a template to copy, or a piece to place.</summary>
+    /// <remarks>Its object is named after its kind ("Pawn", "Knight", ...), which the match relies on for pawns.</remarks>
+    public static SceneObject Template(PieceKind kind, bool red, IPieceLook look)
+    {
+        var obj = look.Create(kind, red);
+        obj.Name = kind.ToString();
+        // Each side's pieces face their own player, so red ones look toward player 1's end of the board.
+        obj.Transform.LocalRotation = Rotations.AboutY(red ? 180 : 0);
+        Piece piece = kind switch
+        {
+            PieceKind.Pawn => obj.AddComponent<Pawn>(),
+            PieceKind.Castle => obj.AddComponent<Castle>(),
+            PieceKind.Knight => obj.AddComponent<Knight>(),
+            PieceKind.Bishop => obj.AddComponent<Bishop>(),
+            PieceKind.Queen => obj.AddComponent<Queen>(),
+            _ => obj.AddComponent<King>(),
+        };
+        piece.upwards = red;
+        return obj;
+    }
+
+    private static Piece Place(LoadedScene scene, SceneObject obj, Cube tile)
+    {
+        var piece = obj.GetComponent<Piece>()!;
+        piece.cube = tile;
+        tile.piece = piece;
+        obj.Transform.LocalPosition = tile.Transform.Position;
+        scene.Add(obj);
+        return piece;
+    }
+
+    private static Cube TileAt(Cube[] tiles, int file, int rank) => tiles[cgGlobal.SquareIndex($"{(char)('a' + file)}{rank}")];
+}

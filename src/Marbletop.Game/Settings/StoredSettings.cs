@@ -1,0 +1,51 @@
+using System.Globalization;
+using Marbletop.Platform.Storage;
+
+namespace Marbletop.Game.Settings;
+
+/// <summary>The keys of the player's stored settings, and writing or reading any setting as text.</summary>
+public static class StoredSettings
+{
+    /// <summary>Integer: the <see cref="Match.GameMode"/> of the next match.</summary>
+    public const string GameMode = "GameMode";
+
+    public const string Player1Name = "Player1Name";
+
+    public const string Player2Name = "Player2Name";
+
+    /// <summary>String: "easy", "medium" or "difficult".</summary>
+    public const string Difficulty = "difficulty";
+
+    /// <summary>String: a language code of the language table.</summary>
+    public const string Language = "language";
+
+    /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
+    public static void Write(KeyValueStore store, string key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(text);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            store.SetInt(key, number);
+        }
+        else
+        {
+            store.SetString(key, text);
+        }
+    }
+
+    /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>
+    public static string? Read(KeyValueStore store, string key)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!store.HasKey(key))
+        {
+            return null;
+        }
+
+        // A key holds either an integer or a string; the sentinel default tells them apart.
+        const string notString = "\0";
+        var text = store.GetString(key, notString);
+        return text != notString ? text : store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,40 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Marbletop.Configuration;
+
+/// <summary>
+/// The application's own configuration (not the player's settings): read from <c>marbletop.json</c> beside the
+/// executable, then from environment variables prefixed <c>MARBLETOP_</c> (<c>MARBLETOP_PrivacyPolicySite</c>,
+/// nested keys with a double underscore).
+/// </summary>
+internal sealed class AppSettings
+{
+    public const string FileName = "marbletop.json";
+    public const string EnvironmentPrefix = "MARBLETOP_";
+
+    /// <summary>The web site that holds the privacy policy page.</summary>
+    public string? PrivacyPolicySite { get; init; }
+
+    public IConfiguration Root { get; private init; } = new ConfigurationBuilder().Build();
+
+    /// <summary>Reads the file (optional) and the environment; a malformed file is reported, never half-read.</summary>
+    /// <exception cref="InvalidDataException">The configuration file is not valid JSON.</exception>
+    public static AppSettings Load(string folder)
+    {
+        IConfiguration root;
+        try
+        {
+            root = new ConfigurationBuilder()
+                .SetBasePath(folder)
+                .AddJsonFile(FileName, optional: true, reloadOnChange: false)
+                .AddEnvironmentVariables(EnvironmentPrefix)
+                .Build();
+        }
+        catch (FormatException e)
+        {
+            throw new InvalidDataException($"{Path.Combine(folder, FileName)} is not valid JSON: {e.Message}", e);
+        }
+
+        return new AppSettings { PrivacyPolicySite = root[nameof(PrivacyPolicySite)], Root = root };
+    }
+}

@@ -1,0 +1,128 @@
+using System.Reflection;
+using Marbletop.Game.Match;
+using Marbletop.Configuration;
+using Marbletop.Game.Scenes;
+using Marbletop.Game.Settings;
+using Marbletop.Options;
+using Marbletop.Platform.Backends.Headless;
+using Marbletop.Platform.Backends.Raylib;
+using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Storage;
+using Marbletop.Scenarios;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop;
+
+/// <summary>Opens the window (or the headless backend), writes the given settings, loads the first scene and runs.</summary>
+internal static class GameLauncher
+{
+    /// <summary>Exit code when the game cannot start or a scenario fails.</summary>
+    public const int Failed = 1;
+
+    public static int Run(LaunchOptions options, ILoggerFactory loggerFactory, TextWriter errors)
+    {
+        List<ScenarioStep>? steps = null;
+        if (options.ScenarioPath is { } path)
+        {
+            try
+            {
+                steps = ScenarioParser.Parse(File.ReadAllText(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"marbletop: cannot read the scenario '{path}': {e.Message}");
+                return Failed;
+            }
+            catch (ScenarioException e)
+            {
+                errors.WriteLine($"{path}:{e.Line}: {e.Reason}");
+                return Failed;
+            }
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return Failed;
+        }
+
+        IPlatformBackend backend;
+        JsonTextSource texts;
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.Load(AppContext.BaseDirectory);
+            texts = JsonTextSource.FromBundledAssets(loggerFactory.CreateLogger<JsonTextSource>());
+            backend = options.Headless
+                ? new HeadlessBackend(options.Size)
+                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height), loggerFactory);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
+        {
+            // No window could open, or the bundled assets are missing or damaged.
+            errors.WriteLine($"marbletop: {e.Message}");
+            return Failed;
+        }
+
+        using var host = new GameHost(backend, new GameHostOptions
+        {
+            LoggerFactory = loggerFactory,
+            StorePath = StorePaths.ForProfile(options.EffectiveProfile),
+            Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0",
+        });
+        foreach (var (key, value) in options.Settings)
+        {
+            StoredSettings.Write(host.Store, key, value);
+        }
+
+        GameSetup.Prepare(host, settings, texts);
+        var scene = options.Scene ?? (host.Scenes.IsRegistered("Menu") ? "Menu" : GameScene.Name);
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            errors.WriteLine($"marbletop: the {scene} scene is not available yet; try --scene {GameScene.Name}");
+            return Failed;
+        }
+
+        host.Scenes.LoadScene(scene);
+        if (steps is not null)
+        {
+            return RunScenario(host, steps, options, loggerFactory, errors);
+        }
+
+        if (options.Frames is { } frames)
+        {
+            for (var i = 0; i < frames && !host.Backend.ShouldClose; i++)
+            {
+                host.RunFrame();
+            }
+
+            return 0;
+        }
+
+        host.Run();
+        return 0;
+    }
+
+    private static int RunScenario(GameHost host, List<ScenarioStep> steps, LaunchOptions options, ILoggerFactory loggerFactory, TextWriter errors)
+    {
+        var runner = new ScenarioRunner(host, drawsFrames: !options.Headless, loggerFactory.CreateLogger<ScenarioRunner>());
+        bool ended;
+        try
+        {
+            ended = runner.Run(steps);
+        }
+        catch (ScenarioException e)
+        {
+            errors.WriteLine($"{options.ScenarioPath}:{e.Line}: {e.Reason}");
+            return Failed;
+        }
+
+        // A script that ends without quitting leaves the window open to play on.
+        if (!ended && !options.Headless)
+        {
+            host.Run();
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,69 @@
+using Marbletop.Chess;
+using Marbletop.Game.Pieces;
+using Marbletop.Platform.Input;
+
+namespace Marbletop.Game.Tests.Scenes;
+
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void Tiles_are_named_by_square_and_linked_to_their_neighbours()
+    {
+        using var match = MatchScene.Start();
+        var tiles = match.Game.allCubes;
+
+        Assert.Equal(cgGlobal.SquareNames.Take(64), tiles.Select(t => t.Name));
+        foreach (var tile in tiles)
+        {
+            char file = tile.Name[0], rank = tile.Name[1];
+            Assert.Equal(rank < '8' ? $"{file}{(char)(rank + 1)}" : null, tile.north?.Name);
+            Assert.Equal(rank > '1' ? $"{file}{(char)(rank - 1)}" : null, tile.south?.Name);
+            Assert.Equal(file < 'h' ? $"{(char)(file + 1)}{rank}" : null, tile.east?.Name);
+            Assert.Equal(file > 'a' ? $"{(char)(file - 1)}{rank}" : null, tile.west?.Name);
+            Assert.Same(match.Game, tile.game);
+            Assert.NotNull(tile.GetComponent<BoxCollider>());
+        }
+    }
+
+    [Fact]
+    public void Pieces_stand_on_their_starting_tiles_with_their_sides()
+    {
+        using var match = MatchScene.Start();
+        var game = match.Game;
+        string[] kinds = ["Castle", "Knight", "Bishop", "Queen", "King", "Bishop", "Knight", "Castle", .. Enumerable.Repeat("Pawn", 8)];
+
+        Assert.Equal(kinds, game.redPiecesArray.Select(p => p.Name));
+        Assert.Equal(kinds, game.greenPiecesArray.Select(p => p.Name));
+        Assert.All(game.redPiecesArray, p => Assert.True(p.upwards));
+        Assert.All(game.greenPiecesArray, p => Assert.False(p.upwards));
+        Assert.All(game.redPiecesArray.Concat(game.greenPiecesArray), p =>
+        {
+            Assert.Same(p, p.cube!.piece);
+            Assert.Equal(p.cube.Transform.Position, p.Transform.Position);
+        });
+        Assert.Equal(("e1", "e8", "Queen"), (game.redKing.cube!.Name, game.greenKing.cube!.Name, game.GetCube("d1")!.piece!.Name));
+        Assert.IsType<King>(game.redKing);
+        Assert.Equal(32, game.allCubes.Count(t => t.piece is not null));
+        Assert.All(new[] { game.redQueenPrefab, game.redKnightPrefab }, t => Assert.True(t.GetComponent<Piece>()!.upwards));
+        Assert.All(new[] { game.greenQueenPrefab, game.greenKnightPrefab }, t => Assert.False(t.GetComponent<Piece>()!.upwards));
+    }
+
+    [Fact]
+    public void Player_one_sees_the_board_from_the_first_rank_and_a_tap_on_a_tile_picks_that_tile()
+    {
+        using var match = MatchScene.Start();
+        var host = match.Runner.Host;
+        var camera = host.FindMainCamera()!;
+        var screen = host.Application.ScreenSize;
+        var point = (string name) => camera.WorldToScreenPoint(match.Game.GetCube(name)!.Transform.Position, screen);
+
+        // a1 at the bottom left, h8 at the top right.
+        Assert.True(point("a1").X < point("h1").X);
+        Assert.True(point("a1").Y > point("a8").Y);
+        foreach (var name in new[] { "a1", "e2", "d5", "h8" })
+        {
+            var p = point(name);
+            Assert.Equal(name, host.HitTest(new(p.X, p.Y))?.Name);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Marbletop.Game.Match;
+using Marbletop.Game.Online;
+using Marbletop.Game.Scenes;
+using Marbletop.Game.Settings;
+using Marbletop.Platform.Backends.Headless;
+using Marbletop.Platform.Hosting;
+using GameController = Marbletop.Game.Match.Game;
+
+namespace Marbletop.Game.Tests.Scenes;
+
+/// <summary>The match scene on the headless backend, with chosen settings, stepped to just after set-up.</summary>
+internal sealed class MatchScene : IDisposable
+{
+    private MatchScene(HeadlessRunner runner, GameController game)
+    {
+        Runner = runner;
+        Game = game;
+    }
+
+    public HeadlessRunner Runner { get; }
+
+    public GameController Game { get; }
+
+    /// <summary>Builds the scene; <paramref name="beforeSetUp"/> may adjust it before the first frame runs set-up.</summary>
+    public static MatchScene Start(
+        IReadOnlyDictionary<string, string>? settings = null,
+        int width = 1280,
+        int height = 720,
+        bool? onlineHost = null,
+        Action<GameController>? beforeSetUp = null)
+    {
+        var runner = new HeadlessRunner(new ScreenSize(width, height), new GameHostOptions { RandomSeed = 1 });
+        runner.Host.UnhandledException += e => throw new InvalidOperationException("A component callback threw.", e);
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>())
+        {
+            StoredSettings.Write(runner.Host.Store, key, value);
+        }
+
+        if (onlineHost is { } isHost)
+        {
+            var manager = MyNetworkManager.FindOrCreate(runner.Host.Scenes);
+            manager.IsServer = isHost;
+            manager.player1NameString = "Host";
+            manager.player2NameString = "Client";
+        }
+
+        GameScenes.Register(runner.Host.Scenes, new FakeTexts());
+        runner.Host.Scenes.LoadScene(GameScene.Name);
+        var game = runner.Host.Scenes.Find(GameController.ObjectName)!.GetComponent<GameController>()!;
+        beforeSetUp?.Invoke(game);
+        runner.Step();
+        return new MatchScene(runner, game);
+    }
+
+    public void Dispose() => Runner.Dispose();
+
+    /// <summary>Texts that show which language they came from: "computer" in German is "Computer (de)".</summary>
+    internal sealed class FakeTexts : ITextSource
+    {
+        private string _language = "en";
+
+        public void SetLanguage(string code) => _language = code;
+
+        public string GetText(string key) => $"{key} ({_language})";
+    }
+}
