@@ -25,13 +25,19 @@ internal sealed class SearchWorker
     /// Plays <paramref name="node"/>, scores the result with white maximising, and takes it back. The side to move
     /// inside the tree follows <paramref name="maximizing"/>; cut-offs need a strict inequality.
     /// </summary>
-    public int _alfaBeta(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing)
+    public int _alfaBeta(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing) =>
+        Search(node, depth, alpha, beta, maximizing, _board.MaterialScore());
+
+    // The evaluation's material part is carried down the tree: each node adds what its move changed to its parent's,
+    // instead of summing all 64 squares again.
+    private int Search(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing, int materialBefore)
     {
         _board.move(node);
+        var material = materialBefore + _board.MaterialChangeOf(node);
         int value;
         if (depth == 0)
         {
-            value = _board.Evaluate();
+            value = material + _board.CastlingScore();
         }
         else
         {
@@ -41,9 +47,9 @@ internal sealed class SearchWorker
             if (maximizing)
             {
                 value = int.MinValue;
-                for (var i = 0; i < children.Count; i++)
+                for (var i = 0; children.Has(i); i++)
                 {
-                    value = Math.Max(value, _alfaBeta(children.RecordAt(i), depth - 1, alpha, beta, false));
+                    value = Math.Max(value, Search(children.RecordAt(i), depth - 1, alpha, beta, false, material));
                     alpha = Math.Max(alpha, value);
                     if (alpha > beta)
                     {
@@ -54,9 +60,9 @@ internal sealed class SearchWorker
             else
             {
                 value = int.MaxValue;
-                for (var i = 0; i < children.Count; i++)
+                for (var i = 0; children.Has(i); i++)
                 {
-                    value = Math.Min(value, _alfaBeta(children.RecordAt(i), depth - 1, alpha, beta, true));
+                    value = Math.Min(value, Search(children.RecordAt(i), depth - 1, alpha, beta, true, material));
                     beta = Math.Min(beta, value);
                     if (beta < alpha)
                     {

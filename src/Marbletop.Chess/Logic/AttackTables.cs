@@ -10,6 +10,9 @@ internal static class AttackTables
 
     public static readonly bool[] RayIsDiagonal = [true, false, true, false, false, true, false, true];
 
+    /// <summary>The same rays as masks, at square * 8 + ray; the first four run towards lower squares, the last four towards higher.</summary>
+    public static readonly ulong[] RayMasks = new ulong[64 * 8];
+
     public static readonly byte[][] Knight = new byte[64][];
 
     public static readonly byte[][] King = new byte[64][];
@@ -30,11 +33,12 @@ internal static class AttackTables
             // A white pawn attacks the square from where a black pawn on it would capture, and the other way round.
             PawnAttackers[0][square] = CaptureSquares(cgMoveGenerator.EmulatePawnAt(square, false));
             PawnAttackers[1][square] = CaptureSquares(cgMoveGenerator.EmulatePawnAt(square, true));
-            foreach (var ray in Rays[square])
+            for (var r = 0; r < Rays[square].Length; r++)
             {
-                foreach (var s in ray)
+                foreach (var s in Rays[square][r])
                 {
                     Lines[square] |= 1UL << s;
+                    RayMasks[(square * 8) + r] |= 1UL << s;
                 }
             }
         }

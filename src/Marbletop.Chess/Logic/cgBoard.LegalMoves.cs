@@ -33,81 +33,61 @@ public partial class cgBoard
         }
     }
 
+    /// <summary>
+    /// The fast list into <paramref name="buffer"/>. The opponent's moves are never listed: checks and pins are
+    /// found from the own king outward and the opponent's targets are gathered as masks. Every test that removes an
+    /// own move (pins, a king stepping onto a reached square, answering a check) depends only on the move's squares,
+    /// so it becomes a mask of allowed targets per piece and is applied while the own moves are generated; the result
+    /// equals the list with the removals done afterwards. The quiet moves, which sort after every capture, are only
+    /// added once a reader gets past the captures.
+    /// </summary>
     internal void _collectLegalMoves(bool asWhite, MoveBuffer buffer)
     {
         buffer.Clear();
         _setEnPassantState();
         var sq = Squares;
-        var own = new RecordSink(buffer);
-        var opponent = new TargetSink(buffer);
-        var kings = 0UL;
-        for (var i = 0; i < 64; i++)
+        var pieces = new PieceMasks(sq);
+        var own = pieces.Side(asWhite);
+        var ownKings = pieces.Kings & own;
+        var checks = ChecksOn(sq, pieces, asWhite);
+        FindPins(buffer, sq, asWhite, own, pieces.Occupied, ownKings);
+        var answers = checks.Count switch
         {
-            var code = sq[i];
-            if (code == 0)
-            {
-                continue;
-            }
-
-            if (code is 6 or -6)
-            {
-                kings |= 1UL << i;
-            }
-
-            if (code > 0 == asWhite)
-            {
-                _walk(SetFor(code, i), sq, ref own);
-            }
-            else
-            {
-                _walk(SetFor(code, i), sq, ref opponent);
-            }
+            0 => ~0UL,
+            1 => CheckAnswerSquares(sq, checks.CheckerFrom, checks.CheckedKing),
+            _ => 0UL,
+        };
+        var limits = new MoveLimits(asWhite, answers, checks.Count > 0);
+        // The opponent's whole reach is needed for king moves and castlings; among captures only for a king that
+        // stands next to an opponent piece, so it is mostly left to the quiet moves.
+        if (HasNeighbouringOpponent(ownKings, pieces.Side(!asWhite)))
+        {
+            limits = WithOpponentReach(limits);
         }
 
-        var (kingSide, queenSide) = CastlingCandidates(asWhite, sq);
-        var inCheck = false;
-        for (var k = 0; k < buffer.OpponentCount; k++)
-        {
-            int from = buffer.OpponentFrom[k], to = buffer.OpponentTo[k];
-            if (sq[to] is 6 or -6)
-            {
-                inCheck = true;
-                kingSide = queenSide = false;
-                continue;
-            }
-
-            if (sq[to] != 0)
-            {
-                RemovePinnedMoves(buffer, sq, from, to);
-            }
-
-            if (to == (asWhite ? 61 : 5) || to == (asWhite ? 62 : 6))
-            {
-                kingSide = false;
-            }
-
-            if (to == (asWhite ? 58 : 2) || to == (asWhite ? 59 : 3))
-            {
-                queenSide = false;
-            }
-        }
-
-        AddCastlings(buffer, asWhite, queenSide, kingSide);
+        AddPieceMoves(buffer, limits, captures: true);
         buffer.SortByPositionalValue();
-        RemoveKingMovesOntoAttackedSquares(buffer, sq, kings);
-        if (buffer.Count == 0)
+        if (_quietMovesComeLast && buffer.Count > 0)
         {
-            buffer.AddNoMove();
+            buffer.DeferQuietMoves(this, limits);
         }
-
-        if (inCheck)
+        else
         {
-            KeepCheckAnswers(buffer, sq, kings);
-            if (buffer.Count == 0)
+            AddQuietMoves(buffer, limits);
+        }
+    }
+
+    private static bool HasNeighbouringOpponent(ulong kings, ulong opponent)
+    {
+        for (; kings != 0; kings &= kings - 1)
+        {
+            if ((TargetMaskFor(6, System.Numerics.BitOperations.TrailingZeroCount(kings)) & opponent) != 0)
             {
-                buffer.AddNoMove();
+                return true;
             }
         }
+
+        return false;
     }
 
     private (bool KingSide, bool QueenSide) CastlingCandidates(bool asWhite, Span<sbyte> sq)
@@ -141,114 +121,4 @@ public partial class cgBoard
             buffer.AddCastling(king, king + 2, (sbyte)cgValueModifiers.AlphaBeta_Weight_ShortCastle);
         }
     }
-
-    // A capture by a rook, bishop or queen whose ray runs on to the own king with exactly one own piece before it:
-    // that piece may only move along the line or take the attacker.
-    private static void RemovePinnedMoves(MoveBuffer buffer, Span<sbyte> sq, int attackerFrom, int capturedOn)
-    {
-        var attacker = sq[attackerFrom];
-        var set = SetFor(attacker, attackerFrom);
-        if (!set.IsSliding || set.RayStart[capturedOn] < 0)
-        {
-            return;
-        }
-
-        var king = (sbyte)(attacker < 0 ? 6 : -6);
-        var count = 0;
-        var cut = 0UL;
-        for (var j = set.RayStart[capturedOn]; j < set.RayEnd[capturedOn]; j++)
-        {
-            var square = set.Targets[j];
-            var c = sq[square];
-            if (c == king)
-            {
-                if (count == 1)
-                {
-                    for (var i = 0; i < buffer.Count; i++)
-                    {
-                        int from = buffer.From(i), to = buffer.To(i);
-                        if (OnMask(cut, from) && !OnMask(cut, to) && to != attackerFrom)
-                        {
-                            buffer.RemoveAt(i);
-                        }
-                    }
-
-                    buffer.Compact();
-                }
-
-                return;
-            }
-
-            if (c != 0 && c > 0 != attacker > 0)
-            {
-                count++;
-            }
-
-            cut |= 1UL << square;
-        }
-    }
-
-    // A king may not step onto a square that an opponent move other than a pawn's reaches.
-    private static void RemoveKingMovesOntoAttackedSquares(MoveBuffer buffer, Span<sbyte> sq, ulong kings)
-    {
-        var attacked = 0UL;
-        for (var k = 0; k < buffer.OpponentCount; k++)
-        {
-            if (sq[buffer.OpponentFrom[k]] is not (1 or -1))
-            {
-                attacked |= 1UL << buffer.OpponentTo[k];
-            }
-        }
-
-        for (var i = 0; i < buffer.Count; i++)
-        {
-            if (OnMask(kings, buffer.From(i)) && OnMask(attacked, buffer.To(i)))
-            {
-                buffer.RemoveAt(i);
-            }
-        }
-
-        buffer.Compact();
-    }
-
-    private static void KeepCheckAnswers(MoveBuffer buffer, Span<sbyte> sq, ulong kings)
-    {
-        var checks = 0;
-        var block = 0UL;
-        for (var k = 0; k < buffer.OpponentCount; k++)
-        {
-            int from = buffer.OpponentFrom[k], to = buffer.OpponentTo[k];
-            if (sq[to] is not (6 or -6))
-            {
-                continue;
-            }
-
-            if (++checks == 1)
-            {
-                block = 1UL << from;
-                if (IsSlider(sq[from]))
-                {
-                    block |= RayInMask(SetFor((sbyte)Math.Abs(sq[from]), from), to);
-                }
-            }
-        }
-
-        if (checks >= 2)
-        {
-            block = 0;
-        }
-
-        for (var i = 0; i < buffer.Count; i++)
-        {
-            var to = buffer.To(i);
-            if (to != cgGlobal.NoSquare && !OnMask(kings, buffer.From(i)) && !OnMask(block, to))
-            {
-                buffer.RemoveAt(i);
-            }
-        }
-
-        buffer.Compact();
-    }
-
-    private static bool OnMask(ulong mask, int square) => square < 64 && (mask & (1UL << square)) != 0;
 }

@@ -28,6 +28,18 @@ public class cgMoveSet
     /// <summary>For each entry, the index of the next marker (or the end): where a walk resumes once a ray is closed.</summary>
     internal readonly int[] NextMarker;
 
+    /// <summary>Every target of the set as a bit mask (bit i for square i); for a pawn, its capture squares only.</summary>
+    internal readonly ulong TargetMask;
+
+    /// <summary>The positional value of each target square (a square is a target of a set at most once).</summary>
+    internal readonly sbyte[] ValueBySquare = new sbyte[64];
+
+    /// <summary>A pawn's forward squares, single step first; the double step only from the starting row.</summary>
+    internal readonly byte[] PawnForward = [];
+
+    /// <summary>A pawn's capture squares in the set's order.</summary>
+    internal readonly byte[] PawnCaptures = [];
+
     public cgMoveSet(List<int> movesp, byte fromp, sbyte typesp)
     {
         positionalValues = [];
@@ -52,6 +64,25 @@ public class cgMoveSet
             {
                 next = i;
             }
+        }
+
+        for (var i = 0; i < Targets.Length; i++)
+        {
+            if (Targets[i] >= 0)
+            {
+                ValueBySquare[Targets[i]] = Values[i];
+            }
+        }
+
+        if (type is 1 or -1)
+        {
+            PawnForward = [.. Targets[..(CapturesAt - 1)].Where(t => t >= 0).Select(t => (byte)t)];
+            PawnCaptures = [.. Targets[CapturesAt..].Select(t => (byte)t)];
+            TargetMask = MaskOf(PawnCaptures.Select(t => (sbyte)t));
+        }
+        else
+        {
+            TargetMask = MaskOf(Targets.Where(t => t >= 0));
         }
     }
 
@@ -79,6 +110,8 @@ public class cgMoveSet
     internal bool IsSliding => type is 2 or 4 or 5;
 
     private sbyte Gain(sbyte[] table, int at) => (sbyte)(table[at] - table[from]);
+
+    private static ulong MaskOf(IEnumerable<sbyte> squares) => squares.Aggregate(0UL, (mask, t) => mask | (1UL << t));
 
     // For each square, the index range [start, end) in Targets of the first ray that holds it; -1 when none.
     private static (int[] Start, int[] End) FindRays(sbyte[] targets)
