@@ -1,11 +1,12 @@
 using System.Reflection;
-using Marbletop.Game.Match;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Settings;
 using Marbletop.Options;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Storage;
 using Marbletop.Scenarios;
 using Microsoft.Extensions.Logging;
@@ -46,10 +47,10 @@ internal static class GameLauncher
         }
 
         IPlatformBackend backend;
-        JsonTextSource texts;
+        LocalizationManager texts;
         try
         {
-            texts = JsonTextSource.FromBundledAssets(loggerFactory.CreateLogger<JsonTextSource>());
+            texts = LocalizationManager.LoadBundled(loggerFactory.CreateLogger<LocalizationManager>());
             backend = options.Headless
                 ? new HeadlessBackend(options.Size)
                 : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height), loggerFactory);
@@ -72,7 +73,8 @@ internal static class GameLauncher
             StoredSettings.Write(host.Store, key, value);
         }
 
-        GameScenes.Register(host.Scenes, texts);
+        LanguageHelper.Configure(texts, () => host.Store.GetString(StoredSettings.Language));
+        GameScenes.Register(host.Scenes);
         var scene = options.Scene ?? (host.Scenes.IsRegistered("Menu") ? "Menu" : GameScene.Name);
         if (!host.Scenes.IsRegistered(scene))
         {

@@ -1,19 +1,24 @@
-using Marbletop.Game.Match;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Scenes;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Localization;
 using Marbletop.Scenarios;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Tests.Scenarios;
 
+// LanguageHelper is static: a test that configures it must not run beside another.
+[Collection(nameof(LanguageHelper))]
 public sealed class ScenarioRunnerTests : IDisposable
 {
     private readonly HeadlessRunner _run = new(new ScreenSize(1280, 720));
 
     public ScenarioRunnerTests()
     {
-        GameScenes.Register(_run.Host.Scenes, JsonTextSource.FromBundledAssets(NullLogger.Instance));
+        LanguageHelper.Configure(LocalizationManager.LoadBundled(), () => _run.Host.Store.GetString(StoredSettings.Language));
+        GameScenes.Register(_run.Host.Scenes);
         _run.Host.Scenes.LoadScene(GameScene.Name);
     }
 
