@@ -124,4 +124,25 @@ public sealed class EndOfMatchTests
         Assert.False(game.checkmateOn);
         Assert.False(game.checkMate.ActiveSelf);
     }
+
+    [Fact]
+    public void A_hit_king_ends_the_match_at_once_and_stays_where_it_stands_with_the_losing_face()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        var king = game.greenKing;
+        var standing = king.Transform.Position;
+
+        king.Attacked();
+        match.Runner.Step(match.Frames(1.5f));
+
+        Assert.True(game.gameFinished);
+        Assert.Equal(" Anna won the game ", game.playerNameText.Value);
+        Assert.DoesNotContain(king, game.greenPieces);
+        Assert.False(king.IsDestroyed);
+        Assert.Equal(standing, king.Transform.Position);
+        Assert.Equal((true, false), (king.finished, king.win));
+        Assert.True(king.meshRenderer!.GetBlendShapeWeight(3) > 90);
+        Assert.Equal("Lose", king.GetComponent<Marbletop.Platform.Animation.Animator>()!.CurrentStateName);
+    }
 }
