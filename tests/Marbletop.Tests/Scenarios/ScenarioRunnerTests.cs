@@ -46,7 +46,10 @@ public sealed class ScenarioRunnerTests : IDisposable
         Assert.True(quit);
         // Half a second at 30 frames a second is 15 frames, after the set-up frame and the load's frame.
         Assert.Equal(17 + 2, _run.Host.Clock.FrameCount);
-        Assert.True(_run.Host.Scenes.Find("Game")!.GetComponent<Marbletop.Game.Match.Game>()!.canSelect);
+        // The tap selected the pawn; the click started leaving the match.
+        var game = _run.Host.Scenes.Find("Game")!.GetComponent<Marbletop.Game.Match.Game>()!;
+        Assert.Equal("e2", game.selectedCube?.Name);
+        Assert.True(game.backToMenu);
     }
 
     [Fact]
