@@ -154,6 +154,13 @@ public sealed partial class Game
     public void engineCallback(cgSimpleMove move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        if (gameFinished)
+        {
+            // The match was left while the computer thought; its move must not be played into the fade.
+            Logger.LogInformation("The computer's move {Move} arrived after the match ended", move);
+            return;
+        }
+
         while (!abstractBoard.verifyLegality(move))
         {
             var candidates = engine?.Moves;

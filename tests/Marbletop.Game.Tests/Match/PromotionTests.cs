@@ -1,3 +1,5 @@
+using Marbletop.Chess;
+using Marbletop.Chess.Moves;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Game.Tests.Scenes;
@@ -90,5 +92,32 @@ public sealed class PromotionTests
         match.PlayAll("a6b7", "g1e2");
         Assert.Same(knight, match.PieceOn("e2"));
         Assert.Equal(-3, match.Square("e2"));
+    }
+
+    [Fact]
+    public void The_computers_pawn_becomes_a_queen_at_once_with_the_sparkle_but_no_choice()
+    {
+        using var match = MatchScene.Start(new Dictionary<string, string> { ["GameMode"] = "0", ["language"] = "en" });
+        var game = match.Game;
+        var pawn = match.PieceOn("a7")!;
+        game.player1Turn = false;
+        game.canSelect = false;
+        game.lastMove = new cgSimpleMove((byte)cgGlobal.SquareIndex("b7"), (byte)cgGlobal.SquareIndex("a7"), 0) { queened = true };
+
+        game.FinishedMove(pawn);
+
+        Assert.False(game.scaleOptions);
+        Assert.False(game.chooseQueen.SceneObject.ActiveSelf || game.chooseKnight.SceneObject.ActiveSelf);
+        Assert.False(game.optionSound!.IsPlaying);
+        Assert.True(game.spawnEffect.ActiveSelf && game.sparkleSound!.IsPlaying);
+        var queen = match.PieceOn("a7")!;
+        Assert.IsType<Queen>(queen);
+        Assert.False(queen.upwards);
+        Assert.Contains(queen, game.greenPieces);
+        Assert.True(pawn.IsDestroyed);
+
+        // The turn passes to player 1 after the 1.5 s of the choice and the usual 0.25 s.
+        match.Runner.StepUntil(() => game.canSelect, match.Frames(2));
+        Assert.True(game.player1Turn);
     }
 }
