@@ -40,6 +40,9 @@ internal static class MatchMoves
 
     public static Dictionary<string, string> TwoPlayers() => new()
     {
-        ["GameMode"] = "1", ["Player1Name"] = "Anna", ["Player2Name"] = "Ben", ["language"] = "en",
+        ["GameMode"] = "1",
+        ["Player1Name"] = "Anna",
+        ["Player2Name"] = "Ben",
+        ["language"] = "en",
     };
 }
