@@ -1,6 +1,7 @@
 using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Tests.Match;
@@ -144,5 +145,23 @@ public sealed class EndOfMatchTests
         Assert.Equal((true, false), (king.finished, king.win));
         Assert.True(king.meshRenderer!.GetBlendShapeWeight(3) > 90);
         Assert.Equal("Lose", king.GetComponent<Marbletop.Platform.Animation.Animator>()!.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("fa")]
+    public void The_winners_text_reads_as_name_then_text_in_every_direction(string language)
+    {
+        var settings = MatchMoves.TwoPlayers();
+        settings["language"] = language;
+        using var match = MatchScene.Start(settings);
+
+        match.Game.EndGame(player1Wins: false);
+
+        // Right-to-left languages are shaped once as a whole; read back in logical order it is the name, then the text.
+        var shown = match.Game.playerNameText.Value;
+        Assert.Equal("Ben " + match.Game.lm.GetText("won the game"), ArabicShaper.ToLogical(shown.Trim()));
+        Assert.Equal(language != "en", shown != ArabicShaper.ToLogical(shown));
     }
 }
