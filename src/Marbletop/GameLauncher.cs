@@ -1,5 +1,4 @@
 using System.Reflection;
-using Marbletop.Game.Match;
 using Marbletop.Configuration;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Settings;
@@ -7,6 +6,7 @@ using Marbletop.Options;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Storage;
 using Marbletop.Scenarios;
 using Microsoft.Extensions.Logging;
@@ -47,12 +47,12 @@ internal static class GameLauncher
         }
 
         IPlatformBackend backend;
-        JsonTextSource texts;
+        LocalizationManager texts;
         AppSettings settings;
         try
         {
             settings = AppSettings.Load(AppContext.BaseDirectory);
-            texts = JsonTextSource.FromBundledAssets(loggerFactory.CreateLogger<JsonTextSource>());
+            texts = LocalizationManager.LoadBundled(loggerFactory.CreateLogger<LocalizationManager>());
             backend = options.Headless
                 ? new HeadlessBackend(options.Size)
                 : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height), loggerFactory);

@@ -1,5 +1,5 @@
 using Marbletop.Configuration;
-using Marbletop.Game.Match;
+using Marbletop.Game.Settings;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
@@ -9,7 +9,6 @@ using Marbletop.Platform.Consent;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
 
 namespace Marbletop;
 
@@ -17,18 +16,17 @@ namespace Marbletop;
 internal static class GameSetup
 {
     // Each profile keeps its own online identity beside its settings file, so two copies on one machine are two players.
-    public static void Prepare(GameHost host, AppSettings settings, ITextSource texts, string? storePath)
+    public static void Prepare(GameHost host, AppSettings settings, LocalizationManager texts, string? storePath)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         LanguageHelper.Configure(
-            LocalizationManager.LoadBundled(host.LoggerFactory.CreateLogger<LocalizationManager>()),
-            () => host.Store.HasKey("language") ? host.Store.GetString("language") : null);
+            texts, () => host.Store.HasKey(StoredSettings.Language) ? host.Store.GetString(StoredSettings.Language) : null);
         Authentication.Options = OnlineOptions.FromConfiguration(
             settings.Root, storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath));
         ConsentService.Install(host, settings.Root.GetSection("Consent").Get<ConsentOptions>() ?? new ConsentOptions());
         AdService.Install(host, settings.Root.GetSection("Ads").Get<AdsOptions>() ?? new AdsOptions());
-        GameScenes.Register(host.Scenes, texts);
+        GameScenes.Register(host.Scenes);
         MenuScene.Register(host.Scenes, new MenuSceneOptions
         {
             PrivacyPolicySite = settings.PrivacyPolicySite,

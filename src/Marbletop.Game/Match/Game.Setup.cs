@@ -1,4 +1,5 @@
 using Marbletop.Game.Ai;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Audio;
@@ -25,7 +26,10 @@ public sealed partial class Game
     protected override void Start()
     {
         var store = Host.Store;
-        networkManager = FindObject(MyNetworkManager.ObjectName)?.GetComponent<MyNetworkManager>();
+        var managerObject = FindObject(MyNetworkManager.ObjectName);
+        networkManager = managerObject?.GetComponent<MyNetworkManager>();
+        // A link the scene supplied stays; otherwise the manager itself carries the match's messages.
+        matchNetwork ??= managerObject?.GetComponent<IMatchNetwork>();
         if (networkManager is null)
         {
             Logger.LogError("No {Object} object in the scene: online play cannot work", MyNetworkManager.ObjectName);
@@ -34,6 +38,7 @@ public sealed partial class Game
         engine = GetComponent<cgEngine>();
         screen.CrossFadeAlpha(0, FadeInSeconds);
         var language = store.GetString(StoredSettings.Language);
+        lm = LanguageHelper.Localization;
         lm.SetLanguage(language);
         SetUpModeAndNames(store.GetInt(StoredSettings.GameMode), store.GetString(StoredSettings.Difficulty));
         redPieces = [.. redPiecesArray];
@@ -53,7 +58,7 @@ public sealed partial class Game
             case (int)GameMode.SinglePlayer:
                 gameMode = GameMode.SinglePlayer;
                 player1Name = store.GetString(StoredSettings.Player1Name);
-                player2Name = lm.GetText("computer");
+                player2Name = LanguageHelper.GetTextValue("computer");
                 ApplyDifficulty(difficulty);
                 break;
             case (int)GameMode.TwoPlayer:
@@ -168,7 +173,7 @@ public sealed partial class Game
         var keepSceneFont = language == "en";
         if (MenuText() is { } menuText)
         {
-            menuText.Value = lm.GetText("menu");
+            menuText.Value = LanguageHelper.GetTextValue("menu");
             if (!keepSceneFont)
             {
                 menuText.FontName = font;

@@ -1,19 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using Marbletop.Chess;
+using Marbletop.Chess.Moves;
+using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Timing;
+using Marbletop.Platform.Tweens;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
 
 public sealed partial class Game
 {
+    private const float ComputerTapGap = 0.5f;
+
     private static readonly Color Player1Banner = new(1, 0.7f, 0.2f);
     private static readonly Color Player2Banner = new(0.2f, 1, 0.2f);
     private static readonly Color Player1Marker = new(1, 0.5f, 0);
     private static readonly Color Player1MarkerEmission = new(1, 0, 0);
     private static readonly Color Player2Marker = new(0, 0.65f, 0);
+    private static readonly Vector3 BannerPunch = new(1.005f, 1.03f, 0);
 
-    /// <summary>Hands the turn to the other side and opens taps for a person to move.</summary>
-    /// <remarks>Only the first turn's path exists yet: the banner punch, the computer's turn and the online can-start
-    /// message come with the turn cycle.</remarks>
+    private bool IsPromotional => lastMove is { queened: true };
+
+    /// <summary>The moving piece has landed: end check, promotion choice or the turn change.</summary>
+    public void FinishedMove(Piece? p)
+    {
+        if (!IsPromotional && CheckEndGame())
+        {
+            return;
+        }
+
+        switch (gameMode)
+        {
+            case GameMode.SinglePlayer when IsPromotional:
+                if (player1Turn)
+                {
+                    ShowChooseOption(p!);
+                }
+                else
+                {
+                    // The computer always takes a queen.
+                    replacePiece = p;
+                    ChooseOption(QueenChoice);
+                }
+
+                break;
+            case GameMode.TwoPlayer when IsPromotional:
+                ShowChooseOption(p!);
+                break;
+            case GameMode.TwoPlayer:
+                // The board turns to face the player who moves next.
+                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f, 0.25f, Ease.InOutQuad);
+                StartSequence(DelaySwitchPlayer(0.5f));
+                break;
+            case GameMode.Online when IsPromotional:
+                if (IsOwnTurnOnline())
+                {
+                    ShowChooseOption(p!);
+                }
+                else
+                {
+                    // The choice arrives later through OptionChosen.
+                    replacePiece = p;
+                }
+
+                break;
+            default:
+                StartSequence(DelaySwitchPlayer(0.25f));
+                break;
+        }
+    }
+
+    /// <summary>The end check and turn change after a promotion choice; called by name 1.5 s after it.</summary>
+    public void FinishedMove() => FinishedMove(null);
+
+    /// <summary>Waits <paramref name="delay"/> seconds, then hands the turn over.</summary>
+    public IEnumerator DelaySwitchPlayer(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        SwitchPlayer(true);
+    }
+
+    /// <summary>Hands the turn to the other side and opens it for a person, the computer or the remote player.</summary>
     public void SwitchPlayer(bool animate)
     {
         if (gameFinished)
@@ -33,22 +103,87 @@ public sealed partial class Game
 
         playerNameText.Value = player1Turn ? player1Name : player2Name;
         nameBack.Color = player1Turn ? Player1Banner : Player2Banner;
+        if (animate)
+        {
+            Host.Tweens.PunchScale(nameBack.SceneObject, BannerPunch, 0.5f);
+        }
+
         switch (gameMode)
         {
             case GameMode.Online when !canStartOnlineGame:
-                // The host waits for the client's can-start message; the client's first turn announces it.
-                canStartOnlineGame = !GetIsServer();
+                // The host waits for the client's can-start message; the client's first turn sends it.
+                if (!GetIsServer())
+                {
+                    canStartOnlineGame = true;
+                    Send(n => n.SendCanStartOnlineGame());
+                }
+
                 break;
             case GameMode.Online:
-                canSelect = GetIsServer() == player1Turn;
+                canSelect = IsOwnTurnOnline();
                 break;
             case GameMode.TwoPlayer:
                 canSelect = true;
                 break;
             default:
-                canSelect = player1Turn;
+                if (player1Turn)
+                {
+                    canSelect = true;
+                }
+                else if (engine is not null)
+                {
+                    engine.MakeMove(abstractBoard, false, engineCallback);
+                }
+                else
+                {
+                    Logger.LogError("No computer opponent to move for player 2");
+                }
+
                 break;
         }
+    }
+
+    /// <summary>The client's match is ready: the host's first turn opens.</summary>
+    public void CanStartOnlineGame()
+    {
+        canStartOnlineGame = true;
+        canSelect = IsOwnTurnOnline();
+    }
+
+    /// <summary>The computer's chosen move, on the main thread; a move the position rejects gives way to the next candidate.</summary>
+    public void engineCallback(cgSimpleMove move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        if (gameFinished)
+        {
+            // The match was left while the computer thought; its move must not be played into the fade.
+            Logger.LogInformation("The computer's move {Move} arrived after the match ended", move);
+            return;
+        }
+
+        while (!abstractBoard.verifyLegality(move))
+        {
+            var candidates = engine?.Moves;
+            candidates?.Remove(move);
+            if (candidates is not { Count: > 0 })
+            {
+                CheckEndGame();
+                return;
+            }
+
+            move = candidates[0];
+        }
+
+        StartSequence(DoComputerMove(move));
+    }
+
+    /// <summary>Plays the computer's move as two taps half a second apart, so its selection shows first.</summary>
+    public IEnumerator DoComputerMove(cgSimpleMove move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        ComputerTap(move.from);
+        yield return new WaitForSeconds(ComputerTapGap);
+        ComputerTap(move.to);
     }
 
     /// <summary>The selection marker's colour becomes <paramref name="color1"/> and its emission colour <paramref name="color2"/>.</summary>
@@ -59,5 +194,12 @@ public sealed partial class Game
             material.Color = color1;
             material.EmissionColor = color2;
         }
+    }
+
+    private void ComputerTap(byte square)
+    {
+        canSelect = true;
+        CubePressed(GetCube(cgGlobal.SquareNames[square]));
+        canSelect = false;
     }
 }

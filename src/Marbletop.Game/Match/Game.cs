@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
 using Marbletop.Game.Ai;
@@ -5,6 +6,7 @@ using Marbletop.Game.Online;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
@@ -13,6 +15,7 @@ namespace Marbletop.Game.Match;
 
 /// <summary>The match controller on the object "Game": owns the rules position, the piece lists, the turn and the match's UI.</summary>
 /// <remarks>The scene fills the fields of the first group before the first frame; the code only reads them.</remarks>
+[SuppressMessage("Naming", "CA1708", Justification = "The match keeps the field and operation names of its design, such as canStartOnlineGame and CanStartOnlineGame.")]
 public sealed partial class Game : Component
 {
     public const string ObjectName = "Game";
@@ -57,8 +60,8 @@ public sealed partial class Game : Component
     public Image[] emoji = [];
     public Sprite[] emojiSprites = [];
 
-    /// <summary>The localization facility; the scene supplies it and set-up switches it to the stored language.</summary>
-    public ITextSource lm = null!;
+    /// <summary>The localization facility; set-up binds it and switches it to the stored language.</summary>
+    public LocalizationManager lm = null!;
 
     // Run-time state.
     public Cube? selectedCube;
@@ -96,6 +99,9 @@ public sealed partial class Game : Component
     public cgEngine? engine;
     public cgSimpleMove? lastMove;
     public MyNetworkManager? networkManager;
+
+    /// <summary>The online-play manager's side of the match; none outside online play.</summary>
+    public IMatchNetwork? matchNetwork;
     public bool canStartOnlineGame;
 
     private ILogger? _logger;
@@ -117,13 +123,5 @@ public sealed partial class Game : Component
         }
 
         return null;
-    }
-
-    /// <summary>A tap on a tile, from the tile itself, the other device or the computer's move.</summary>
-    public void CubePressed(Cube cube)
-    {
-        ArgumentNullException.ThrowIfNull(cube);
-        // Selecting and moving come with the turn cycle; until then a tap is only reported.
-        Logger.LogInformation("Tile {Tile} tapped (taps {State})", cube.Name, canSelect ? "open" : "closed");
     }
 }

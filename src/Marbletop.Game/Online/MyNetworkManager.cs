@@ -1,4 +1,5 @@
 using System.Collections;
+using Marbletop.Game.Match;
 using Marbletop.Game.Menu;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
@@ -8,7 +9,7 @@ namespace Marbletop.Game.Online;
 /// <summary>The online-play manager on the persistent object "MyNetworkManager": turns the connection stages into
 /// menu actions, carries an online match from the menu into the match scene on both devices and back, and reacts
 /// to the other side leaving, pausing and quitting.</summary>
-public sealed partial class MyNetworkManager : MyNetworkManagerBase
+public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwork
 {
     public const string ObjectName = "MyNetworkManager";
     public const string MenuSceneName = "Menu";

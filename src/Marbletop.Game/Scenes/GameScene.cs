@@ -1,5 +1,5 @@
 using Marbletop.Game.Ai;
-using Marbletop.Game.Match;
+using Marbletop.Game.Art;
 using Marbletop.Game.Online;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Audio;
@@ -18,14 +18,16 @@ public static class GameScene
     private static readonly Color RedSquare = new(0.9f, 0.15f, 0.12f);
     private static readonly Color PinkSquare = new(1, 0.55f, 0.75f);
 
-    // Roles of the controller's audio sources, in the order set-up binds them.
-    private static readonly string[] SoundNames = ["jump", "attack", "sparkle", "option", "cheer", "checkMate", "music", "emoji"];
+    // The controller's audio sources in the order set-up binds them: jump, attack, sparkle, option, cheer, check,
+    // music, emoji. Made once per run; a clip is only read.
+    private static readonly Lazy<AudioClip[]> Sounds = new(() =>
+        [GameSounds.Jump(), GameSounds.Hit(), GameSounds.Sparkle(), GameSounds.Option(), GameSounds.Cheer(), GameSounds.Check(), GameSounds.Music(), GameSounds.Emoji()]);
+    private const int MusicIndex = 6;
 
     /// <summary>Fills <paramref name="scene"/>; the match controller sets itself up before the first frame.</summary>
-    public static Match.Game Build(LoadedScene scene, ITextSource texts, IPieceLook look)
+    public static Match.Game Build(LoadedScene scene, IPieceLook look)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(look);
         MyNetworkManager.FindOrCreate(scene.Host.Scenes);
         scene.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
@@ -33,13 +35,13 @@ public static class GameScene
         var controller = scene.CreateObject(Match.Game.ObjectName);
         var game = controller.AddComponent<Match.Game>();
         var engine = controller.AddComponent<cgEngine>();
-        foreach (var sound in SoundNames)
+        for (var i = 0; i < Sounds.Value.Length; i++)
         {
-            // Silent until the match's sounds are made.
-            controller.AddComponent<AudioSource>().Clip = new AudioClip(sound, new float[2205], 44100);
+            var source = controller.AddComponent<AudioSource>();
+            source.Clip = Sounds.Value[i];
+            source.Loop = i == MusicIndex;
         }
 
-        game.lm = texts;
         game.allCubes = BoardBuilder.Build(scene, game);
         game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look);
         game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look);

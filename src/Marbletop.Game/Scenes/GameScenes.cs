@@ -1,4 +1,3 @@
-using Marbletop.Game.Match;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Scenes;
@@ -6,12 +5,11 @@ namespace Marbletop.Game.Scenes;
 /// <summary>Registers the game's scenes with their names and build indices.</summary>
 public static class GameScenes
 {
-    /// <summary>Registers every scene the game has so far; <paramref name="look"/> defaults to the stand-in pieces.</summary>
-    public static void Register(SceneManager scenes, ITextSource texts, IPieceLook? look = null)
+    /// <summary>Registers every scene the game has so far; <paramref name="look"/> defaults to the animated characters.</summary>
+    public static void Register(SceneManager scenes, IPieceLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        ArgumentNullException.ThrowIfNull(texts);
-        var pieces = look ?? new StandInPieceLook();
-        scenes.Register(GameScene.Name, GameScene.BuildIndex, scene => GameScene.Build(scene, texts, pieces));
+        var pieces = look ?? new CharacterPieceLook();
+        scenes.Register(GameScene.Name, GameScene.BuildIndex, scene => GameScene.Build(scene, pieces));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Game.Art;
 using Marbletop.Game.Match;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
@@ -10,8 +11,6 @@ namespace Marbletop.Game.Scenes;
 internal static class GameUiBuilder
 {
     private static readonly Color BannerText = new(0.18f, 0.1f, 0.04f);
-    private static readonly Color Red = new(0.85f, 0.18f, 0.15f);
-    private static readonly Color Green = new(0.2f, 0.7f, 0.25f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 TopRight = new(1, 1);
@@ -23,14 +22,14 @@ internal static class GameUiBuilder
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        game.redQueen = GameSprites.Queen(Red);
-        game.redKnight = GameSprites.Knight(Red);
-        game.greenQueen = GameSprites.Queen(Green);
-        game.greenKnight = GameSprites.Knight(Green);
+        game.redQueen = PromotionPictures.Queen(red: true);
+        game.redKnight = PromotionPictures.Knight(red: true);
+        game.greenQueen = PromotionPictures.Queen(red: false);
+        game.greenKnight = PromotionPictures.Knight(red: false);
         game.chooseQueen = Picture(canvas, "chooseQueen", Centre, Centre, game.redQueen);
-        game.chooseQueen.SceneObject.AddComponent<Button>();
+        game.chooseQueen.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ChooseOption(Match.Game.QueenChoice));
         game.chooseKnight = Picture(canvas, "chooseKnight", Centre, Centre, game.redKnight);
-        game.chooseKnight.SceneObject.AddComponent<Button>();
+        game.chooseKnight.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ChooseOption(Match.Game.KnightChoice));
 
         game.countdownText = Label(Element(canvas, "countdownText", Centre, MiddleLeft), string.Empty, Color.White);
         game.countdownText.RectTransform!.SizeDelta = new Vector2(400, 400);
@@ -51,21 +50,25 @@ internal static class GameUiBuilder
         game.playerNameText.Wrap = false;
 
         game.menuButton = Picture(canvas, "menuButton", TopRight, TopRight, null).SceneObject.AddComponent<Button>();
+        game.menuButton.OnClick.AddListener(game.MenuButtonClick);
         game.menuButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
         var menuText = Label(Element(game.menuButton.SceneObject, "Text", Centre, Centre), "Menu", Color.White);
         Stretch(menuText.RectTransform!);
         // The scene's own font, which English keeps.
         menuText.FontName = "Bold";
 
-        game.emojiSprites = GameSprites.Reactions();
+        game.emojiSprites = [.. Enumerable.Range(0, EmojiPictures.Count).Select(i => EmojiPictures.Build(i))];
         game.emoji = [Slot(canvas, "emoji0"), Slot(canvas, "emoji1")];
         game.emojiButtons = new Button[GameLayout.EmojiButtonCount];
         for (var i = 0; i < game.emojiButtons.Length; i++)
         {
-            var sprite = i == 0 ? GameSprites.ReactionBar() : game.emojiSprites[i - 1];
+            // The bar's own button shows the first reaction.
+            var sprite = game.emojiSprites[Math.Max(0, i - 1)];
             var image = Picture(canvas, $"emojiButton{i}", BottomLeft, BottomLeft, sprite);
             image.SceneObject.SetActive(false);
+            var index = i;
             game.emojiButtons[i] = image.SceneObject.AddComponent<Button>();
+            game.emojiButtons[i].OnClick.AddListener(() => game.EmojiButtonPressed(index));
         }
 
         // Last, so it covers everything while it fades; taps go through it.

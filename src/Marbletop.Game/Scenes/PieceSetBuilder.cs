@@ -1,6 +1,7 @@
 using Marbletop.Chess;
 using Marbletop.Game.Match;
 using Marbletop.Game.Pieces;
+using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Scenes;
@@ -51,6 +52,7 @@ internal static class PieceSetBuilder
             _ => obj.AddComponent<King>(),
         };
         piece.upwards = red;
+        piece.meshRenderer = obj.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         return obj;
     }
 

@@ -1,3 +1,4 @@
+using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
@@ -6,12 +7,13 @@ using GameMode = Marbletop.Game.Match.GameMode;
 
 namespace Marbletop.Game.Tests.Match;
 
+[Collection(nameof(LanguageHelper))]
 public sealed class SetupTests
 {
     public static TheoryData<int, bool?, GameMode, string, string, bool, bool> Modes => new()
     {
         // stored mode, online host?, mode, player 1, player 2, taps open, camera turned
-        { 0, null, GameMode.SinglePlayer, "Anna", "computer (de)", true, false },
+        { 0, null, GameMode.SinglePlayer, "Anna", "Computer", true, false },
         { 1, null, GameMode.TwoPlayer, "Anna", "Ben", true, false },
         { 2, true, GameMode.Online, "Host", "Client", false, false },
         { 2, false, GameMode.Online, "Host", "Client", false, true },
@@ -64,16 +66,16 @@ public sealed class SetupTests
     }
 
     [Theory]
-    [InlineData("en", "Bold", null)]
-    [InlineData("th", "Thai", "Thai")]
-    [InlineData("hi", "Hindi", "Hindi")]
-    [InlineData("fr", "Normal", "Normal")]
-    public void Fonts_follow_the_language_and_english_keeps_the_scene_fonts(string language, string menuFont, string? bannerFont)
+    [InlineData("en", "Menu", "Bold", null)]
+    [InlineData("th", "เมนู", "Thai", "Thai")]
+    [InlineData("hi", "मेनू", "Hindi", "Hindi")]
+    [InlineData("de", "Menü", "Normal", "Normal")]
+    public void Fonts_follow_the_language_and_english_keeps_the_scene_fonts(string language, string menu, string menuFont, string? bannerFont)
     {
         using var match = MatchScene.Start(new Dictionary<string, string> { ["language"] = language });
         var menuText = match.Game.menuButton.GetComponentInChildren<Text>()!;
 
-        Assert.Equal($"menu ({language})", menuText.Value);
+        Assert.Equal(menu, menuText.Value);
         Assert.Equal(menuFont, menuText.FontName);
         Assert.Equal(bannerFont, match.Game.playerNameText.FontName);
     }
@@ -92,7 +94,7 @@ public sealed class SetupTests
             game.jumpSound, game.attackSound, game.sparkleSound, game.optionSound,
             game.cheerSound, game.checkMateSound, game.musicSound, game.emojiSound,
         }.Select(s => s?.Clip?.Name ?? "none");
-        Assert.Equal(["jump", "attack", "sparkle", "option", "cheer", "checkMate", "music", "emoji"], sounds);
+        Assert.Equal(["jump", "hit", "sparkle", "option", "cheer", "check", "music", "emoji"], sounds);
 
         var marker = game.highlight.GetComponent<MeshRenderer>()!.Material!;
         Assert.True(marker.IsKeywordEnabled(Material.EmissionKeyword));

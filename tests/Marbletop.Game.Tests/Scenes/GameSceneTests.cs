@@ -1,9 +1,11 @@
 using Marbletop.Chess;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Input;
 
 namespace Marbletop.Game.Tests.Scenes;
 
+[Collection(nameof(LanguageHelper))]
 public sealed class GameSceneTests
 {
     [Fact]

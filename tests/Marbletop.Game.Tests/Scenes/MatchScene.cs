@@ -1,16 +1,20 @@
-using Marbletop.Game.Match;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Localization;
 using GameController = Marbletop.Game.Match.Game;
 
 namespace Marbletop.Game.Tests.Scenes;
 
 /// <summary>The match scene on the headless backend, with chosen settings, stepped to just after set-up.</summary>
+/// <remarks>It configures the static <see cref="LanguageHelper"/>, so test classes using it join that collection.</remarks>
 internal sealed class MatchScene : IDisposable
 {
+    private static readonly Lazy<LocalizationManager> Texts = new(() => LocalizationManager.LoadBundled());
+
     private MatchScene(HeadlessRunner runner, GameController game)
     {
         Runner = runner;
@@ -44,7 +48,8 @@ internal sealed class MatchScene : IDisposable
             manager.player2NameString = "Client";
         }
 
-        GameScenes.Register(runner.Host.Scenes, new FakeTexts());
+        LanguageHelper.Configure(Texts.Value, () => runner.Host.Store.GetString(StoredSettings.Language));
+        GameScenes.Register(runner.Host.Scenes);
         runner.Host.Scenes.LoadScene(GameScene.Name);
         var game = runner.Host.Scenes.Find(GameController.ObjectName)!.GetComponent<GameController>()!;
         beforeSetUp?.Invoke(game);
@@ -53,14 +58,4 @@ internal sealed class MatchScene : IDisposable
     }
 
     public void Dispose() => Runner.Dispose();
-
-    /// <summary>Texts that show which language they came from: "computer" in German is "Computer (de)".</summary>
-    internal sealed class FakeTexts : ITextSource
-    {
-        private string _language = "en";
-
-        public void SetLanguage(string code) => _language = code;
-
-        public string GetText(string key) => $"{key} ({_language})";
-    }
 }

@@ -1,13 +1,16 @@
-using Marbletop.Game.Match;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Scenes;
 using Marbletop.Configuration;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Localization;
 using Marbletop.Scenarios;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Tests.Scenarios;
 
+// LanguageHelper is static: a test that configures it must not run beside another.
+[Collection(nameof(LanguageHelper))]
 public sealed class ScenarioRunnerTests : IDisposable
 {
     private readonly HeadlessRunner _run = NewGame();
@@ -20,6 +23,7 @@ public sealed class ScenarioRunnerTests : IDisposable
     public void A_script_sets_up_a_match_taps_a_tile_checks_texts_and_settings_and_quits()
     {
         var quit = Run("""
+            set AdConsentChoice 2
             set GameMode 1
             set Player1Name Anna Lee
             set language de
@@ -38,7 +42,10 @@ public sealed class ScenarioRunnerTests : IDisposable
         Assert.True(quit);
         // Half a second at 30 frames a second is 15 frames, after the set-up frame and the load's frame.
         Assert.Equal(17 + 2, _run.Host.Clock.FrameCount);
-        Assert.True(_run.Host.Scenes.Find("Game")!.GetComponent<Marbletop.Game.Match.Game>()!.canSelect);
+        // The tap selected the pawn; the click started leaving the match.
+        var game = _run.Host.Scenes.Find("Game")!.GetComponent<Marbletop.Game.Match.Game>()!;
+        Assert.Equal("e2", game.selectedCube?.Name);
+        Assert.True(game.backToMenu);
     }
 
     [Fact]
@@ -103,7 +110,7 @@ public sealed class ScenarioRunnerTests : IDisposable
     private static HeadlessRunner NewGame()
     {
         var run = new HeadlessRunner(new ScreenSize(1280, 720));
-        GameSetup.Prepare(run.Host, AppSettings.Load(AppContext.BaseDirectory), JsonTextSource.FromBundledAssets(NullLogger.Instance), storePath: null);
+        GameSetup.Prepare(run.Host, AppSettings.Load(AppContext.BaseDirectory), LocalizationManager.LoadBundled(), storePath: null);
         return run;
     }
 

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using Marbletop.Game.Menu;
+using Marbletop.Game.Pieces;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Localization;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.Timing;
+using Microsoft.Extensions.Logging;
+
+namespace Marbletop.Game.Match;
+
+public sealed partial class Game
+{
+    private const string MenuScene = "Menu";
+    private static readonly Color EndRed = new(1, 0, 0);
+    private static readonly Vector3 CheckLift = new(0, 0.005f, 0);
+
+    /// <summary>Looks for check, mate and stalemate in the position; true when the match is over.</summary>
+    public bool CheckEndGame()
+    {
+        var white = abstractBoard.whiteTurnToMove;
+        checkmateOn = abstractBoard.isChecked(white);
+        var moves = abstractBoard.findLegalMoves(white);
+        for (var i = moves.Count - 1; i >= 0; i--)
+        {
+            var candidate = moves[i];
+            abstractBoard.move(candidate);
+            var leavesOwnKingInCheck = abstractBoard.isChecked(!abstractBoard.whiteTurnToMove);
+            abstractBoard.revert();
+            if (leavesOwnKingInCheck || !abstractBoard.verifyLegality(candidate))
+            {
+                moves.RemoveAt(i);
+            }
+        }
+
+        // The match ends exactly when the side to move has no strictly legal move. The filter above is meant to
+        // agree; should it ever not, the strict list decides, and the difference is logged.
+        var over = abstractBoard.findStrictLegalMoves(white).Count == 0;
+        if (over != (moves.Count == 0))
+        {
+            Logger.LogWarning("End check: the filtered moves ({Count}) disagree with the strict legal moves; the strict ones decide", moves.Count);
+        }
+
+        if (!over)
+        {
+            if (checkmateOn)
+            {
+                checkMateSound?.Play();
+                var king = white ? redKing : greenKing;
+                if (king.cube is { } tile)
+                {
+                    checkMate.Transform.Position = tile.Transform.Position + CheckLift;
+                    checkMate.SetActive(true);
+                }
+            }
+
+            return false;
+        }
+
+        if (checkmateOn)
+        {
+            EndGame(player1Wins: !white);
+        }
+        else
+        {
+            DrawGame();
+        }
+
+        return true;
+    }
+
+    /// <summary>Ends the match in a win: faces, the winner's banner, the mated king's tile and the attackers' tiles that flash.</summary>
+    public void EndGame(bool player1Wins)
+    {
+        gameFinished = true;
+        foreach (var piece in redPieces)
+        {
+            piece.Finished(player1Wins);
+        }
+
+        foreach (var piece in greenPieces)
+        {
+            piece.Finished(!player1Wins);
+        }
+
+        var winner = player1Wins ? player1Name : player2Name;
+        DoEndText(NameAndText(winner, "won the game"), player1Wins ? Player1Banner : Player2Banner);
+        var losingKing = player1Wins ? greenKing : redKing;
+        if (!losingKing.IsDestroyed && losingKing.cube is { } kingTile)
+        {
+            if (kingTile.GetComponent<MeshRenderer>() is { } kingRenderer)
+            {
+                kingRenderer.Material = redSquare;
+            }
+
+            highlightedMeshRenderers = [];
+            foreach (var piece in player1Wins ? redPieces : greenPieces)
+            {
+                if (piece.GetMovableCubes(false, false)?.Contains(kingTile) == true
+                    && piece.cube?.GetComponent<MeshRenderer>() is { } renderer)
+                {
+                    highlightedMeshRenderers.Add(renderer);
+                }
+            }
+
+            originalMats = [.. highlightedMeshRenderers.Select(r => r.Material!)];
+        }
+
+        cheerSound?.Play();
+        musicSound?.Play();
+    }
+
+    /// <summary>Ends the match in a stalemate: every piece shows the losing face.</summary>
+    public void DrawGame()
+    {
+        gameFinished = true;
+        foreach (var piece in redPieces.Concat(greenPieces).Where(p => !p.IsDestroyed))
+        {
+            piece.Finished(false);
+        }
+
+        DoEndText(LanguageHelper.GetTextValue("stalemate") + "!", EndRed);
+    }
+
+    /// <summary>The large end-of-match banner, sized from the screen height.</summary>
+    public void DoEndText(string text, Color color)
+    {
+        var screenHeight = Host.Application.ScreenSize.Height;
+        var a = 0.15f * screenHeight;
+        var banner = RectOf(nameBack);
+        banner.SetSize(new Vector2(6 * a, a));
+        banner.AnchoredPosition = new Vector2(0, -0.5f * screenHeight);
+        nameBack.Color = color;
+        var fontSize = (int)(0.75f * a);
+        playerNameText.FontSize = fontSize;
+        playerNameText.MaxSize = fontSize;
+        playerNameText.Value = " " + text + " ";
+    }
+
+    /// <summary>A piece has been hit: a hit king ends the match; the victim leaves its side's list with sound and sparks.</summary>
+    public void DoHit(Vector3 pos, Piece removePiece)
+    {
+        ArgumentNullException.ThrowIfNull(removePiece);
+        if (removePiece == greenKing)
+        {
+            EndGame(true);
+        }
+        else if (removePiece == redKing)
+        {
+            EndGame(false);
+        }
+
+        (removePiece.upwards ? redPieces : greenPieces).Remove(removePiece);
+        attackSound?.Play();
+        hitEffect.Transform.Position = pos;
+        // Off and on again, so that the particles play from the start.
+        hitEffect.SetActive(false);
+        hitEffect.SetActive(true);
+    }
+
+    /// <summary>A piece's jump sound.</summary>
+    public void PlayJumpSound() => jumpSound?.Play();
+
+    /// <summary>The other device has gone during the match: its player is announced as having left.</summary>
+    public void LeaveGame()
+    {
+        if (gameFinished)
+        {
+            return;
+        }
+
+        canSelect = false;
+        DoEndText(NameAndText(GetIsServer() ? player2Name : player1Name, "left the game"), EndRed);
+    }
+
+    /// <summary>The menu button: the screen fades out and the match goes back to the menu.</summary>
+    public void MenuButtonClick()
+    {
+        gameFinished = true;
+        canSelect = false;
+        menuButton.SceneObject.SetActive(false);
+        screen.CrossFadeAlpha(1, 1);
+        StartSequence(GoToMenu());
+    }
+
+    /// <summary>Fades the music, waits for the screen to go dark, leaves an online lobby and returns to "Menu".</summary>
+    public IEnumerator GoToMenu()
+    {
+        backToMenu = true;
+        yield return new WaitForSeconds(1.1f);
+        if (gameMode == GameMode.Online)
+        {
+            Send(n => n.OnLobbyLeft());
+        }
+
+        if (matchNetwork is not null)
+        {
+            matchNetwork.ShowInterstitial(MenuScene);
+        }
+        else if (Host.Scenes.IsRegistered(MenuScene))
+        {
+            Host.Scenes.LoadScene(MenuScene);
+        }
+        else
+        {
+            Logger.LogWarning("No {Scene} scene to go back to; the match stays", MenuScene);
+        }
+    }
+
+    // "<name> <text>" in the current language; in Arabic and Farsi the logical string is shaped once, as a whole,
+    // since a name typed there is stored as displayed.
+    private string NameAndText(string name, string key) => lm.CurrentCode is "ar" or "fa"
+        ? LanguageHelper.JoinText(ArabicShaper.ToLogical(name) + " " + lm.GetText(key))
+        : name + " " + LanguageHelper.GetTextValue(key);
+}

@@ -1,0 +1,24 @@
+namespace Marbletop.Game.Match;
+
+/// <summary>What the match asks of the online-play manager; found as a component of the object "MyNetworkManager".</summary>
+/// <remarks>Without one the match is not online: nothing is sent and leaving loads "Menu" at once.</remarks>
+public interface IMatchNetwork
+{
+    /// <summary>Sends a tap of this device's player: the tile's name, "---", then "1" from the host or "2" from the client.</summary>
+    void SendTile(string tiles);
+
+    /// <summary>Tells the host that the client's match is ready.</summary>
+    void SendCanStartOnlineGame();
+
+    /// <summary>Sends a promotion choice: the choice, "---", then "1" from the host or "2" from the client.</summary>
+    void SendOptionChosen(string choice);
+
+    /// <summary>Sends a reaction of <paramref name="player"/> (host 0, client 1) and shows it here at once.</summary>
+    void SendEmoji(int player, int emojiIndex);
+
+    /// <summary>Leaves the lobby and shuts the connection down.</summary>
+    void OnLobbyLeft();
+
+    /// <summary>Shows an advertisement if one is ready and then loads <paramref name="scene2go"/>, or loads it at once.</summary>
+    void ShowInterstitial(string scene2go);
+}
