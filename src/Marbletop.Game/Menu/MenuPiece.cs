@@ -1,8 +1,8 @@
 using System.Collections;
+using Marbletop.Game.Pieces;
 using Marbletop.Platform.Animation;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Timing;
 
 namespace Marbletop.Game.Menu;
 
@@ -64,30 +64,11 @@ public sealed class MenuPiece : Component
         Approach(Smile, smileValue, 2, dt);
     }
 
-    private void Approach(int shape, float target, float rate, float dt)
-    {
-        var weight = meshRenderer.GetBlendShapeWeight(shape);
-        meshRenderer.SetBlendShapeWeight(shape, weight + ((target - weight) * Math.Clamp(rate * dt, 0, 1)));
-    }
+    private void Approach(int shape, float target, float rate, float dt) => FaceRoutines.Approach(meshRenderer, shape, target, rate, dt);
 
-    private IEnumerator DoBlink()
-    {
-        blinkValue = 100;
-        yield return new WaitForSeconds(0.25f);
-        blinkValue = 0;
-    }
+    private IEnumerator DoBlink() => FaceRoutines.Pulse(v => blinkValue = v, 0.25f);
 
-    private IEnumerator DoSmile()
-    {
-        smileValue = 100;
-        yield return new WaitForSeconds(2.5f);
-        smileValue = 0;
-    }
+    private IEnumerator DoSmile() => FaceRoutines.Pulse(v => smileValue = v, 2.5f);
 
-    private IEnumerator DoLook(string s)
-    {
-        anim?.SetBool(s, true);
-        yield return new WaitForSeconds(0.5f);
-        anim?.SetBool(s, false);
-    }
+    private IEnumerator DoLook(string s) => FaceRoutines.Look(anim, s);
 }

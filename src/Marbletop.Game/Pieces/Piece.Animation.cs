@@ -132,37 +132,13 @@ public partial class Piece
     }
 
     // x approaches t at rate r: x += (t - x) * clamp(r * dt, 0, 1).
-    private void Approach(int shape, float target, float rate, float dt)
-    {
-        if (meshRenderer is null)
-        {
-            return;
-        }
+    private void Approach(int shape, float target, float rate, float dt) => FaceRoutines.Approach(meshRenderer, shape, target, rate, dt);
 
-        var weight = meshRenderer.GetBlendShapeWeight(shape);
-        meshRenderer.SetBlendShapeWeight(shape, weight + ((target - weight) * Math.Clamp(rate * dt, 0, 1)));
-    }
+    private IEnumerator DoBlink() => FaceRoutines.Pulse(v => blinkValue = v, 0.25f);
 
-    private IEnumerator DoBlink()
-    {
-        blinkValue = 100;
-        yield return new WaitForSeconds(0.25f);
-        blinkValue = 0;
-    }
+    private IEnumerator DoSmile() => FaceRoutines.Pulse(v => smileValue = v, 2.5f);
 
-    private IEnumerator DoSmile()
-    {
-        smileValue = 100;
-        yield return new WaitForSeconds(2.5f);
-        smileValue = 0;
-    }
-
-    private IEnumerator DoLook(string s)
-    {
-        anim?.SetBool(s, true);
-        yield return new WaitForSeconds(0.5f);
-        anim?.SetBool(s, false);
-    }
+    private IEnumerator DoLook(string s) => FaceRoutines.Look(anim, s);
 
     private IEnumerator StartFinishedAnim(string s)
     {
