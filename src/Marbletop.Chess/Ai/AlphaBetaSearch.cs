@@ -48,12 +48,14 @@ public sealed class AlphaBetaSearch
         var maxDepth = depths.Max();
         var threads = maxDepth >= 2 ? Math.Clamp(MaxDegreeOfParallelism, 1, total) : 1;
         var workers = new SearchWorker[threads];
+        var order = threads == 1 ? Enumerable.Range(0, total).ToArray() : LargestFirst(board, moves, depths, asWhite);
         var next = -1;
         void SearchRootMoves(int w)
         {
             var worker = workers[w] = new SearchWorker(board.Copy(), maxDepth);
-            for (var i = Interlocked.Increment(ref next); i < total && !cancellation.IsCancellationRequested; i = Interlocked.Increment(ref next))
+            for (var n = Interlocked.Increment(ref next); n < total && !cancellation.IsCancellationRequested; n = Interlocked.Increment(ref next))
             {
+                var i = order[n];
                 moves[i].val = worker._alfaBeta(moves[i], depths[i], int.MinValue, int.MaxValue, !asWhite);
                 lock (progressLock)
                 {
@@ -109,6 +111,22 @@ public sealed class AlphaBetaSearch
         var sorted = white ? moves.OrderByDescending(m => m.val).ToList() : moves.OrderBy(m => m.val).ToList();
         moves.Clear();
         moves.AddRange(sorted);
+    }
+
+    // Root moves are independent, so the order in which threads take them changes no score; taking the biggest trees
+    // first (estimated by depth and the number of replies) keeps one long search from running alone at the end.
+    private static int[] LargestFirst(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite)
+    {
+        var scratch = board.Copy();
+        var estimates = new double[moves.Count];
+        for (var i = 0; i < moves.Count; i++)
+        {
+            scratch.move(moves[i]);
+            estimates[i] = Math.Pow(scratch.findLegalMoves(!asWhite).Count, Math.Min(depths[i], 2)) * Math.Pow(6, depths[i]);
+            scratch.revert();
+        }
+
+        return [.. Enumerable.Range(0, moves.Count).OrderByDescending(i => estimates[i])];
     }
 
     private Func<cgSimpleMove, int> DepthFor(int rootMoves) => m =>
