@@ -9,20 +9,35 @@ internal sealed record FaceExpression
 
     public static readonly FaceExpression Smile = new()
     {
-        EyeOpen = 0.86f, BrowLift = 0.015f, CheekLift = 0.02f,
-        MouthWidth = 0.19f, MouthCurve = 0.085f, MouthOpen = 0.11f,
+        EyeOpen = 0.86f,
+        BrowLift = 0.015f,
+        CheekLift = 0.02f,
+        MouthWidth = 0.19f,
+        MouthCurve = 0.085f,
+        MouthOpen = 0.11f,
     };
 
     public static readonly FaceExpression Surprised = new()
     {
-        EyeScale = 1.15f, PupilWidth = 0.72f, PupilHeight = 0.72f, BrowLift = 0.05f,
-        MouthWidth = 0.065f, MouthCurve = 0f, MouthThickness = 0f, MouthRound = 0.07f,
+        EyeScale = 1.15f,
+        PupilWidth = 0.72f,
+        PupilHeight = 0.72f,
+        BrowLift = 0.05f,
+        MouthWidth = 0.065f,
+        MouthCurve = 0f,
+        MouthThickness = 0f,
+        MouthRound = 0.07f,
     };
 
     public static readonly FaceExpression Sad = new()
     {
-        EyeOpen = 0.82f, BrowTilt = 24f, BrowLift = 0.01f, PupilDrop = 0.02f, CheekLift = -0.015f,
-        MouthWidth = 0.13f, MouthCurve = -0.07f,
+        EyeOpen = 0.82f,
+        BrowTilt = 24f,
+        BrowLift = 0.01f,
+        PupilDrop = 0.02f,
+        CheekLift = -0.015f,
+        MouthWidth = 0.13f,
+        MouthCurve = -0.07f,
     };
 
     /// <summary>Height of the eye whites as a share of their open height.</summary>

@@ -15,8 +15,16 @@ internal static class RightToLeftLine
 
     private static readonly Dictionary<string, string> Mirrored = new()
     {
-        ["("] = ")", [")"] = "(", ["["] = "]", ["]"] = "[", ["{"] = "}", ["}"] = "{",
-        ["<"] = ">", [">"] = "<", ["«"] = "»", ["»"] = "«",
+        ["("] = ")",
+        [")"] = "(",
+        ["["] = "]",
+        ["]"] = "[",
+        ["{"] = "}",
+        ["}"] = "{",
+        ["<"] = ">",
+        [">"] = "<",
+        ["«"] = "»",
+        ["»"] = "«",
     };
 
     /// <summary>Whether the text holds any right-to-left letter.</summary>
