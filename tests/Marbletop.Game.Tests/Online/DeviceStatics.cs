@@ -19,8 +19,6 @@ internal sealed class DeviceStatics
     /// <summary>A copy of the statics as they are now: take it while they are freshly reset.</summary>
     public DeviceStatics() => _values = Read();
 
-    public bool IsIn => _outer is not null;
-
     public void Enter()
     {
         if (_outer is not null)

@@ -1,7 +1,9 @@
 using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
+using Marbletop.Game.Pieces;
 using Marbletop.Online.Services;
+using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Online;
 
@@ -24,7 +26,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     public Task DisposeAsync() => Task.CompletedTask;
 
     [Fact]
-    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_a_reaction_each_way()
+    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_the_clients_promotion_and_a_reaction_each_way()
     {
         await using var server = await LocalServer.StartAsync();
         using var anna = MatchDevice.Start(server.Address, "Anna");
@@ -57,8 +59,9 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.False(ben.Manager.IsServer);
         Assert.False(ben.Game.canSelect);
 
-        await PlayAsync(both, anna, "f2f3");
-        await PlayAsync(both, ben, "e7e5");
+        // Green's g-pawn runs down to h1 while red pushes pawns, takes the rook there and becomes a knight, then the
+        // queen mates on the diagonal red has opened.
+        await PlayAllAsync(both, anna, ben, "h2h4", "g7g5", "f2f3", "g5h4", "a2a3");
 
         // A reaction each way: the sender's own slot on its screen, the other's slot on the other screen.
         anna.Within(() => PressEmoji(anna, 4));
@@ -67,8 +70,16 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(Shows(anna, slot: 0, picture: 3));
         Assert.True(Shows(ben, slot: 0, picture: 5));
 
-        await PlayAsync(both, anna, "g2g4");
-        await PlayAsync(both, ben, "d8h4");
+        await PlayAllAsync(both, ben, anna, "h4h3", "a3a4", "h3g2", "a4a5", "g2h1");
+
+        // Only the promoting player is offered the choice; the other board waits for it.
+        Assert.True(ben.Game.chooseKnight.SceneObject.ActiveSelf);
+        Assert.False(anna.Game.chooseKnight.SceneObject.ActiveSelf || anna.Game.chooseQueen.SceneObject.ActiveSelf);
+        Assert.False(anna.Game.canSelect);
+        ben.Within(() => ben.Game.chooseKnight.GetComponent<Button>()!.OnClick.Invoke());
+        await UntilAsync(both, () => both.All(d => d.PieceOn("h1") is Knight { upwards: false }) && anna.Game.canSelect, "the knight on both boards");
+
+        await PlayAllAsync(both, anna, ben, "a5a6", "e7e6", "b2b3", "d8h4");
 
         await UntilAsync(both, () => both.All(d => d.Game.gameFinished && d.Game.playerNameText.Value.Contains("won", StringComparison.Ordinal)), "the end of the match on both");
         Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
@@ -130,7 +141,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     });
 
     /// <summary>Plays <paramref name="move"/> ("e2e4") by two taps on <paramref name="mover"/> and steps both games
-    /// until the other board shows it and the next turn is open, or the match is over.</summary>
+    /// until the other board shows it and the next turn is open, the mover is offered a promotion, or the match is over.</summary>
     private static async Task PlayAsync(MatchDevice[] both, MatchDevice mover, string move)
     {
         var (from, to) = (move[..2], move[2..4]);
@@ -143,7 +154,16 @@ public sealed class EndToEndTests : IAsyncLifetime
         var other = both.Single(d => d != mover);
         await UntilAsync(both, () => both.All(d => d.PieceOn(from) is null && d.PieceOn(to) is not null)
             && both.Select(d => (d.PieceOn(to)!.GetType(), d.PieceOn(to)!.upwards)).Distinct().Count() == 1
-            && (other.Game.canSelect || both.All(d => d.Game.gameFinished)), $"{mover.Name}'s {move} on both boards");
+            && (other.Game.canSelect || mover.Game.scaleOptions || both.All(d => d.Game.gameFinished)), $"{mover.Name}'s {move} on both boards");
+    }
+
+    // Moves taken in turn, starting with the first mover's.
+    private static async Task PlayAllAsync(MatchDevice[] both, MatchDevice first, MatchDevice second, params string[] moves)
+    {
+        for (var i = 0; i < moves.Length; i++)
+        {
+            await PlayAsync(both, i % 2 == 0 ? first : second, moves[i]);
+        }
     }
 
     private static void PressEmoji(MatchDevice device, int button)
