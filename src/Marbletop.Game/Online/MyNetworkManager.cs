@@ -29,11 +29,15 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
     private Menu.Menu? menuScript;
     private bool? _roleForTests;
 
-    /// <summary>True when this device hosts the online match.</summary>
+    // The side of the last pairing: the connection forgets it when it closes, but a match the other player has just
+    // left still has to know which side it played.
+    private bool _hosted;
+
+    /// <summary>True when this device hosts the online match, or hosted the last one once the connection has closed.</summary>
     /// <remarks>Set only by tests that play one side of a match without a connection.</remarks>
     public bool IsServer
     {
-        get => _roleForTests ?? Network?.IsServer ?? false;
+        get => _roleForTests ?? (Network is { IsListening: true } network ? network.IsServer : _hosted);
         set => _roleForTests = value;
     }
 
@@ -70,9 +74,11 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
                 ShowErrorMessage(T("wrong code"));
                 break;
             case NetworkEvents.ClientConnected:
+                _hosted = false;
                 menuScript?.SetMessage(T("connected"));
                 break;
             case NetworkEvents.Waiting:
+                _hosted = true;
                 menuScript?.SetMessage(T("waiting for another player"));
                 break;
             case NetworkEvents.ClearMessage:

@@ -1,0 +1,203 @@
+using Marbletop.Game.Online;
+using Marbletop.Game.Scenes;
+using Marbletop.Game.Scenes.Menu;
+using Marbletop.Game.Pieces;
+using Marbletop.Online.Services;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Game.Tests.Online;
+
+/// <summary>Two whole games against the real services on a loopback port, stepped frame by frame in lockstep, played
+/// the way two players would: through the menu's buttons and taps on the board.</summary>
+[Collection(OnlineStatics.Name)]
+[Trait("Category", "EndToEnd")]
+public sealed class EndToEndTests : IAsyncLifetime
+{
+    // Network replies come in wall time; every awaited condition gets this much of it.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    // Each device's statics are copied from the process's, so they start from a reset.
+    public async Task InitializeAsync()
+    {
+        MatchmakingService.ResetStatics();
+        await Authentication.ResetAsync();
+    }
+
+    public Task DisposeAsync() => Task.CompletedTask;
+
+    [Fact]
+    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_the_clients_promotion_and_a_reaction_each_way()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        MatchDevice[] both = [anna, ben];
+        await SignedInAsync(both);
+
+        PressStart(anna, option: 2);
+        await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting and waiting");
+        PressStart(ben, option: 2);
+        await UntilAsync(both, () => ben.MenuMessage == "Connected" && anna.MenuMessage == "Connected", "both menus pairing");
+        await UntilAsync(both, () => anna.ActiveScene == GameScene.Name, "the host loading the match");
+
+        // The host's match is up, but the client has not followed yet: the host's taps stay closed.
+        Assert.Equal(MenuScene.Name, ben.ActiveScene);
+        for (var i = 0; i < 45; i++)
+        {
+            anna.Step();
+        }
+
+        Assert.False(anna.Game.canSelect);
+        anna.Within(() => anna.Tap("f2"));
+        Assert.Null(anna.Game.selectedCube);
+
+        // The client follows the host's load; its can-start message opens the host's first turn.
+        await UntilAsync(both, () => ben.ActiveScene == GameScene.Name && anna.Game.canSelect, "the client's can-start message");
+        Assert.All(both, d => Assert.Equal(("Anna", "Ben"), (d.Manager.player1NameString, d.Manager.player2NameString)));
+        Assert.All(both, d => Assert.Equal(("Anna", "Ben"), (d.Game.player1Name, d.Game.player2Name)));
+        Assert.True(anna.Manager.IsServer);
+        Assert.False(ben.Manager.IsServer);
+        Assert.False(ben.Game.canSelect);
+
+        // Green's g-pawn runs down to h1 while red pushes pawns, takes the rook there and becomes a knight, then the
+        // queen mates on the diagonal red has opened.
+        await PlayAllAsync(both, anna, ben, "h2h4", "g7g5", "f2f3", "g5h4", "a2a3");
+
+        // A reaction each way: the sender's own slot on its screen, the other's slot on the other screen.
+        anna.Within(() => PressEmoji(anna, 4));
+        ben.Within(() => PressEmoji(ben, 6));
+        await UntilAsync(both, () => Shows(ben, slot: 1, picture: 3) && Shows(anna, slot: 1, picture: 5), "the reactions on the other screens");
+        Assert.True(Shows(anna, slot: 0, picture: 3));
+        Assert.True(Shows(ben, slot: 0, picture: 5));
+
+        await PlayAllAsync(both, ben, anna, "h4h3", "a3a4", "h3g2", "a4a5", "g2h1");
+
+        // Only the promoting player is offered the choice; the other board waits for it.
+        Assert.True(ben.Game.chooseKnight.SceneObject.ActiveSelf);
+        Assert.False(anna.Game.chooseKnight.SceneObject.ActiveSelf || anna.Game.chooseQueen.SceneObject.ActiveSelf);
+        Assert.False(anna.Game.canSelect);
+        ben.Within(() => ben.Game.chooseKnight.GetComponent<Button>()!.OnClick.Invoke());
+        await UntilAsync(both, () => both.All(d => d.PieceOn("h1") is Knight { upwards: false }) && anna.Game.canSelect, "the knight on both boards");
+
+        await PlayAllAsync(both, anna, ben, "a5a6", "e7e6", "b2b3", "d8h4");
+
+        await UntilAsync(both, () => both.All(d => d.Game.gameFinished && d.Game.playerNameText.Value.Contains("won", StringComparison.Ordinal)), "the end of the match on both");
+        Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
+        Assert.All(both, d => Assert.False(d.Game.canSelect));
+    }
+
+    [Fact]
+    public async Task Private_match_joins_by_the_hosts_code_after_a_mistyped_one_and_the_client_quitting_ends_it()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        MatchDevice[] both = [anna, ben];
+        await SignedInAsync(both);
+
+        PressStart(anna, option: 4);
+        await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player" && anna.Menu.showJoinCode.Value.Length > 0, "the host's lobby code");
+        var code = anna.Menu.showJoinCode.Value;
+        Assert.True(anna.Menu.showJoinCode.SceneObject.ActiveInHierarchy);
+        var lobbyId = anna.Within(() => MatchmakingService.CurrentLobby!.Id);
+
+        // One character off: no such lobby. The host's lobby is not disturbed.
+        var mistyped = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
+        PressStart(ben, option: 4, mistyped);
+        await UntilAsync(both, () => ben.MenuMessage == "Wrong code", "the wrong code message");
+        Assert.Equal(MenuScene.Name, ben.ActiveScene);
+        Assert.Equal(-1, ben.Within(MatchmakingService.GetAvailableSlots));
+        Assert.Equal("Waiting for another player", anna.MenuMessage);
+
+        ben.Within(ben.Menu.BackPressed);
+        PressStart(ben, option: 4, code);
+        await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match, the host's turn open");
+        Assert.All(both, d => Assert.Equal(("Anna", "Ben"), (d.Game.player1Name, d.Game.player2Name)));
+        await PlayAsync(both, anna, "e2e4");
+
+        // The client goes back to the menu mid-match: the host is told, and its lobby is deleted.
+        ben.Within(ben.Game.MenuButtonClick);
+        await UntilAsync(both, () => anna.Game.playerNameText.Value == " Ben left the game ", "the host announcing the client left");
+        await UntilAsync(both, () => ben.ActiveScene == MenuScene.Name && anna.Within(() => MatchmakingService.CurrentLobby) is null, "the client in the menu and the host's lobby gone");
+        Assert.False(anna.Game.canSelect);
+        Assert.False(anna.Game.gameFinished);
+        await using var onlooker = await ScriptedPeer.SignInAsync(server.Address);
+        var gone = await Assert.ThrowsAsync<ServicesException>(() => onlooker.Services.Lobbies.GetLobbyAsync(lobbyId));
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, gone.StatusCode);
+    }
+
+    private static async Task SignedInAsync(MatchDevice[] devices)
+    {
+        await UntilAsync(devices, () => devices.All(d => d.Within(() => Authentication.PlayerId) is not null), "the startup sign-ins");
+        Assert.Equal(devices.Length, devices.Select(d => d.Within(() => Authentication.PlayerId)).Distinct().Count());
+    }
+
+    // The menu's online button (2 quick match, 4 private match), a code typed in, and the start button.
+    private static void PressStart(MatchDevice device, int option, string code = "") => device.Within(() =>
+    {
+        device.Menu.OptionPressed(option);
+        device.Menu.joinCodeInput.Value = code;
+        device.Menu.StartPressed();
+    });
+
+    /// <summary>Plays <paramref name="move"/> ("e2e4") by two taps on <paramref name="mover"/> and steps both games
+    /// until the other board shows it and the next turn is open, the mover is offered a promotion, or the match is over.</summary>
+    private static async Task PlayAsync(MatchDevice[] both, MatchDevice mover, string move)
+    {
+        var (from, to) = (move[..2], move[2..4]);
+        mover.Within(() =>
+        {
+            mover.Tap(from);
+            mover.Tap(to);
+        });
+        Assert.False(mover.Game.canSelect, $"{mover.Name}'s {move} was not taken");
+        var other = both.Single(d => d != mover);
+        await UntilAsync(both, () => both.All(d => d.PieceOn(from) is null && d.PieceOn(to) is not null)
+            && both.Select(d => (d.PieceOn(to)!.GetType(), d.PieceOn(to)!.upwards)).Distinct().Count() == 1
+            && (other.Game.canSelect || mover.Game.scaleOptions || both.All(d => d.Game.gameFinished)), $"{mover.Name}'s {move} on both boards");
+    }
+
+    // Moves taken in turn, starting with the first mover's.
+    private static async Task PlayAllAsync(MatchDevice[] both, MatchDevice first, MatchDevice second, params string[] moves)
+    {
+        for (var i = 0; i < moves.Length; i++)
+        {
+            await PlayAsync(both, i % 2 == 0 ? first : second, moves[i]);
+        }
+    }
+
+    private static void PressEmoji(MatchDevice device, int button)
+    {
+        device.Game.EmojiButtonPressed(0);
+        device.Game.EmojiButtonPressed(button);
+    }
+
+    private static bool Shows(MatchDevice device, int slot, int picture) =>
+        Array.IndexOf(device.Game.emojiSprites, device.Game.emoji[slot].Sprite) == picture && device.Game.emojiState[slot] < 2;
+
+    /// <summary>Steps every device one frame at a time, in turn, until <paramref name="condition"/> holds after a step.</summary>
+    private static async Task UntilAsync(MatchDevice[] devices, Func<bool> condition, string what)
+    {
+        var deadline = Environment.TickCount64 + (long)Patience.TotalMilliseconds;
+        while (true)
+        {
+            foreach (var device in devices)
+            {
+                if (condition())
+                {
+                    return;
+                }
+
+                device.Step();
+            }
+
+            if (Environment.TickCount64 > deadline)
+            {
+                var logs = devices.Select(d => $"{d.Name} ({d.ActiveScene}, '{d.MenuMessage}{d.StartedGame?.playerNameText.Value}'): {string.Join(" | ", d.Log.Lines.TakeLast(15))}");
+                throw new TimeoutException($"Waited {Patience.TotalSeconds} s in vain for {what}. {string.Join(" || ", logs)}");
+            }
+
+            await Task.Delay(1);
+        }
+    }
+}
