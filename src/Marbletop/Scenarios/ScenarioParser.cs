@@ -21,6 +21,7 @@ internal static class ScenarioParser
         ["frames"] = (StepKind.Frames, ["N"], false),
         ["screenshot"] = (StepKind.Screenshot, ["PATH"], true),
         ["expect-text"] = (StepKind.ExpectText, ["OBJECT", "TEXT"], true),
+        ["wait-text"] = (StepKind.WaitText, ["OBJECT", "SECONDS", "TEXT"], true),
         ["expect-setting"] = (StepKind.ExpectSetting, ["KEY", "VALUE"], true),
         ["set"] = (StepKind.Set, ["KEY", "VALUE"], true),
         ["load"] = (StepKind.Load, ["SCENE"], false),
@@ -70,6 +71,7 @@ internal static class ScenarioParser
         var step = new ScenarioStep(line, form.Kind, args.ElementAtOrDefault(0) ?? string.Empty, args.ElementAtOrDefault(1) ?? string.Empty);
         return form.Kind switch
         {
+            StepKind.WaitText => step with { Number = Seconds(line, args[1]), Text = args[2] },
             StepKind.Wait => step with { Number = Seconds(line, step.Target) },
             StepKind.Frames => step with { Number = FrameCount(line, step.Target) },
             StepKind.Key => step with { Key = Key(line, step.Target) },

@@ -82,6 +82,21 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
             case StepKind.ExpectText:
                 ExpectText(step);
                 break;
+            case StepKind.WaitText:
+                // Game time passes frame by frame, so in a window this waits in real time too (for the other player).
+                // The object may not exist yet: the scene that holds it may still be on its way.
+                var deadline = host.Clock.TimeAsDouble + step.Number;
+                while (CurrentText(step) != step.Text)
+                {
+                    if (host.Clock.TimeAsDouble >= deadline || host.Backend.ShouldClose)
+                    {
+                        throw Fail(step, $"'{step.Target}' still shows {Quote(CurrentText(step))} after {step.Number} s, expected {Quote(step.Text)}");
+                    }
+
+                    host.RunFrame();
+                }
+
+                break;
             case StepKind.ExpectSetting:
                 var stored = StoredSettings.Read(host.Store, step.Target);
                 if (stored != step.Text)
@@ -153,11 +168,21 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
         return rect.GetTapPoint();
     }
 
-    private void ExpectText(ScenarioStep step)
+    private string? CurrentText(ScenarioStep step) =>
+        host.Scenes.Find(step.Target) is { } element
+            ? (element.GetComponent<Text>() ?? element.GetComponentInChildren<Text>(includeInactive: true))?.Value
+            : null;
+
+    private Text ShownText(ScenarioStep step)
     {
         var element = Find(step);
-        var text = element.GetComponent<Text>() ?? element.GetComponentInChildren<Text>(includeInactive: true)
+        return element.GetComponent<Text>() ?? element.GetComponentInChildren<Text>(includeInactive: true)
             ?? throw Fail(step, $"'{step.Target}' shows no text");
+    }
+
+    private void ExpectText(ScenarioStep step)
+    {
+        var text = ShownText(step);
         if (text.Value != step.Text)
         {
             throw Fail(step, $"'{step.Target}' shows {Quote(text.Value)}, expected {Quote(step.Text)}");

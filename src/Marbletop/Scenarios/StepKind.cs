@@ -11,6 +11,7 @@ internal enum StepKind
     Frames,
     Screenshot,
     ExpectText,
+    WaitText,
     ExpectSetting,
     Set,
     Load,

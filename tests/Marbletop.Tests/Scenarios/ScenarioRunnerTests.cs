@@ -65,7 +65,9 @@ public sealed class ScenarioRunnerTests : IDisposable
         }
 
         // Each script starts from a fresh game, as it does when the executable runs it.
-        foreach (var file in Directory.GetFiles(Path.Combine(folder.FullName, "scenarios"), "*.txt"))
+        // The online scenarios need a second copy of the game to play against, so they run in pairs, in windows.
+        foreach (var file in Directory.GetFiles(Path.Combine(folder.FullName, "scenarios"), "*.txt")
+            .Where(f => !Path.GetFileName(f).StartsWith("online-", StringComparison.Ordinal)))
         {
             using var run = NewGame();
             try
@@ -88,6 +90,7 @@ public sealed class ScenarioRunnerTests : IDisposable
     [InlineData("click chooseQueen", 1, "'chooseQueen' is hidden")]
     [InlineData("expect-text e4 x", 1, "'e4' shows no text")]
     [InlineData("load Lobby", 1, "there is no scene named 'Lobby'")]
+    [InlineData("wait-text playerNameText 0.5 Bob", 1, "'playerNameText' still shows \"\" after 0.5 s, expected \"Bob\"")]
     public void A_failing_step_stops_the_script_with_its_line_and_reason(string script, int line, string reason)
     {
         var error = Assert.Throws<ScenarioException>(() => Run(script));
