@@ -9,15 +9,5 @@ public sealed class CharacterPieceLook : IPieceLook
 {
     private readonly AnimatorController _controller = CharacterAnimator.BuildController();
 
-    public SceneObject Create(PieceKind kind, bool red) => PieceCharacters.Build(ToCharacter(kind), red, _controller);
-
-    private static CharacterKind ToCharacter(PieceKind kind) => kind switch
-    {
-        PieceKind.Pawn => CharacterKind.Pawn,
-        PieceKind.Castle => CharacterKind.Rook,
-        PieceKind.Knight => CharacterKind.Knight,
-        PieceKind.Bishop => CharacterKind.Bishop,
-        PieceKind.Queen => CharacterKind.Queen,
-        _ => CharacterKind.King,
-    };
+    public SceneObject Create(CharacterKind kind, bool red) => PieceCharacters.Build(kind, red, _controller);
 }

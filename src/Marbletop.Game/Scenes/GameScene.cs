@@ -47,10 +47,10 @@ public static class GameScene
         game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look);
         game.redKing = game.redPiecesArray.OfType<King>().Single();
         game.greenKing = game.greenPiecesArray.OfType<King>().Single();
-        game.redQueenPrefab = PieceSetBuilder.Template(PieceKind.Queen, red: true, look);
-        game.redKnightPrefab = PieceSetBuilder.Template(PieceKind.Knight, red: true, look);
-        game.greenQueenPrefab = PieceSetBuilder.Template(PieceKind.Queen, red: false, look);
-        game.greenKnightPrefab = PieceSetBuilder.Template(PieceKind.Knight, red: false, look);
+        game.redQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: true, look);
+        game.redKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: true, look);
+        game.greenQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: false, look);
+        game.greenKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: false, look);
         game.redSquare = new Material("Red square", RedSquare);
         game.pinkSquare = new Material("Pink square", PinkSquare);
         MarkerBuilder.Build(scene, game);

@@ -1,3 +1,4 @@
+using Marbletop.Game.Art;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Scenes;
@@ -7,5 +8,5 @@ public interface IPieceLook
 {
     /// <summary>A new, detached object that draws the piece, standing on its origin and facing +Z; the scene gives it
     /// its piece component, its name and its place.</summary>
-    SceneObject Create(PieceKind kind, bool red);
+    SceneObject Create(CharacterKind kind, bool red);
 }

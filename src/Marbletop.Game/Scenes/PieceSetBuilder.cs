@@ -1,4 +1,5 @@
 using Marbletop.Chess;
+using Marbletop.Game.Art;
 using Marbletop.Game.Match;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
@@ -9,10 +10,10 @@ namespace Marbletop.Game.Scenes;
 /// <summary>The 32 pieces in the starting position, and the piece templates a promotion copies.</summary>
 internal static class PieceSetBuilder
 {
-    private static readonly PieceKind[] BackRank =
+    private static readonly CharacterKind[] BackRank =
     [
-        PieceKind.Castle, PieceKind.Knight, PieceKind.Bishop, PieceKind.Queen,
-        PieceKind.King, PieceKind.Bishop, PieceKind.Knight, PieceKind.Castle,
+        CharacterKind.Rook, CharacterKind.Knight, CharacterKind.Bishop, CharacterKind.Queen,
+        CharacterKind.King, CharacterKind.Bishop, CharacterKind.Knight, CharacterKind.Rook,
     ];
 
     /// <summary>One side's sixteen pieces: the back rank from a to h, then the pawns from a to h.</summary>
@@ -28,29 +29,29 @@ internal static class PieceSetBuilder
 
         for (var file = 0; file < 8; file++)
         {
-            pieces.Add(Place(scene, Template(PieceKind.Pawn, red, look), TileAt(tiles, file, pawnRank)));
+            pieces.Add(Place(scene, Template(CharacterKind.Pawn, red, look), TileAt(tiles, file, pawnRank)));
         }
 
         return [.. pieces];
     }
 
     /// <summary>A piece of a side, kept out of any scene: a template to copy, or a piece to place.</summary>
-    /// <remarks>Its object is named after its kind ("Pawn", "Knight", ...), which the match relies on for pawns.</remarks>
-    public static SceneObject Template(PieceKind kind, bool red, IPieceLook look)
+    /// <remarks>Its object is named after its piece class ("Pawn", "Castle", ...), which the match relies on for pawns.</remarks>
+    public static SceneObject Template(CharacterKind kind, bool red, IPieceLook look)
     {
         var obj = look.Create(kind, red);
-        obj.Name = kind.ToString();
         // Each side's pieces face their own player, so red ones look toward player 1's end of the board.
         obj.Transform.LocalRotation = Rotations.AboutY(red ? 180 : 0);
         Piece piece = kind switch
         {
-            PieceKind.Pawn => obj.AddComponent<Pawn>(),
-            PieceKind.Castle => obj.AddComponent<Castle>(),
-            PieceKind.Knight => obj.AddComponent<Knight>(),
-            PieceKind.Bishop => obj.AddComponent<Bishop>(),
-            PieceKind.Queen => obj.AddComponent<Queen>(),
+            CharacterKind.Pawn => obj.AddComponent<Pawn>(),
+            CharacterKind.Rook => obj.AddComponent<Castle>(),
+            CharacterKind.Knight => obj.AddComponent<Knight>(),
+            CharacterKind.Bishop => obj.AddComponent<Bishop>(),
+            CharacterKind.Queen => obj.AddComponent<Queen>(),
             _ => obj.AddComponent<King>(),
         };
+        obj.Name = piece.GetType().Name;
         piece.upwards = red;
         piece.meshRenderer = obj.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         return obj;
