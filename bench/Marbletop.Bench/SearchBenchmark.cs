@@ -46,6 +46,18 @@ internal static class SearchBenchmark
             }
         }
 
+        // The other way to use every core: several searches at once, each on one thread (a server of many games).
+        foreach (var difficulty in GoldenFigures.Difficulties)
+        {
+            var watch = Stopwatch.StartNew();
+            long calls = 0;
+            Parallel.ForEach(positions, new ParallelOptions { MaxDegreeOfParallelism = cores }, p =>
+                Interlocked.Add(ref calls, GoldenFigures.Compute(p.Name, p.Fen, difficulty, 1).MoveCalls));
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{difficulty.Name,-10} throughput with one search per core: {calls / watch.Elapsed.TotalSeconds / 1e6:F2} M calls/s"));
+        }
+
         if (write)
         {
             File.WriteAllLines(GoldenFigures.FiguresPath, [
