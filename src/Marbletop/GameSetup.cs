@@ -1,9 +1,9 @@
 using Marbletop.Configuration;
-using Marbletop.Game.Settings;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Ads;
 using Marbletop.Platform.Consent;
 using Marbletop.Platform.Hosting;
