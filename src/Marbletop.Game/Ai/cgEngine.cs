@@ -57,8 +57,11 @@ public sealed class cgEngine : Component
         Worker = WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
     }
 
-    // The first search would otherwise run on freshly compiled code and be the slowest of the match.
-    protected override void Start() => WorkerThread.Start("search warm-up", AlphaBetaSearch.WarmUp, Host.Logger);
+    /// <summary>
+    /// Compiles the search in the background before the first real one, which would otherwise run on freshly
+    /// compiled code and be the slowest move of the match. Called by a match that will play the computer.
+    /// </summary>
+    public void WarmUp() => WorkerThread.Start("search warm-up", AlphaBetaSearch.WarmUp, Host.Logger);
 
     protected override void Update()
     {

@@ -93,6 +93,7 @@ public sealed partial class Game
             return;
         }
 
+        engine.WarmUp();
         (byte Weak, byte Strong)? depths = difficulty switch
         {
             "easy" => (0, 1),
