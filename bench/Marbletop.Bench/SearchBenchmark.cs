@@ -14,33 +14,38 @@ internal static class SearchBenchmark
     {
         var positions = GoldenFigures.Positions();
         var cores = Environment.ProcessorCount;
-        // Warm the JIT on the cheap difficulty so the timed runs measure steady-state code.
+        // Warm the JIT on the cheap difficulties, on one thread and on all, so the timed runs measure steady-state code.
         foreach (var (name, fen) in positions)
         {
-            GoldenFigures.Compute(name, fen, GoldenFigures.Difficulties[1], cores);
+            foreach (var threads in (int[])[1, cores])
+            {
+                GoldenFigures.Compute(name, fen, GoldenFigures.Difficulties[0], threads);
+                GoldenFigures.Compute(name, fen, GoldenFigures.Difficulties[1], threads);
+            }
         }
 
         var recorded = write ? [] : GoldenFigures.Recorded();
         var computed = new List<Figure>();
         var allHeld = true;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{positions.Count} positions, {cores} cores"));
-        output.WriteLine("difficulty   median ms   p95 ms   max ms   Mcalls/s 1 thread   Mcalls/s all cores   speed-up   bytes/call   golden");
+        output.WriteLine("difficulty   median ms   p95 ms   max ms   Mcalls/s 1 thread   Mcalls/s all cores   speed-up   extra calls   bytes/call   golden");
         foreach (var difficulty in GoldenFigures.Difficulties)
         {
             // Single-threaded, the search runs on this thread, so its allocations are this thread's.
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var (single, singleCalls, singleSeconds) = RunSuite(positions, difficulty, 1);
-            var bytesPerCall = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / singleCalls;
-            var (parallel, parallelCalls, parallelSeconds) = RunSuite(positions, difficulty, cores);
-            computed.AddRange(single.Select(r => r.Figure));
-            var held = single.Zip(parallel).All(pair => pair.First.Figure == pair.Second.Figure)
-                && (write || single.All(r => recorded.TryGetValue((r.Figure.Position, r.Figure.Difficulty), out var f) && f == r.Figure));
+            var single = RunSuite(positions, difficulty, 1);
+            var bytesPerCall = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / single.Calls;
+            var parallel = RunSuite(positions, difficulty, cores);
+            computed.AddRange(single.Runs.Select(r => r.Figure));
+            var held = single.Runs.Zip(parallel.Runs).All(pair => pair.First.Figure == pair.Second.Figure)
+                && (write || single.Runs.All(r => recorded.TryGetValue((r.Figure.Position, r.Figure.Difficulty), out var f) && f == r.Figure));
             allHeld &= held;
-            var times = parallel.Select(r => r.Milliseconds).Order().ToArray();
+            var times = parallel.Runs.Select(r => r.Elapsed.TotalMilliseconds).Order().ToArray();
+            var extra = (double)parallel.Runs.Sum(r => r.ExtraMoveCalls) / parallel.Calls;
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{difficulty.Name,-10} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.95),8:F1} {times[^1],8:F1} {singleCalls / singleSeconds / 1e6,19:F2} {parallelCalls / parallelSeconds / 1e6,20:F2} {singleSeconds / parallelSeconds,10:F1} {bytesPerCall,12:F1}   {(held ? "held" : "CHANGED")}"));
-            foreach (var (figure, _) in single.Where(r => !write && (!recorded.TryGetValue((r.Figure.Position, r.Figure.Difficulty), out var f) || f != r.Figure)))
+                $"{difficulty.Name,-10} {Percentile(times, 0.5),11:F1} {Percentile(times, 0.95),8:F1} {times[^1],8:F1} {single.Calls / single.Seconds / 1e6,19:F2} {parallel.Calls / parallel.Seconds / 1e6,20:F2} {single.Seconds / parallel.Seconds,10:F1} {extra,13:P1} {bytesPerCall,12:F1}   {(held ? "held" : "CHANGED")}"));
+            foreach (var figure in single.Runs.Select(r => r.Figure).Where(f => !write && (!recorded.TryGetValue((f.Position, f.Difficulty), out var r) || r != f)))
             {
                 output.WriteLine("  changed: " + GoldenFigures.Format(figure));
             }
@@ -70,23 +75,12 @@ internal static class SearchBenchmark
         return allHeld;
     }
 
-    private static (List<(Figure Figure, double Milliseconds)> Results, long Calls, double Seconds) RunSuite(
+    // Times the searches alone: reading the position and writing the figure are not the computer's move.
+    private static (List<SearchRun> Runs, long Calls, double Seconds) RunSuite(
         IReadOnlyList<(string Name, string Fen)> positions, Difficulty difficulty, int threads)
     {
-        var results = new List<(Figure, double)>();
-        long calls = 0;
-        double seconds = 0;
-        foreach (var (name, fen) in positions)
-        {
-            var watch = Stopwatch.StartNew();
-            var figure = GoldenFigures.Compute(name, fen, difficulty, threads);
-            watch.Stop();
-            results.Add((figure, watch.Elapsed.TotalMilliseconds));
-            calls += figure.MoveCalls;
-            seconds += watch.Elapsed.TotalSeconds;
-        }
-
-        return (results, calls, seconds);
+        var runs = positions.Select(p => GoldenFigures.Measure(p.Name, p.Fen, difficulty, threads)).ToList();
+        return (runs, runs.Sum(r => r.Figure.MoveCalls), runs.Sum(r => r.Elapsed.TotalSeconds));
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -18,16 +18,19 @@ public class SearchTests
     {
         var board = Fen.Parse(Middlegame);
         var before = (Fen.Write(board), board.moves.Count, board.moveCount);
-        var search = new AlphaBetaSearch { SearchDepthWeak = 2, SearchDepthStrong = 2, MaxDegreeOfParallelism = threads };
+        // Deep enough that the parallel search splits root moves into replies.
+        const byte depth = AlphaBetaSearch.SplitDepth;
+        var search = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, MaxDegreeOfParallelism = threads };
 
         var moves = search.Analyze(board, true);
 
         Assert.Equal(before.Item1, Fen.Write(board));
         Assert.Equal(before.Item2, board.moves.Count);
         Assert.Equal(before.moveCount + search.MoveCalls, board.moveCount);
-        var reference = new AlphaBetaSearch { SearchDepthWeak = 2, SearchDepthStrong = 2, MaxDegreeOfParallelism = 1 }
-            .Analyze(Fen.Parse(Middlegame), true);
-        Assert.Equal(reference.Select(m => (m.ToString(), m.val)), moves.Select(m => (m.ToString(), m.val)));
+        var reference = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, MaxDegreeOfParallelism = 1 };
+        var referenceMoves = reference.Analyze(Fen.Parse(Middlegame), true);
+        Assert.Equal(referenceMoves.Select(m => (m.ToString(), m.val)), moves.Select(m => (m.ToString(), m.val)));
+        Assert.Equal(reference.MoveCalls, search.MoveCalls);
     }
 
     [Fact]

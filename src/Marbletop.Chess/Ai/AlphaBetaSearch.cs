@@ -6,22 +6,33 @@ namespace Marbletop.Chess.Ai;
 /// <summary>
 /// The computer's choice of move: every strictly legal root move scored by a depth-limited alpha-beta search with the
 /// full window, then sorted best first. Root moves are independent, so they may be searched in parallel, each on its
-/// own copy of the position, with exactly the same scores.
+/// own copy of the position, with exactly the same scores; a deep root move is also split into its replies
+/// (<see cref="RootMoveSearch"/>). Scores and move calls never depend on the number of threads.
 /// </summary>
 public sealed class AlphaBetaSearch
 {
     /// <summary>More root moves than this and the depth depends on each move's positional value.</summary>
     public const int EndGameMoveCount = 9;
 
+    /// <summary>Root moves searched this deep or deeper are searched a reply per job when the search runs in parallel.</summary>
+    public const int SplitDepth = 3;
+
     public byte SearchDepthWeak = 4;
     public byte SearchDepthStrong = 4;
     public byte SearchDepthEndGame = 5;
 
-    /// <summary>How many threads may search root moves at once; 1 keeps the search on the calling thread.</summary>
+    /// <summary>How many threads may search at once, at most one per core; 1 keeps the search on the calling thread.</summary>
     public int MaxDegreeOfParallelism = Environment.ProcessorCount;
 
     /// <summary>The number of <see cref="cgBoard.move"/> calls the last search made, on all its copies.</summary>
     public long MoveCalls { get; private set; }
+
+    /// <summary>
+    /// The move calls the last parallel search made beyond those of the sequential search: replies searched with a
+    /// bound that a better score made stale, and the root move replayed by each of its replies' jobs. They are not in
+    /// <see cref="MoveCalls"/>, so that it stays the same whatever the number of threads.
+    /// </summary>
+    public long ExtraMoveCalls { get; private set; }
 
     /// <summary>
     /// Scores the side's strictly legal moves on <paramref name="board"/> and returns them best first. A single move
@@ -33,7 +44,7 @@ public sealed class AlphaBetaSearch
         cgBoard board, bool asWhite, Action<int, int>? progress = null, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(board);
-        MoveCalls = 0;
+        MoveCalls = ExtraMoveCalls = 0;
         var moves = board.findStrictLegalMoves(asWhite);
         if (moves.Count < 2)
         {
@@ -42,44 +53,15 @@ public sealed class AlphaBetaSearch
 
         var total = moves.Count;
         var left = total;
-        var progressLock = new Lock();
         progress?.Invoke(left, total);
+        void RootMoveDone() => progress?.Invoke(--left, total);
         var depths = moves.Select(DepthFor(total)).ToArray();
-        var maxDepth = depths.Max();
-        var threads = maxDepth >= 2 ? Math.Clamp(MaxDegreeOfParallelism, 1, total) : 1;
-        var workers = new SearchWorker[threads];
-        var order = threads == 1 ? Enumerable.Range(0, total).ToArray() : LargestFirst(board, moves, depths, asWhite);
-        var next = -1;
-        void SearchRootMoves(int w)
-        {
-            var worker = workers[w] = new SearchWorker(board.Copy(), maxDepth);
-            for (var n = Interlocked.Increment(ref next); n < total && !cancellation.IsCancellationRequested; n = Interlocked.Increment(ref next))
-            {
-                var i = order[n];
-                moves[i].val = worker._alfaBeta(moves[i], depths[i], int.MinValue, int.MaxValue, !asWhite);
-                lock (progressLock)
-                {
-                    progress?.Invoke(--left, total);
-                }
-            }
-        }
-
-        if (threads == 1)
-        {
-            SearchRootMoves(0);
-        }
-        else
-        {
-            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, SearchRootMoves);
-        }
-
-        foreach (var worker in workers)
-        {
-            MoveCalls += worker.Board.moveCount;
-            board.moveCount += worker.Board.moveCount;
-            board.revertCount += worker.Board.revertCount;
-        }
-
+        var threads = Math.Min(MaxDegreeOfParallelism, Environment.ProcessorCount);
+        MoveCalls = depths.Max() >= 2 && threads > 1
+            ? SearchInParallel(board, moves, depths, asWhite, threads, RootMoveDone, cancellation)
+            : SearchInOrder(board, moves, depths, asWhite, RootMoveDone, cancellation);
+        board.moveCount += (int)MoveCalls;
+        board.revertCount += (int)MoveCalls;
         _sortMovesOnBoardValue(moves, asWhite);
         return moves;
     }
@@ -92,7 +74,8 @@ public sealed class AlphaBetaSearch
 
     private static readonly Lazy<bool> WarmedUp = new(() =>
     {
-        var search = new AlphaBetaSearch { SearchDepthWeak = 2, SearchDepthStrong = 2, MaxDegreeOfParallelism = 1 };
+        // Deep enough to split root moves into replies, so the parallel path is compiled too.
+        var search = new AlphaBetaSearch { SearchDepthWeak = SplitDepth, SearchDepthStrong = SplitDepth, MaxDegreeOfParallelism = 2 };
         for (var i = 0; i < 3; i++)
         {
             search.Analyze(new cgBoard(null), true);
@@ -113,20 +96,68 @@ public sealed class AlphaBetaSearch
         moves.AddRange(sorted);
     }
 
+    private static long SearchInOrder(
+        cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, Action rootMoveDone, CancellationToken cancellation)
+    {
+        var worker = new SearchWorker(board.Copy(), depths.Max());
+        for (var i = 0; i < moves.Count && !cancellation.IsCancellationRequested; i++)
+        {
+            moves[i].val = worker._alfaBeta(moves[i], depths[i], int.MinValue, int.MaxValue, !asWhite);
+            rootMoveDone();
+        }
+
+        return worker.Board.moveCount;
+    }
+
+    private long SearchInParallel(
+        cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads, Action rootMoveDone,
+        CancellationToken cancellation)
+    {
+        var rootMoves = Plan(board, moves, depths, asWhite, threads);
+        if (!rootMoves.Exists(r => r.IsSplit))
+        {
+            threads = Math.Min(threads, moves.Count);
+        }
+
+        var search = new ParallelRootSearch(board, depths.Max(), rootMove =>
+        {
+            rootMove.Move.val = rootMove.Value;
+            rootMoveDone();
+        });
+        search.Run(rootMoves, threads, cancellation);
+        var moveCalls = rootMoves.Sum(r => r.MoveCalls);
+        ExtraMoveCalls = search.MoveCallsMade - moveCalls;
+        return moveCalls;
+    }
+
     // Root moves are independent, so the order in which threads take them changes no score; taking the biggest trees
-    // first (estimated by depth and the number of replies) keeps one long search from running alone at the end.
-    private static int[] LargestFirst(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite)
+    // first (estimated by depth and the number of replies) keeps one long search from running alone at the end. A big
+    // root move searched to SplitDepth or deeper is split into its replies, so that it too spreads over the threads.
+    private static List<RootMoveSearch> Plan(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
     {
         var scratch = board.Copy();
+        var replies = new int[moves.Count];
         var estimates = new double[moves.Count];
         for (var i = 0; i < moves.Count; i++)
         {
             scratch.move(moves[i]);
-            estimates[i] = Math.Pow(scratch.findLegalMoves(!asWhite).Count, Math.Min(depths[i], 2)) * Math.Pow(6, depths[i]);
+            replies[i] = scratch.findLegalMoves(!asWhite).Count;
             scratch.revert();
+            estimates[i] = Math.Pow(replies[i], Math.Min(depths[i], 2)) * Math.Pow(6, depths[i]);
         }
 
-        return [.. Enumerable.Range(0, moves.Count).OrderByDescending(i => estimates[i])];
+        var ranks = new int[moves.Count];
+        var byEstimate = Enumerable.Range(0, moves.Count).OrderByDescending(i => estimates[i]).ToArray();
+        for (var rank = 0; rank < byEstimate.Length; rank++)
+        {
+            ranks[byEstimate[rank]] = rank;
+        }
+
+        // Splitting costs a replay of the root move and a queue entry per reply, so only moves big enough to hold a
+        // thread up alone are split.
+        var splitAbove = estimates.Sum() / threads;
+        return [.. moves.Select((m, i) => new RootMoveSearch(
+            m, depths[i], !asWhite, depths[i] >= SplitDepth && estimates[i] >= splitAbove ? replies[i] : 0, ranks[i]))];
     }
 
     private Func<cgSimpleMove, int> DepthFor(int rootMoves) => m =>

@@ -21,12 +21,37 @@ internal sealed class SearchWorker
 
     public cgBoard Board => _board;
 
+    /// <summary>The parallel search's job being searched, whose abandonment stops the search; none in a plain search.</summary>
+    public SearchJob? Job { get; set; }
+
     /// <summary>
     /// Plays <paramref name="node"/>, scores the result with white maximising, and takes it back. The side to move
     /// inside the tree follows <paramref name="maximizing"/>; cut-offs need a strict inequality.
     /// </summary>
     public int _alfaBeta(cgSimpleMove node, int depth, int alpha, int beta, bool maximizing) =>
         Search(node, depth, alpha, beta, maximizing, _board.MaterialScore());
+
+    /// <summary>
+    /// Plays <paramref name="root"/>, then searches only its reply number <paramref name="reply"/> (in list order) with
+    /// <paramref name="bound"/> as the replying side's bound: alpha when <paramref name="maximizing"/>, else beta, the
+    /// other bound open. That is the reply's search inside <see cref="_alfaBeta"/> of the root move with the full window.
+    /// </summary>
+    public int SearchReply(cgSimpleMove root, int depth, int reply, int bound, bool maximizing)
+    {
+        var material = _board.MaterialScore();
+        _board.move(root);
+        material += _board.MaterialChangeOf(root);
+        var replies = _children[depth];
+        _board._collectLegalMoves(maximizing, replies);
+        var value = maximizing
+            ? Search(ReplyAt(replies, reply), depth - 1, bound, int.MaxValue, false, material)
+            : Search(ReplyAt(replies, reply), depth - 1, int.MinValue, bound, true, material);
+        _board.revert();
+        return value;
+    }
+
+    private static cgSimpleMove ReplyAt(MoveBuffer replies, int reply) =>
+        replies.Has(reply) ? replies.RecordAt(reply) : throw new ArgumentOutOfRangeException(nameof(reply));
 
     // The evaluation's material part is carried down the tree: each node adds what its move changed to its parent's,
     // instead of summing all 64 squares again.
@@ -38,6 +63,11 @@ internal sealed class SearchWorker
         if (depth == 0)
         {
             value = material + _board.CastlingScore();
+        }
+        else if (Job is { IsAbandoned: true })
+        {
+            // The score will not be used; unwind at once so the thread can take useful work.
+            value = 0;
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Marbletop.Chess.Ai;
 using Marbletop.Chess.Notation;
@@ -30,7 +31,11 @@ internal static class GoldenFigures
             f[0], f[1], f[2], long.Parse(f[3], CultureInfo.InvariantCulture), f[4]));
 
     /// <summary>Searches the position as the computer would at the difficulty and records what it found.</summary>
-    public static Figure Compute(string name, string fen, Difficulty difficulty, int threads)
+    public static Figure Compute(string name, string fen, Difficulty difficulty, int threads) =>
+        Measure(name, fen, difficulty, threads).Figure;
+
+    /// <summary>As <see cref="Compute"/>, with the time the search took and the extra move calls of its threads.</summary>
+    public static SearchRun Measure(string name, string fen, Difficulty difficulty, int threads)
     {
         var board = Fen.Parse(fen);
         var rootOrder = board.findStrictLegalMoves(board.whiteTurnToMove).Select(m => m.ToString()).ToList();
@@ -40,11 +45,14 @@ internal static class GoldenFigures
             SearchDepthStrong = difficulty.Strong,
             MaxDegreeOfParallelism = threads,
         };
+        var started = Stopwatch.GetTimestamp();
         var moves = search.Analyze(board, board.whiteTurnToMove);
+        var elapsed = Stopwatch.GetElapsedTime(started);
         var vals = moves.ToDictionary(m => m.ToString(), m => m.val);
         var chosen = moves.Count == 0 ? "-" : moves[0].ToString();
         var rootVals = string.Join(' ', rootOrder.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m}:{vals[m]}")));
-        return new Figure(name, difficulty.Name, chosen, search.MoveCalls, rootVals.Length == 0 ? "-" : rootVals);
+        var figure = new Figure(name, difficulty.Name, chosen, search.MoveCalls, rootVals.Length == 0 ? "-" : rootVals);
+        return new SearchRun(figure, elapsed, search.ExtraMoveCalls);
     }
 
     public static string Format(Figure figure) => string.Create(
