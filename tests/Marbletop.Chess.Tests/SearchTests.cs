@@ -10,27 +10,33 @@ public class SearchTests
     private const string Middlegame = "r1bqkb1r/pppp1ppp/2n2n2/4p2Q/2B1P3/8/PPPP1PPP/RNB1K1NR w KQkq - 4 4";
     private const string BackRankMate = "6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - 0 1";
     private const string FewMoves = "7k/8/6K1/6P1/8/8/8/8 w - - 0 1";
+    private const string PawnEnding = "8/8/4k3/8/8/4K3/4P3/8 b - - 0 1";
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void Single_thread_and_parallel_search_agree_and_leave_the_position_as_it_was(int threads)
+    [InlineData(Middlegame, AlphaBetaSearch.SplitDepth, 4)]
+    [InlineData(Middlegame, AlphaBetaSearch.SplitDepth, 64)]
+    [InlineData(FewMoves, 5, 3)]
+    [InlineData(PawnEnding, 5, 8)]
+    public void Parallel_search_finds_the_single_threads_figures_and_leaves_the_position_as_it_was(string fen, byte depth, int threads)
     {
-        var board = Fen.Parse(Middlegame);
+        var board = Fen.Parse(fen);
         var before = (Fen.Write(board), board.moves.Count, board.moveCount);
-        // Deep enough that the parallel search splits root moves into replies.
-        const byte depth = AlphaBetaSearch.SplitDepth;
-        var search = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, MaxDegreeOfParallelism = threads };
+        var search = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, SearchDepthEndGame = depth, MaxDegreeOfParallelism = threads };
 
-        var moves = search.Analyze(board, true);
+        var moves = search.Analyze(board, board.whiteTurnToMove);
 
         Assert.Equal(before.Item1, Fen.Write(board));
         Assert.Equal(before.Item2, board.moves.Count);
         Assert.Equal(before.moveCount + search.MoveCalls, board.moveCount);
-        var reference = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, MaxDegreeOfParallelism = 1 };
-        var referenceMoves = reference.Analyze(Fen.Parse(Middlegame), true);
+        var reference = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, SearchDepthEndGame = depth, MaxDegreeOfParallelism = 1 };
+        var referenceMoves = reference.Analyze(Fen.Parse(fen), board.whiteTurnToMove);
         Assert.Equal(referenceMoves.Select(m => (m.ToString(), m.val)), moves.Select(m => (m.ToString(), m.val)));
         Assert.Equal(reference.MoveCalls, search.MoveCalls);
+        if (Environment.ProcessorCount > 1 && fen != Middlegame)
+        {
+            // With few root moves, the biggest is split into its replies, which replay it: the only extra calls there may be.
+            Assert.True(search.ExtraMoveCalls > 0);
+        }
     }
 
     [Fact]

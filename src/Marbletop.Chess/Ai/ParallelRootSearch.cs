@@ -16,6 +16,7 @@ internal sealed class ParallelRootSearch
     private readonly Action<RootMoveSearch> _rootMoveDone;
     private volatile int _queued;
     private volatile int _rootMovesLeft;
+    private volatile bool _failed;
     private long _moveCallsMade;
 
     /// <summary>
@@ -44,6 +45,20 @@ internal sealed class ParallelRootSearch
     }
 
     private void Work(CancellationToken cancellation)
+    {
+        try
+        {
+            TakeJobsUntilDone(cancellation);
+        }
+        catch
+        {
+            // The failed job will never finish its root move: stop the other threads instead of letting them wait.
+            _failed = true;
+            throw;
+        }
+    }
+
+    private void TakeJobsUntilDone(CancellationToken cancellation)
     {
         var worker = new SearchWorker(_board.Copy(), _maxDepth);
         var newJobs = new List<SearchJob>();
@@ -80,7 +95,7 @@ internal sealed class ParallelRootSearch
     private SearchJob? Take(CancellationToken cancellation)
     {
         var spinner = default(SpinWait);
-        while (_rootMovesLeft > 0 && !cancellation.IsCancellationRequested)
+        while (_rootMovesLeft > 0 && !_failed && !cancellation.IsCancellationRequested)
         {
             if (_queued > 0 && _gate.TryEnter())
             {

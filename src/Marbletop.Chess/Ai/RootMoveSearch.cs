@@ -9,10 +9,10 @@ namespace Marbletop.Chess.Ai;
 /// Under the root move's full window the replying node never cuts off, and its one live bound (alpha when it
 /// maximises, beta when it minimises) is always the best reply score so far. Reply j searched with the best score of
 /// replies 0 to j − 1 as that bound is therefore exactly the search the sequential loop makes, with the same score and
-/// the same move calls. Replies after the first are searched speculatively with the best score confirmed so far; a
-/// result is confirmed in reply order, and when a reply raises the best score, every later reply whose job used the
-/// old one is searched again. Only confirmed jobs count, so the figures do not depend on timing. Not thread-safe:
-/// the caller serialises every call.
+/// the same move calls. The first reply is searched alone; the others then speculatively, each with the best score
+/// known so far of the replies before it, and confirmed in reply order: when a reply raises the best score, every later
+/// reply whose job used a worse bound is searched again. Only confirmed jobs count, so the figures do not depend on
+/// timing. Not thread-safe: the caller serialises every call.
 /// </remarks>
 internal sealed class RootMoveSearch
 {

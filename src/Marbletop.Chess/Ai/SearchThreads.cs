@@ -31,8 +31,14 @@ internal static class SearchThreads
                 Helpers[i].Start(body, running);
             }
 
-            body();
-            running.WaitForAll();
+            try
+            {
+                body();
+            }
+            finally
+            {
+                running.WaitForAll();
+            }
         }
     }
 
