@@ -25,7 +25,7 @@ internal sealed class SearchJob(RootMoveSearch root, int reply, int bound)
     /// The biggest root moves' jobs go first, as they make the longest chains; within a root move, the job whose bound is
     /// known to be exact (the first reply it still needs), then reply order.
     /// </summary>
-    public (int, int, int) Priority => (root.Rank, root.IsGating(this) ? 0 : 1, reply);
+    public (int, int, int) Priority => (root.IsGating(this) ? 0 : 1, reply, root.Rank);
 
     public void Start() => IsStarted = true;
 
