@@ -99,7 +99,7 @@ public sealed class AlphaBetaSearch
     private static long SearchInOrder(
         cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, Action rootMoveDone, CancellationToken cancellation)
     {
-        var worker = new SearchWorker(board.Copy(), depths.Max());
+        var worker = SearchWorker.ForThisThread(board, depths.Max());
         for (var i = 0; i < moves.Count && !cancellation.IsCancellationRequested; i++)
         {
             moves[i].val = worker._alfaBeta(moves[i], depths[i], int.MinValue, int.MaxValue, !asWhite);
@@ -113,7 +113,7 @@ public sealed class AlphaBetaSearch
         cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads, Action rootMoveDone,
         CancellationToken cancellation)
     {
-        var rootMoves = Plan(board, moves, depths, asWhite, threads);
+        var rootMoves = Plan(SearchWorker.ForThisThread(board, depths.Max()), moves, depths, asWhite, threads);
         if (!rootMoves.Exists(r => r.IsSplit))
         {
             threads = Math.Min(threads, moves.Count);
@@ -133,16 +133,13 @@ public sealed class AlphaBetaSearch
     // Root moves are independent, so the order in which threads take them changes no score; taking the biggest trees
     // first (estimated by depth and the number of replies) keeps one long search from running alone at the end. A big
     // root move searched to SplitDepth or deeper is split into its replies, so that it too spreads over the threads.
-    private static List<RootMoveSearch> Plan(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
+    private static List<RootMoveSearch> Plan(SearchWorker scratch, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
     {
-        var scratch = board.Copy();
         var replies = new int[moves.Count];
         var estimates = new double[moves.Count];
         for (var i = 0; i < moves.Count; i++)
         {
-            scratch.move(moves[i]);
-            replies[i] = scratch.findLegalMoves(!asWhite).Count;
-            scratch.revert();
+            replies[i] = scratch.CountReplies(moves[i], !asWhite);
             estimates[i] = Math.Pow(replies[i], Math.Min(depths[i], 2)) * Math.Pow(6, depths[i]);
         }
 

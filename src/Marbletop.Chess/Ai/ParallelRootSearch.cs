@@ -60,7 +60,7 @@ internal sealed class ParallelRootSearch
 
     private void TakeJobsUntilDone(CancellationToken cancellation)
     {
-        var worker = new SearchWorker(_board.Copy(), _maxDepth);
+        var worker = SearchWorker.ForThisThread(_board, _maxDepth);
         var newJobs = new List<SearchJob>();
         while (Take(cancellation) is { } job)
         {

@@ -22,8 +22,9 @@ internal sealed class SearchJob(RootMoveSearch root, int reply, int bound)
     public bool IsStarted { get; private set; }
 
     /// <summary>
-    /// The biggest root moves' jobs go first, as they make the longest chains; within a root move, the job whose bound is
-    /// known to be exact (the first reply it still needs), then reply order.
+    /// Jobs whose bound is known to be exact go first: whole root moves, and the first reply each root move still needs.
+    /// The others then go in reply order across root moves, so that a reply starts when most replies before it have
+    /// scores and its bound is likely to hold; the biggest root moves first among equals.
     /// </summary>
     public (int, int, int) Priority => (root.IsGating(this) ? 0 : 1, reply, root.Rank);
 

@@ -3,13 +3,19 @@ using Marbletop.Chess.Moves;
 
 namespace Marbletop.Chess.Ai;
 
-/// <summary>Runs the alpha-beta search on one position, with a pooled move list per remaining depth.</summary>
+/// <summary>
+/// Runs the alpha-beta search on its own copy of a position, with a pooled move list per remaining depth. Each thread
+/// keeps its worker from search to search, so that a search does not start by building copies and lists.
+/// </summary>
 internal sealed class SearchWorker
 {
+    [ThreadStatic]
+    private static SearchWorker? t_worker;
+
     private readonly cgBoard _board;
     private readonly MoveBuffer[] _children;
 
-    public SearchWorker(cgBoard board, int maxDepth)
+    private SearchWorker(cgBoard board, int maxDepth)
     {
         _board = board;
         _children = new MoveBuffer[maxDepth + 1];
@@ -17,6 +23,22 @@ internal sealed class SearchWorker
         {
             _children[i] = new MoveBuffer(pooled: true);
         }
+    }
+
+    /// <summary>This thread's worker, set to a copy of <paramref name="position"/> with its counts at 0.</summary>
+    public static SearchWorker ForThisThread(cgBoard position, int maxDepth)
+    {
+        if (t_worker == null || t_worker._children.Length <= maxDepth)
+        {
+            t_worker = new SearchWorker(position.Copy(), maxDepth);
+        }
+        else
+        {
+            t_worker._board.CopyFrom(position);
+        }
+
+        t_worker.Job = null;
+        return t_worker;
     }
 
     public cgBoard Board => _board;
@@ -48,6 +70,22 @@ internal sealed class SearchWorker
             : Search(ReplyAt(replies, reply), depth - 1, int.MinValue, bound, true, material);
         _board.revert();
         return value;
+    }
+
+    /// <summary>How many replies <paramref name="root"/> has: the children its search at a depth of 1 or more goes through.</summary>
+    public int CountReplies(cgSimpleMove root, bool maximizing)
+    {
+        _board.move(root);
+        var replies = _children[0];
+        _board._collectLegalMoves(maximizing, replies);
+        var count = 0;
+        while (replies.Has(count))
+        {
+            count++;
+        }
+
+        _board.revert();
+        return count;
     }
 
     private static cgSimpleMove ReplyAt(MoveBuffer replies, int reply) =>
