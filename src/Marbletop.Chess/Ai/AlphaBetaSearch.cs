@@ -135,6 +135,12 @@ public sealed class AlphaBetaSearch
     // root move searched to SplitDepth or deeper is split into its replies, so that it too spreads over the threads.
     private static List<RootMoveSearch> Plan(SearchWorker scratch, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
     {
+        // Shallow root moves take microseconds each: sizing them up would cost more than the balance it buys.
+        if (depths.Max() < SplitDepth)
+        {
+            return [.. moves.Select((m, i) => new RootMoveSearch(m, depths[i], !asWhite, 0, i))];
+        }
+
         var replies = new int[moves.Count];
         var estimates = new double[moves.Count];
         for (var i = 0; i < moves.Count; i++)
