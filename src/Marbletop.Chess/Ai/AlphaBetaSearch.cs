@@ -74,7 +74,7 @@ public sealed class AlphaBetaSearch
 
     private static readonly Lazy<bool> WarmedUp = new(() =>
     {
-        // Deep enough to split root moves into replies, so the parallel path is compiled too.
+        // On two threads, so that the parallel path is compiled and a helper thread started as well.
         var search = new AlphaBetaSearch { SearchDepthWeak = SplitDepth, SearchDepthStrong = SplitDepth, MaxDegreeOfParallelism = 2 };
         for (var i = 0; i < 3; i++)
         {
