@@ -79,7 +79,7 @@ internal static class LineBreaker
     }
 
     // Thai has no spaces: at least never cut after a vowel written before its consonant,
-    // nor before a vowel or sign that follows one.
+    // nor before a vowel or sign that follows one. Nor before what may not start a line.
     private static bool IsAcceptableCut(string line, int end)
     {
         if (end <= 0 || end >= line.Length)
@@ -87,10 +87,14 @@ internal static class LineBreaker
         var before = line[end - 1];
         var after = line[end];
         return before is not ('\u0E40' or '\u0E41' or '\u0E42' or '\u0E43' or '\u0E44')
-            && after is not ('\u0E30' or '\u0E32' or '\u0E33' or '\u0E45' or '\u0E46' or '\u0E2F');
+            && after is not ('\u0E30' or '\u0E32' or '\u0E33' or '\u0E45' or '\u0E46' or '\u0E2F')
+            && !MayNotStartLine(after);
     }
 
-    /// <summary>Pieces that end where a line may break: after spaces, and around CJK characters.</summary>
+    /// <summary>
+    /// Pieces that end where a line may break: after spaces, and around CJK characters, but never before a closing
+    /// mark or a small kana, which may not start a line.
+    /// </summary>
     private static IEnumerable<string> Segments(string paragraph)
     {
         var builder = new StringBuilder();
@@ -99,7 +103,7 @@ internal static class LineBreaker
         {
             var isSpace = Rune.IsWhiteSpace(rune);
             var isCjk = IsCjk(rune.Value);
-            if (builder.Length > 0 && ((previousWasSpace && !isSpace) || isCjk))
+            if (builder.Length > 0 && ((previousWasSpace && !isSpace) || isCjk) && !MayNotStartLine(rune.Value))
             {
                 yield return builder.ToString();
                 builder.Clear();
@@ -112,6 +116,15 @@ internal static class LineBreaker
         if (builder.Length > 0)
             yield return builder.ToString();
     }
+
+    // Closing punctuation and brackets, the iteration and prolonged sound marks, and small kana stay with what precedes them.
+    private static bool MayNotStartLine(int c) =>
+        c is 0x3001 or 0x3002 or 0x3005 or 0x3009 or 0x300B or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x3017 or 0x3019
+            or 0x301B or 0x301E or 0x309D or 0x309E or 0x30FC or 0x30FD or 0x30FE or 0xFF01 or 0xFF09 or 0xFF0C or 0xFF0E
+            or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF3D or 0xFF5D or 0xFF61 or 0xFF63 or 0xFF64
+            or 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E or 0x3095
+            or 0x3096 or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE
+            or 0x30F5 or 0x30F6;
 
     // Ideographs, kana and Hangul may break between any two characters.
     private static bool IsCjk(int c) =>

@@ -42,6 +42,22 @@ public class TextLayouterTests
         Assert.All(lines[1..], l => Assert.DoesNotMatch("^[\u0E30\u0E32\u0E33\u0E45\u0E46]", l));
     }
 
+    [Theory]
+    [InlineData(95)]
+    [InlineData(120)]
+    [InlineData(145)]
+    [InlineData(170)]
+    public void Japanese_lines_never_start_with_a_closing_mark_or_a_small_kana(float width)
+    {
+        const string text = "ゲームを始めます。ちょっと待ってください、「対戦」しましょう。";
+
+        var lines = LineBreaker.Break(text, BundledFonts.Library.Normal, 24, width, wrap: true);
+
+        Assert.True(lines.Count > 2);
+        Assert.All(lines[1..], l => Assert.DoesNotMatch("^[、。」ーっょ]", l));
+        Assert.Equal(text, string.Concat(lines));
+    }
+
     [Fact]
     public void Without_wrap_only_newlines_break()
     {
