@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
@@ -135,6 +136,9 @@ public sealed partial class Game
         chooseKnight.SceneObject.SetActive(false);
         countdownText.FontSize = layout.CountdownFontSize;
         RectOf(countdownText).AnchoredPosition = layout.CountdownPosition;
+
+        // The box starts half a font size left of centre; one font size wide, it centres the digit between the two buttons.
+        RectOf(countdownText).SizeDelta = new Vector2(layout.CountdownFontSize, RectOf(countdownText).SizeDelta.Y);
         Place(nameBack, layout.NameBack);
         playerNameText.FontSize = layout.NameFontSize;
         playerNameText.MaxSize = layout.NameFontSize;

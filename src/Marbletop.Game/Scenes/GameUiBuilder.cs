@@ -33,7 +33,7 @@ internal static class GameUiBuilder
 
         game.countdownText = Label(Element(canvas, "countdownText", Centre, MiddleLeft), string.Empty, Color.White);
         game.countdownText.RectTransform!.SizeDelta = new Vector2(400, 400);
-        game.countdownText.Alignment = TextAnchor.MiddleLeft;
+        game.countdownText.Alignment = TextAnchor.MiddleCenter;
 
         game.loadingBack = Picture(canvas, "loadingBack", TopCentre, Centre, null);
         game.loadingBack.Color = new Color(0, 0, 0, 0.45f);

@@ -151,6 +151,9 @@ public sealed class SetupTests
         Assert.Equal(new System.Numerics.Vector2(486, 486), game.chooseKnight.RectTransform!.Size);
         Assert.Equal(new System.Numerics.Vector2(-172, 54), game.countdownText.RectTransform!.AnchoredPosition);
         Assert.Equal(345, game.countdownText.FontSize);
+        // The digit is centred between the two buttons.
+        var countdown = game.countdownText.RectTransform!.GetScreenRect();
+        Assert.Equal(960f, countdown.X + (countdown.Width / 2), 1f);
         Assert.Equal((68, 68), (game.playerNameText.FontSize, game.playerNameText.MaxSize));
         Assert.Equal(54, game.menuButton.GetComponentInChildren<Text>()!.FontSize);
         // The menu button sits in the top-right corner, 0.01 H from the right edge.
