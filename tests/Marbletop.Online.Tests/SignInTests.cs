@@ -10,7 +10,7 @@ public sealed class SignInTests
     {
         await using var server = await TestServer.StartAsync();
         var profile = Directory.CreateTempSubdirectory().FullName;
-        var logs = new ListLoggerProvider();
+        var logs = new ListLogger();
         using var loggerFactory = LoggerFactory.Create(b => b.AddProvider(logs).SetMinimumLevel(LogLevel.Trace));
 
         string firstId;
@@ -29,7 +29,7 @@ public sealed class SignInTests
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         var credential = await File.ReadAllTextAsync(file);
-        Assert.DoesNotContain(logs.Lines, line => line.Contains(credential, StringComparison.Ordinal));
+        Assert.DoesNotContain(logs.Messages, line => line.Contains(credential, StringComparison.Ordinal));
     }
 
     [Fact]

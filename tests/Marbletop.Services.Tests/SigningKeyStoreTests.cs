@@ -20,7 +20,7 @@ public sealed class SigningKeyStoreTests
         var path = Path.Combine(folder, "signing-key");
         if (!OperatingSystem.IsWindows())
             Assert.Equal(OwnerOnly, File.GetUnixFileMode(path));
-        Assert.DoesNotContain(log.Lines, line => line.Contains(Convert.ToBase64String(first), StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, line => line.Contains(Convert.ToBase64String(first), StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ internal sealed class AdsWorld : IDisposable
         Host.Scenes.LoadScene("Menu");
     }
 
-    public LogLines Log { get; } = new();
+    public ListLogger Log { get; } = new();
 
     public HeadlessRunner Runner { get; }
 

@@ -200,7 +200,7 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         Assert.Equal(["can start"], device.Match.Calls);
     }
 
-    private static int SignIns(OnlineDevice device) => device.Log.Lines.Count(l => l.StartsWith("Signed in as player", StringComparison.Ordinal));
+    private static int SignIns(OnlineDevice device) => device.Log.Messages.Count(l => l.StartsWith("Signed in as player", StringComparison.Ordinal));
 
     // A device signed in to one server, which is then replaced on the same port by one with another signing key.
     private static async Task<(OnlineDevice Device, LocalServer Server)> DeviceWithStaleTokenAsync()

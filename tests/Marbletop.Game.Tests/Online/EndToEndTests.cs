@@ -193,7 +193,7 @@ public sealed class EndToEndTests : IAsyncLifetime
 
             if (Environment.TickCount64 > deadline)
             {
-                var logs = devices.Select(d => $"{d.Name} ({d.ActiveScene}, '{d.MenuMessage}{d.StartedGame?.playerNameText.Value}'): {string.Join(" | ", d.Log.Lines.TakeLast(15))}");
+                var logs = devices.Select(d => $"{d.Name} ({d.ActiveScene}, '{d.MenuMessage}{d.StartedGame?.playerNameText.Value}'): {string.Join(" | ", d.Log.Messages.TakeLast(15))}");
                 throw new TimeoutException($"Waited {Patience.TotalSeconds} s in vain for {what}. {string.Join(" || ", logs)}");
             }
 

@@ -73,7 +73,7 @@ public sealed class HostilePeerTests : IAsyncLifetime
     }
 
     private static int Drops(OnlineDevice device) =>
-        device.Log.Lines.Count(l => l.StartsWith("Dropped message", StringComparison.Ordinal) || l.StartsWith("Refused a message", StringComparison.Ordinal));
+        device.Log.Messages.Count(l => l.StartsWith("Dropped message", StringComparison.Ordinal) || l.StartsWith("Refused a message", StringComparison.Ordinal));
 
     private static Task UntilDroppedAsync(OnlineDevice device, int count) =>
         device.UntilAsync(() => Drops(device) >= count, $"{count} dropped messages");

@@ -20,7 +20,7 @@ internal sealed class MatchDevice : IDisposable
     private readonly ILoggerFactory _logs;
     private readonly DirectoryInfo _profile;
 
-    private MatchDevice(string name, HeadlessRunner runner, ListLoggerProvider log, ILoggerFactory logs, DirectoryInfo profile)
+    private MatchDevice(string name, HeadlessRunner runner, ListLogger log, ILoggerFactory logs, DirectoryInfo profile)
     {
         Name = name;
         Runner = runner;
@@ -35,7 +35,7 @@ internal sealed class MatchDevice : IDisposable
 
     public GameHost Host => Runner.Host;
 
-    public ListLoggerProvider Log { get; }
+    public ListLogger Log { get; }
 
     public DeviceStatics Statics { get; } = new();
 
@@ -58,11 +58,11 @@ internal sealed class MatchDevice : IDisposable
     public static MatchDevice Start(Uri services, string name)
     {
         LanguageHelper.Configure(Texts.Value, () => "en");
-        var log = new ListLoggerProvider();
+        var log = new ListLogger(LogLevel.Information);
         var logs = LoggerFactory.Create(b => b.AddProvider(log));
         var profile = Directory.CreateTempSubdirectory("marbletop-e2e-");
         var runner = new HeadlessRunner(new ScreenSize(1280, 720), new GameHostOptions { Version = Pairing.Version, LoggerFactory = logs, RandomSeed = 1 });
-        runner.Host.UnhandledException += e => log.Lines.Enqueue($"Unhandled: {e}");
+        runner.Host.UnhandledException += e => log.Add($"Unhandled: {e}");
         runner.Host.Store.SetString(StoredSettings.Player1Name, name);
         GameScenes.Register(runner.Host.Scenes);
         MenuScene.Register(runner.Host.Scenes, new MenuSceneOptions());

@@ -10,7 +10,7 @@ namespace Marbletop.Game.Tests.Online;
 [Collection(OnlineStatics.Name)]
 public sealed class MatchmakingServiceTests : IAsyncLifetime, IDisposable
 {
-    private readonly ListLoggerProvider _log = new();
+    private readonly ListLogger _log = new(LogLevel.Information);
     private readonly ILoggerFactory _logs;
     private LocalServer _server = null!;
 
@@ -45,7 +45,7 @@ public sealed class MatchmakingServiceTests : IAsyncLifetime, IDisposable
         Assert.Equal((code, 1, Authentication.PlayerId), (lobby.LobbyCode, MatchmakingService.GetAvailableSlots(), lobby.HostId));
         await Authentication.Services.Lobbies.DeleteLobbyAsync(lobby.Id);
         await MatchmakingService.LockLobby();
-        Assert.Contains(_log.Lines, l => l.StartsWith("Failed closing lobby: Marbletop.Online.Services.ServicesException", StringComparison.Ordinal));
+        Assert.Contains(_log.Messages, l => l.StartsWith("Failed closing lobby: Marbletop.Online.Services.ServicesException", StringComparison.Ordinal));
 
         code = await MatchmakingService.CreateLobbyWithAllocation(Pairing.Version, isLan: false);
         var id = MatchmakingService.CurrentLobby!.Id;

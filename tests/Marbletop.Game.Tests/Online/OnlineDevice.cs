@@ -23,7 +23,7 @@ internal sealed class OnlineDevice : IDisposable
     private (string Message, string Code, bool NoConnection) _lastShown = (string.Empty, string.Empty, false);
     private int _pressedAt;
 
-    private OnlineDevice(HeadlessRunner runner, ListLoggerProvider log, ILoggerFactory logs)
+    private OnlineDevice(HeadlessRunner runner, ListLogger log, ILoggerFactory logs)
     {
         Runner = runner;
         Log = log;
@@ -37,7 +37,7 @@ internal sealed class OnlineDevice : IDisposable
     public MyNetworkManager Manager =>
         Host.Scenes.Find(MyNetworkManager.ObjectName)?.GetComponent<MyNetworkManager>() ?? throw new InvalidOperationException("No manager yet.");
 
-    public ListLoggerProvider Log { get; }
+    public ListLogger Log { get; }
 
     public FakeMatch Match => Host.Scenes.Find("Game")?.GetComponent<FakeMatch>() ?? throw new InvalidOperationException("The match is not loaded.");
 
@@ -51,7 +51,7 @@ internal sealed class OnlineDevice : IDisposable
     {
         LanguageHelper.Configure(Texts.Value, () => "en");
         Authentication.Options = options ?? new OnlineOptions { ServicesAddress = services, EmbeddedAddress = null };
-        var log = new ListLoggerProvider();
+        var log = new ListLogger(LogLevel.Information);
         var logs = LoggerFactory.Create(b => b.AddProvider(log));
         var runner = new HeadlessRunner(new ScreenSize(1280, 720), new GameHostOptions { Version = version, LoggerFactory = logs, RandomSeed = 1 });
         runner.Host.Store.SetString(StoredSettings.Player1Name, playerName);
@@ -85,7 +85,7 @@ internal sealed class OnlineDevice : IDisposable
         {
             if (Environment.TickCount64 > deadline)
             {
-                throw new TimeoutException($"Waited in vain for {what}. The menu showed: {string.Join(" | ", _menuShown)}. Log: {string.Join(" | ", Log.Lines.Take(20))}");
+                throw new TimeoutException($"Waited in vain for {what}. The menu showed: {string.Join(" | ", _menuShown)}. Log: {string.Join(" | ", Log.Messages.Take(20))}");
             }
 
             Step();

@@ -62,7 +62,7 @@ public sealed class ServicesAddressTests : IAsyncLifetime
         device.Press(isLan: false);
         await device.UntilAsync(() => peer.Saw("connected 1"), "the device joining the peer's lobby");
 
-        Assert.Contains(device.Log.Lines, l => l.Contains("run inside this process", StringComparison.Ordinal));
+        Assert.Contains(device.Log.Messages, l => l.Contains("run inside this process", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -77,6 +77,6 @@ public sealed class ServicesAddressTests : IAsyncLifetime
         device.Press(isLan: false);
         await device.UntilAsync(() => peer.Saw("connected 1"), "the device joining the peer's lobby");
 
-        Assert.DoesNotContain(device.Log.Lines, l => l.Contains("run inside this process", StringComparison.Ordinal));
+        Assert.DoesNotContain(device.Log.Messages, l => l.Contains("run inside this process", StringComparison.Ordinal));
     }
 }
