@@ -50,8 +50,8 @@ public sealed partial class GameHost
         {
             switch (e.Kind)
             {
-                case InputEventKind.Focus:
-                    SetPaused(!e.Focused);
+                case InputEventKind.Visibility:
+                    SetPaused(!e.Visible);
                     break;
                 case InputEventKind.Pointer:
                     HandlePointer(e.Position, e.Action);

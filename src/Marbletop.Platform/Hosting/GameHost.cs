@@ -95,7 +95,7 @@ public sealed partial class GameHost : IDisposable
 
     public void InjectKey(KeyCode key) => _input.Enqueue(InputEvent.ForKey(key));
 
-    public void InjectFocus(bool focused) => _input.Enqueue(InputEvent.ForFocus(focused));
+    public void InjectVisibility(bool visible) => _input.Enqueue(InputEvent.ForVisibility(visible));
 
     /// <summary>Runs one frame.</summary>
     public void RunFrame()

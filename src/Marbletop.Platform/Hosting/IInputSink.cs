@@ -15,6 +15,9 @@ public interface IInputSink
     /// <summary>An editing or navigation key.</summary>
     void OnKey(KeyCode key);
 
-    /// <summary>The window gained (true) or lost (false) focus, or was restored or minimised.</summary>
-    void OnFocus(bool focused);
+    /// <summary>
+    /// The window was restored (true) or minimised (false): the desktop's way of sending an application to the
+    /// background. A window that only loses focus stays on screen and keeps running.
+    /// </summary>
+    void OnVisibility(bool visible);
 }

@@ -6,5 +6,5 @@ internal enum InputEventKind
     Pointer,
     Text,
     Key,
-    Focus,
+    Visibility,
 }

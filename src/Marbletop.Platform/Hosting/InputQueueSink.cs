@@ -12,5 +12,5 @@ internal sealed class InputQueueSink(Queue<InputEvent> queue) : IInputSink
 
     public void OnKey(KeyCode key) => queue.Enqueue(InputEvent.ForKey(key));
 
-    public void OnFocus(bool focused) => queue.Enqueue(InputEvent.ForFocus(focused));
+    public void OnVisibility(bool visible) => queue.Enqueue(InputEvent.ForVisibility(visible));
 }

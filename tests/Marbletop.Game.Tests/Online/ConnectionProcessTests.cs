@@ -152,13 +152,13 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
         device.Press(isLan: false);
         await device.UntilMenuAsync("message Waiting for another player");
 
-        device.Host.InjectFocus(false);
+        device.Host.InjectVisibility(false);
         await device.UntilAsync(() => MatchmakingService.CurrentLobby is null, "leaving the lobby");
         Assert.False(device.Manager.Network!.IsListening);
 
-        device.Host.InjectFocus(true);
+        device.Host.InjectVisibility(true);
         await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
-        device.Host.InjectFocus(false);
+        device.Host.InjectVisibility(false);
         device.Step(3);
         Assert.True(device.Manager.Network.IsListening);
         Assert.NotNull(MatchmakingService.CurrentLobby);

@@ -9,11 +9,11 @@ public class GameHostTests
     {
         using var run = TestHost.Create();
         var listener = run.Host.Scenes.ActiveScene.CreateObject("Manager").AddComponent<AppListener>();
-        run.Host.InjectFocus(false);
-        run.Host.InjectFocus(false);
+        run.Host.InjectVisibility(false);
+        run.Host.InjectVisibility(false);
         run.Step();
         Assert.True(run.Host.IsPaused);
-        run.Host.InjectFocus(true);
+        run.Host.InjectVisibility(true);
         run.Step();
         run.Host.Shutdown();
         run.Host.Shutdown();

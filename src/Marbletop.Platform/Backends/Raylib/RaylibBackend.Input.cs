@@ -23,17 +23,19 @@ public sealed partial class RaylibBackend
     ];
 
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
-    private bool _focused;
+    private bool _visible;
 
-    /// <summary>Focus, then the pointer, then typing. Touch screens reach us as the mouse, which GLFW emulates.</summary>
+    /// <summary>Visibility, then the pointer, then typing. Touch screens reach us as the mouse, which GLFW emulates.</summary>
     public void PollInput(IInputSink input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
-        if (focused != _focused)
+
+        // Only minimising pauses: a player may look at another window, or at a second copy of the game, while waiting.
+        var visible = !Rl.IsWindowMinimized();
+        if (visible != _visible)
         {
-            _focused = focused;
-            input.OnFocus(focused);
+            _visible = visible;
+            input.OnVisibility(visible);
         }
 
         var position = Rl.GetMousePosition();

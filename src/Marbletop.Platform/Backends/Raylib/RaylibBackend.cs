@@ -50,7 +50,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _canvas = new CanvasRenderer(_fonts);
         Audio = RaylibAudio.Open(_logger);
         TextMeasurer = new ShapedTextMeasurer(_fonts);
-        _focused = true;
+        _visible = true;
     }
 
     public ScreenSize ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
