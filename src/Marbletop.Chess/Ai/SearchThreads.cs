@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
@@ -7,7 +8,8 @@ namespace Marbletop.Chess.Ai;
 /// <summary>
 /// Long-lived helper threads for the parallel search, one parallel search at a time. Waking a parked thread can take
 /// milliseconds on a loaded or virtual machine, as long as a whole search at "medium"; so a helper spins for a moment
-/// after its work before it parks, and a search that follows at once finds it awake.
+/// after its work before it parks, and a search that follows at once finds it awake. A search never waits for a
+/// helper that has not woken up by the time its own thread is done.
 /// </summary>
 internal static class SearchThreads
 {
@@ -15,7 +17,10 @@ internal static class SearchThreads
     private static readonly Lock OneSearchAtATime = new();
     private static readonly List<Helper> Helpers = [];
 
-    /// <summary>Runs <paramref name="body"/> on this thread and on <paramref name="threads"/> − 1 helpers; returns when all are done.</summary>
+    /// <summary>
+    /// Runs <paramref name="body"/> on this thread and on up to <paramref name="threads"/> − 1 helpers; returns when
+    /// this thread's run and every helper's that started are done, and rethrows the first failure among them.
+    /// </summary>
     public static void Run(int threads, Action body)
     {
         lock (OneSearchAtATime)
@@ -25,10 +30,10 @@ internal static class SearchThreads
                 Helpers.Add(new Helper());
             }
 
-            var running = new Running(threads - 1);
+            var work = new SharedWork(body);
             for (var i = 0; i < threads - 1; i++)
             {
-                Helpers[i].Start(body, running);
+                Helpers[i].Offer(work);
             }
 
             try
@@ -37,31 +42,64 @@ internal static class SearchThreads
             }
             finally
             {
-                running.WaitForAll();
+                work.CloseAndWait();
             }
         }
     }
 
-    /// <summary>The helpers still running one search's work, and the first failure among them.</summary>
-    private sealed class Running(int helpers)
+    /// <summary>One search's work as offered to the helpers: open until the search's own thread is done.</summary>
+    private sealed class SharedWork(Action body)
     {
-        private int _left = helpers;
+        private readonly Lock _gate = new();
+        private bool _closed;
+        private int _inside;
         private ExceptionDispatchInfo? _failure;
 
-        public void Done(Exception? failure)
+        /// <summary>Runs the work unless the search is over; a failure is kept for the search's own thread.</summary>
+        public void RunIfOpen()
         {
-            if (failure != null)
+            lock (_gate)
             {
-                Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(failure), null);
+                if (_closed)
+                {
+                    return;
+                }
+
+                _inside++;
             }
 
-            Interlocked.Decrement(ref _left);
+            try
+            {
+                body();
+            }
+#pragma warning disable CA1031 // Any failure is handed to the search's own thread, which rethrows it.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                lock (_gate)
+                {
+                    _failure ??= ExceptionDispatchInfo.Capture(e);
+                }
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _inside--;
+                }
+            }
         }
 
-        public void WaitForAll()
+        /// <summary>Lets no more helpers in, waits for those inside, and rethrows the first failure among them.</summary>
+        public void CloseAndWait()
         {
+            lock (_gate)
+            {
+                _closed = true;
+            }
+
             var spinner = default(SpinWait);
-            while (Volatile.Read(ref _left) > 0)
+            while (Volatile.Read(ref _inside) > 0)
             {
                 spinner.SpinOnce(sleep1Threshold: -1);
             }
@@ -74,13 +112,13 @@ internal static class SearchThreads
     private sealed class Helper
     {
         private readonly SemaphoreSlim _wake = new(0);
-        private (Action Body, Running Running)? _work;
+        private readonly ConcurrentQueue<SharedWork> _offers = new();
 
         public Helper() => new Thread(Loop) { IsBackground = true, Name = "Search helper" }.Start();
 
-        public void Start(Action body, Running running)
+        public void Offer(SharedWork work)
         {
-            _work = (body, running);
+            _offers.Enqueue(work);
             _wake.Release();
         }
 
@@ -88,26 +126,17 @@ internal static class SearchThreads
         {
             while (true)
             {
-                WaitForWork();
-                var (body, running) = _work!.Value;
-                _work = null;
-                Exception? failure = null;
-                try
-                {
-                    body();
-                }
-#pragma warning disable CA1031 // Any failure is handed to the search's own thread, which rethrows it.
-                catch (Exception e)
-#pragma warning restore CA1031
-                {
-                    failure = e;
-                }
+                WaitForOffer();
 
-                running.Done(failure);
+                // A helper that woke late may find a search that is over, and the next one behind it.
+                while (_offers.TryDequeue(out var work))
+                {
+                    work.RunIfOpen();
+                }
             }
         }
 
-        private void WaitForWork()
+        private void WaitForOffer()
         {
             var awakeUntil = Stopwatch.GetTimestamp() + (long)(AwakeAfterWork.TotalSeconds * Stopwatch.Frequency);
             var spinner = default(SpinWait);
