@@ -27,7 +27,7 @@ internal sealed class RootMoveSearch
 
     /// <summary>
     /// A root move's search to <paramref name="depth"/>: with <paramref name="replies"/> above 0, one job per reply (it
-    /// must be the number of replies); with 0, one job for the whole move. Lower <paramref name="rank"/>s run earlier.
+    /// must be the number of replies); with 0, one job for the whole move. See <see cref="Rank"/> for <paramref name="rank"/>.
     /// </summary>
     public RootMoveSearch(cgSimpleMove move, int depth, bool repliesMaximize, int replies, int rank)
     {
@@ -51,7 +51,7 @@ internal sealed class RootMoveSearch
     /// <summary>Whether the side replying to the root move maximises (white).</summary>
     public bool RepliesMaximize { get; }
 
-    /// <summary>The move's place when the biggest trees go first; lower runs earlier.</summary>
+    /// <summary>The move's place by the size of its tree, biggest first; among jobs otherwise alike, lower runs earlier.</summary>
     public int Rank { get; }
 
     public bool IsSplit => _jobs.Length > 0;
