@@ -11,6 +11,7 @@ public class SearchTests
     private const string BackRankMate = "6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - 0 1";
     private const string FewMoves = "7k/8/6K1/6P1/8/8/8/8 w - - 0 1";
     private const string PawnEnding = "8/8/4k3/8/8/4K3/4P3/8 b - - 0 1";
+    private const string RookCheck = "6k1/p1p3R1/1p3KP1/3p1p2/P2Pr3/8/8/8 b - - 5 40";
 
     [Theory]
     [InlineData(Middlegame, AlphaBetaSearch.SplitDepth, 4)]
@@ -32,9 +33,22 @@ public class SearchTests
         var referenceMoves = reference.Analyze(Fen.Parse(fen), board.whiteTurnToMove);
         Assert.Equal(referenceMoves.Select(m => (m.ToString(), m.val)), moves.Select(m => (m.ToString(), m.val)));
         Assert.Equal(reference.MoveCalls, search.MoveCalls);
-        if (Environment.ProcessorCount > 1 && fen != Middlegame)
+    }
+
+    [Fact]
+    public void A_root_move_too_big_for_one_thread_is_searched_a_reply_per_job()
+    {
+        // Two root moves on two threads: the bigger holds at least half the work, so it is split.
+        var search = new AlphaBetaSearch { SearchDepthEndGame = 5, MaxDegreeOfParallelism = 2 };
+        var moves = search.Analyze(Fen.Parse(RookCheck), false);
+
+        Assert.Equal(2, moves.Count);
+        var reference = new AlphaBetaSearch { SearchDepthEndGame = 5, MaxDegreeOfParallelism = 1 };
+        Assert.Equal(reference.Analyze(Fen.Parse(RookCheck), false).Select(m => (m.ToString(), m.val)), moves.Select(m => (m.ToString(), m.val)));
+        Assert.Equal(reference.MoveCalls, search.MoveCalls);
+        if (Environment.ProcessorCount > 1)
         {
-            // With few root moves, the biggest is split into its replies, which replay it: the only extra calls there may be.
+            // Every reply's job replays the root move, which the counted figure has once.
             Assert.True(search.ExtraMoveCalls > 0);
         }
     }
