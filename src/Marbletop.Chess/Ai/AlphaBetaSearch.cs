@@ -113,7 +113,7 @@ public sealed class AlphaBetaSearch
         cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads, Action rootMoveDone,
         CancellationToken cancellation)
     {
-        var rootMoves = Plan(SearchWorker.ForThisThread(board, depths.Max()), moves, depths, asWhite, threads);
+        var rootMoves = Plan(board, moves, depths, asWhite, threads);
         if (!rootMoves.Exists(r => r.IsSplit))
         {
             threads = Math.Min(threads, moves.Count);
@@ -133,7 +133,7 @@ public sealed class AlphaBetaSearch
     // Root moves are independent, so the order in which threads take them changes no score; taking the biggest trees
     // first (estimated by depth and the number of replies) keeps one long search from running alone at the end. A big
     // root move searched to SplitDepth or deeper is split into its replies, so that it too spreads over the threads.
-    private static List<RootMoveSearch> Plan(SearchWorker scratch, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
+    private static List<RootMoveSearch> Plan(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
     {
         // Shallow root moves take microseconds each: sizing them up would cost more than the balance it buys.
         if (depths.Max() < SplitDepth)
@@ -141,6 +141,8 @@ public sealed class AlphaBetaSearch
             return [.. moves.Select((m, i) => new RootMoveSearch(m, depths[i], !asWhite, 0, i))];
         }
 
+        // This thread's worker, which its own share of the search then sets to the position again.
+        var scratch = SearchWorker.ForThisThread(board, depths.Max());
         var replies = new int[moves.Count];
         var estimates = new double[moves.Count];
         for (var i = 0; i < moves.Count; i++)

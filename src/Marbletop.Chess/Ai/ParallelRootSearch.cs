@@ -14,6 +14,7 @@ internal sealed class ParallelRootSearch
     private readonly cgBoard _board;
     private readonly int _maxDepth;
     private readonly Action<RootMoveSearch> _rootMoveDone;
+    // The queue's length, for idle threads to read without taking the lock.
     private volatile int _queued;
     private volatile int _rootMovesLeft;
     private volatile bool _failed;
