@@ -55,7 +55,7 @@ internal static class GameLauncher
             texts = LocalizationManager.LoadBundled(loggerFactory.CreateLogger<LocalizationManager>());
             backend = options.Headless
                 ? new HeadlessBackend(options.Size)
-                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height), loggerFactory);
+                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height, Antialias: settings.Multisampling), loggerFactory);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
         {
@@ -98,6 +98,10 @@ internal static class GameLauncher
         if (host.FrameStatistics is { } stats)
         {
             output.WriteLine(stats.Summary(host.Backend.ScreenSize));
+            if (host.Backend is RaylibBackend window)
+            {
+                errors.WriteLine($"drawn in the last frame: {window.LastFrameDrawn.DrawCalls} meshes, {window.LastFrameDrawn.Vertices} vertices");
+            }
         }
 
         return code;

@@ -38,6 +38,7 @@ public static class PieceCharacters
         var skinned = face.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMesh = FaceMesh.Build(head.Face, palette);
         skinned.Material = material;
+        skinned.SeenOnlyFromFront = true;
         return root;
     }
 

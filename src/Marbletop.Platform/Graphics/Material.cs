@@ -1,4 +1,5 @@
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
 
 namespace Marbletop.Platform.Graphics;
 
@@ -10,6 +11,9 @@ public sealed class Material
 {
     /// <summary>The keyword that turns emission on.</summary>
     public const string EmissionKeyword = "_EMISSION";
+
+    /// <summary>The sheen of a new material: a painted surface's faint satin.</summary>
+    public const float DefaultSheen = 0.12f;
 
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
 
@@ -26,6 +30,9 @@ public sealed class Material
         Color = source.Color;
         EmissionColor = source.EmissionColor;
         TintColor = source.TintColor;
+        Texture = source.Texture;
+        AlwaysOnTop = source.AlwaysOnTop;
+        Sheen = source.Sheen;
         _keywords.UnionWith(source._keywords);
     }
 
@@ -37,6 +44,15 @@ public sealed class Material
 
     /// <summary>Multiplies the colour of particles drawn with this material.</summary>
     public Color TintColor { get; set; } = Color.White;
+
+    /// <summary>A picture laid over the surface by the mesh's texture coordinates, multiplied with the colours; none for plain colour.</summary>
+    public Sprite? Texture { get; set; }
+
+    /// <summary>Strength of the soft highlight where the lights glance off toward the eye; 0 for matte.</summary>
+    public float Sheen { get; set; } = DefaultSheen;
+
+    /// <summary>Drawn after everything else and through it, for markers that must show whatever stands in front.</summary>
+    public bool AlwaysOnTop { get; set; }
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 

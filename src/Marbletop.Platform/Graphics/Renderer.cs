@@ -7,4 +7,10 @@ public abstract class Renderer : Component
 {
     /// <summary>The material drawn with; shared with other renderers unless the game gives each its own copy.</summary>
     public Material? Material { get; set; }
+
+    /// <summary>
+    /// The drawing lies on the front of something opaque (a face on a head), so it is skipped while the camera is
+    /// well behind its object's forward axis.
+    /// </summary>
+    public bool SeenOnlyFromFront { get; set; }
 }

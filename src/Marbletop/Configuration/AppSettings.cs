@@ -15,6 +15,9 @@ internal sealed class AppSettings
     /// <summary>The web site that holds the privacy policy page.</summary>
     public string? PrivacyPolicySite { get; init; }
 
+    /// <summary>Smooth the window's edges with multisampling (<c>Window:Multisampling</c>, on unless set to false).</summary>
+    public bool Multisampling { get; init; } = true;
+
     public IConfiguration Root { get; private init; } = new ConfigurationBuilder().Build();
 
     /// <summary>Reads the file (optional) and the environment; a malformed file is reported, never half-read.</summary>
@@ -35,6 +38,18 @@ internal sealed class AppSettings
             throw new InvalidDataException($"{Path.Combine(folder, FileName)} is not valid JSON: {e.Message}", e);
         }
 
-        return new AppSettings { PrivacyPolicySite = root[nameof(PrivacyPolicySite)], Root = root };
+        return new AppSettings
+        {
+            PrivacyPolicySite = root[nameof(PrivacyPolicySite)],
+            Multisampling = ReadSwitch(root, "Window:Multisampling", true),
+            Root = root,
+        };
     }
+
+    private static bool ReadSwitch(IConfiguration root, string key, bool fallback) => root[key] switch
+    {
+        null => fallback,
+        var text when bool.TryParse(text, out var value) => value,
+        var text => throw new InvalidDataException($"{key} is '{text}'; expected true or false"),
+    };
 }

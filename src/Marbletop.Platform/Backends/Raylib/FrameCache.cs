@@ -10,6 +10,7 @@ internal sealed class FrameCache<TKey, TValue> : IDisposable
     private readonly Dictionary<TKey, (TValue Value, int LastFrame)> _entries = [];
     private readonly Action<TValue> _release;
     private readonly int _keepFrames;
+    private readonly List<TKey> _stale = [];
     private int _frame;
 
     public FrameCache(Action<TValue> release, int keepFrames = 120)
@@ -32,13 +33,17 @@ internal sealed class FrameCache<TKey, TValue> : IDisposable
     public void EndFrame()
     {
         _frame++;
-        foreach (var (key, entry) in _entries.ToList())
+        _stale.Clear();
+        foreach (var (key, entry) in _entries)
         {
             if (_frame - entry.LastFrame > _keepFrames)
-            {
-                _release(entry.Value);
-                _entries.Remove(key);
-            }
+                _stale.Add(key);
+        }
+
+        foreach (var key in _stale)
+        {
+            _release(_entries[key].Value);
+            _entries.Remove(key);
         }
     }
 

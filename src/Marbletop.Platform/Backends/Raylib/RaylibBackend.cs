@@ -61,6 +61,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     public IAudioBackend Audio { get; }
 
+    /// <summary>Meshes drawn in the 3D view of the last frame, and their vertices.</summary>
+    public (int DrawCalls, int Vertices) LastFrameDrawn => _scene.LastFrame;
+
     public ITextMeasurer TextMeasurer { get; }
 
     public double BeginFrame()

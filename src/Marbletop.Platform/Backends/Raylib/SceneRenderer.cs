@@ -12,68 +12,106 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Marbletop.Platform.Backends.Raylib;
 
-/// <summary>Draws the 3D part of a frame: lit meshes, then particles, seen from the main camera.</summary>
+/// <summary>
+/// Draws the 3D part of a frame seen from the main camera: opaque meshes, then see-through ones farthest first,
+/// particles, and last the surfaces that show through everything.
+/// </summary>
+/// <remarks>Nothing is allocated per frame once the scene's meshes are uploaded: the lists are kept and refilled.</remarks>
 internal sealed class SceneRenderer : IDisposable
 {
     // Without any light in the scene, surfaces show their plain colour.
     private static readonly Vector3 UnlitAmbient = Vector3.One;
 
+    // A face sits on the front half of a head; from further round than this the head hides it.
+    private const float BehindCosine = -0.7f;
+
     private readonly ILogger _logger;
     private readonly LitShader _shader = new();
     private readonly RlMaterial _material;
+    private readonly RlTexture _white;
     private readonly FrameCache<Mesh, GpuMesh> _meshes = new(m => m.Dispose());
     private readonly FrameCache<(SkinnedMeshRenderer, BlendShapeMesh), SkinnedGpuMesh> _skinned = new(m => m.Dispose());
+    private readonly TextureCache _textures = new();
     private readonly RlTexture _particleTexture;
     private readonly DrawList _drawList = new();
     private readonly HashSet<Mesh> _refused = [];
+    private readonly List<(Vector3, Vector3)> _lights = [];
+    private readonly List<(float Distance, Renderer Renderer)> _transparent = [];
+    private readonly List<Renderer> _onTop = [];
+    private Vector3 _eye;
+    private int _drawCalls;
+    private int _vertices;
 
-    public SceneRenderer(ILogger logger)
+    public unsafe SceneRenderer(ILogger logger)
     {
         _logger = logger;
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _white = _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture;
         _particleTexture = ParticleTexture.Create();
     }
+
+    /// <summary>Meshes drawn and their vertices in the last frame drawn.</summary>
+    public (int DrawCalls, int Vertices) LastFrame { get; private set; }
 
     /// <summary>Draws the scenes as <paramref name="camera"/> sees them.</summary>
     public void Draw(IReadOnlyList<LoadedScene> scenes, Camera camera)
     {
+        _drawCalls = 0;
+        _vertices = 0;
         _drawList.Collect(scenes);
+        _eye = camera.Transform.Position;
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(view);
-        SetLights();
-        var transparent = new List<(float Distance, Renderer Renderer)>();
-        foreach (var renderer in _drawList.Renderers)
+        SetFrame();
+        _transparent.Clear();
+        _onTop.Clear();
+        var renderers = _drawList.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if ((renderer.Material?.Color.A ?? 1f) < 1f)
-                transparent.Add((Vector3.DistanceSquared(renderer.Transform.Position, camera.Transform.Position), renderer));
+            var renderer = renderers[i];
+            if (renderer.Material is { AlwaysOnTop: true })
+                _onTop.Add(renderer);
+            else if ((renderer.Material?.Color.A ?? 1f) < 1f)
+                _transparent.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
             else
                 DrawRenderer(renderer);
         }
 
         // Farthest first, without writing depth, so see-through surfaces blend over what lies behind.
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in transparent.OrderByDescending(t => t.Distance))
+        foreach (var (_, renderer) in _transparent)
             DrawRenderer(renderer);
         DrawParticles(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var renderer in _onTop)
+            DrawRenderer(renderer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rl.EndMode3D();
+        LastFrame = (_drawCalls, _vertices);
     }
 
-    /// <summary>Releases GPU meshes not drawn for a while.</summary>
+    /// <summary>Releases GPU meshes and textures not drawn for a while.</summary>
     public void EndFrame()
     {
         _meshes.EndFrame();
         _skinned.EndFrame();
+        _textures.EndFrame();
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         _meshes.Dispose();
         _skinned.Dispose();
+        _textures.Dispose();
         Rl.UnloadTexture(_particleTexture);
-        // Unloads the lit shader with the material's maps.
+        // Unloads the lit shader and the default white texture with the material's maps.
+        _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture = _white;
         Rl.UnloadMaterial(_material);
     }
 
@@ -88,22 +126,26 @@ internal sealed class SceneRenderer : IDisposable
             Raylib_cs.CameraProjection.Perspective);
     }
 
-    private void SetLights()
+    private void SetFrame()
     {
-        var lights = new List<(Vector3, Vector3)>();
+        _lights.Clear();
         var ambient = Vector3.Zero;
-        foreach (var light in _drawList.Lights)
+        var lights = _drawList.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             var color = new Vector3(light.Color.R, light.Color.G, light.Color.B);
-            lights.Add((GlSpace.Point(light.Transform.Forward), color * light.Intensity));
+            _lights.Add((GlSpace.Point(light.Transform.Forward), color * light.Intensity));
             ambient += color * light.Ambient;
         }
 
-        _shader.SetLights(lights.Count == 0 ? UnlitAmbient : ambient, lights);
+        _shader.SetFrame(GlSpace.Point(_eye), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
     }
 
     private unsafe void DrawRenderer(Renderer renderer)
     {
+        if (renderer.SeenOnlyFromFront && IsSeenFromBehind(renderer.Transform))
+            return;
         var gpu = renderer switch
         {
             MeshRenderer { Mesh: { } mesh } => Static(mesh),
@@ -114,10 +156,22 @@ internal sealed class SceneRenderer : IDisposable
         if (gpu is null)
             return;
         var material = renderer.Material;
-        var color = material?.Color ?? Color.White;
-        _material.Maps[(int)RlMaterialMapIndex.Albedo].Color = ToRaylib(color);
-        _shader.SetEmission(material?.EffectiveEmission ?? Color.Black);
+        var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
+        map->Color = ToRaylib(material?.Color ?? Color.White);
+        map->Texture = material?.Texture is { } sprite
+            ? _textures.Get(sprite, () => TextureCache.Upload(sprite.Width, sprite.Height, sprite.Pixels, onSurface: true))
+            : _white;
+        _shader.SetSurface(material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
         Rl.DrawMesh(gpu.Mesh, _material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+        _drawCalls++;
+        _vertices += gpu.Mesh.VertexCount;
+    }
+
+    private bool IsSeenFromBehind(Transform transform)
+    {
+        var toEye = _eye - transform.Position;
+        var length = toEye.Length();
+        return length > 0 && Vector3.Dot(transform.Forward, toEye) < BehindCosine * length;
     }
 
     private GpuMesh? Static(Mesh mesh) => Fits(mesh) ? _meshes.Get(mesh, () => GpuMesh.Upload(mesh, dynamic: false)) : null;
@@ -133,11 +187,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawParticles(RlCamera view)
     {
-        foreach (var system in _drawList.ParticleSystems)
+        var systems = _drawList.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
         {
-            var tint = system.Material?.TintColor ?? Color.White;
-            foreach (var p in system.Particles)
+            var tint = systems[s].Material?.TintColor ?? Color.White;
+            var particles = systems[s].Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var c = ColorMath.Multiply(p.Color, tint);
                 Rl.DrawBillboard(view, _particleTexture, GlSpace.Point(p.Position), p.Size, ToRaylib(c));
             }

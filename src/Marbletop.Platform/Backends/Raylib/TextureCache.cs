@@ -3,6 +3,7 @@ using RlImage = Raylib_cs.Image;
 using RlPixelFormat = Raylib_cs.PixelFormat;
 using RlTexture = Raylib_cs.Texture2D;
 using RlTextureFilter = Raylib_cs.TextureFilter;
+using RlTextureWrap = Raylib_cs.TextureWrap;
 
 namespace Marbletop.Platform.Backends.Raylib;
 
@@ -18,7 +19,9 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose() => _textures.Dispose();
 
-    public static unsafe RlTexture Upload(int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>Uploads an image; <paramref name="onSurface"/> for one laid on a 3D surface, which repeats and is
+    /// seen at a slant, so it gets mipmaps.</summary>
+    public static unsafe RlTexture Upload(int width, int height, ReadOnlySpan<byte> rgba, bool onSurface = false)
     {
         RlTexture texture;
         fixed (byte* pixels = rgba)
@@ -34,7 +37,17 @@ internal sealed class TextureCache : IDisposable
             texture = Rl.LoadTextureFromImage(image);
         }
 
-        Rl.SetTextureFilter(texture, RlTextureFilter.Bilinear);
+        if (onSurface)
+        {
+            Rl.GenTextureMipmaps(ref texture);
+            Rl.SetTextureFilter(texture, RlTextureFilter.Trilinear);
+            Rl.SetTextureWrap(texture, RlTextureWrap.Repeat);
+        }
+        else
+        {
+            Rl.SetTextureFilter(texture, RlTextureFilter.Bilinear);
+        }
+
         return texture;
     }
 }
