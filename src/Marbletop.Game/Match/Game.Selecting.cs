@@ -156,7 +156,8 @@ public sealed partial class Game
 
     private void PlayMove(Cube cube)
     {
-        var mover = selectedCube!.piece!;
+        var from = selectedCube!;
+        var mover = from.piece!;
         if (mover is Pawn pawn && mover.Name == "Pawn")
         {
             pawn.hasMoved = true;
@@ -179,6 +180,7 @@ public sealed partial class Game
 
         abstractBoard.move(lastMove!);
         mover.Jump(cube, false, enPassantVictim);
+        LastMoveTint.Mark(from, cube);
         HighlightCube(null);
         canSelect = false;
         checkMate.SetActive(false);

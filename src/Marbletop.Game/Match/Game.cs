@@ -98,6 +98,9 @@ public sealed partial class Game : Component
     public cgBoard abstractBoard = new(null);
     public cgEngine? engine;
     public cgSimpleMove? lastMove;
+
+    /// <summary>The soft mark on the tiles of the last move played.</summary>
+    public LastMoveTint LastMoveTint { get; } = new();
     public MyNetworkManager? networkManager;
 
     /// <summary>The online-play manager's side of the match; none outside online play.</summary>

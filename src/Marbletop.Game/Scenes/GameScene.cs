@@ -51,10 +51,12 @@ public static class GameScene
         game.redKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: true, look);
         game.greenQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: false, look);
         game.greenKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: false, look);
-        game.redSquare = new Material("Red square", RedSquare);
-        game.pinkSquare = new Material("Pink square", PinkSquare);
+        // Tinted marble, so the tiles they are given keep their stone.
+        game.redSquare = new Material("Red square", RedSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
+        game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
         MarkerBuilder.Build(scene, game);
         game.camPivot = CameraRigBuilder.Build(scene);
+        BoardBuilder.BuildCoordinates(scene, game.camPivot);
         GameUiBuilder.Build(scene, game);
         engine.LoadBarParent = game.loadingBack.SceneObject;
         engine.LoadBar = game.loadingBack.SceneObject.FindChild("LoadBar")!.Transform;

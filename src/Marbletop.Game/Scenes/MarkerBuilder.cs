@@ -14,14 +14,14 @@ internal static class MarkerBuilder
 
     public static void Build(LoadedScene scene, Match.Game game)
     {
-        game.highlight = Ring(scene.CreateObject("Highlight"), 0.42f, 0.045f, new Material("Selection", Color.White));
+        game.highlight = Ring(scene.CreateObject("Highlight"), 0.42f, 0.045f, Marker("Selection", Color.White));
         game.highlight.AddComponent<Highlight>();
         game.highlight.SetActive(false);
 
         game.highlightMove1 = TargetTemplate(Player1Target);
         game.highlightMove2 = TargetTemplate(Player2Target);
 
-        game.checkMate = Ring(scene.CreateObject("CheckMate"), 0.46f, 0.06f, new Material("Check", CheckColor));
+        game.checkMate = Ring(scene.CreateObject("CheckMate"), 0.46f, 0.06f, Marker("Check", CheckColor));
         game.checkMate.AddComponent<CheckMate>();
         game.checkMate.SetActive(false);
 
@@ -45,10 +45,13 @@ internal static class MarkerBuilder
         obj.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshShapes.Cylinder(0.22f, 0.03f);
-        renderer.Material = new Material("Move target", color);
+        renderer.Material = Marker("Move target", color);
         obj.AddComponent<HighlightMove>();
         return obj;
     }
+
+    // Markers show through the pieces in front of them, so a pawn's targets behind the back rank stay visible.
+    private static Material Marker(string name, Color color) => new(name, color) { AlwaysOnTop = true, Sheen = 0 };
 
     // Switched off until the match moves it into place and switches it on to play it.
     private static SceneObject Effect(LoadedScene scene, string name, ParticleSettings settings, Material? material)

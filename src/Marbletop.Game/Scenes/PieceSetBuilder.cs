@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marbletop.Chess;
 using Marbletop.Game.Art;
 using Marbletop.Game.Match;
@@ -10,6 +11,10 @@ namespace Marbletop.Game.Scenes;
 /// <summary>The 32 pieces in the starting position, and the piece templates a promotion copies.</summary>
 internal static class PieceSetBuilder
 {
+    // One soft disc under every piece; it stays on the board while the body hops above it.
+    private static readonly Lazy<(Mesh Mesh, Material Material)> Shadow = new(() =>
+        (MeshShapes.Quad(1.05f), new Material("Piece shadow", new Color(0.02f, 0.02f, 0.04f, 0.55f)) { Texture = BoardTextures.Shadow, Sheen = 0 }));
+
     private static readonly CharacterKind[] BackRank =
     [
         CharacterKind.Rook, CharacterKind.Knight, CharacterKind.Bishop, CharacterKind.Queen,
@@ -54,6 +59,11 @@ internal static class PieceSetBuilder
         obj.Name = piece.GetType().Name;
         piece.upwards = red;
         piece.meshRenderer = obj.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        var shadow = new SceneObject("Shadow");
+        shadow.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        shadow.Transform.LocalPosition = new Vector3(0, 0.006f, 0);
+        var renderer = shadow.AddComponent<MeshRenderer>();
+        (renderer.Mesh, renderer.Material) = Shadow.Value;
         return obj;
     }
 

@@ -41,6 +41,18 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>A copy with texture coordinates given by <paramref name="map"/> from each vertex's position and normal.</summary>
+    public Mesh WithUvs(Func<Vector3, Vector3, Vector2> map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var positions = Positions.ToArray();
+        var normals = Normals.ToArray();
+        var uvs = new Vector2[positions.Length];
+        for (var i = 0; i < uvs.Length; i++)
+            uvs[i] = map(positions[i], normals[i]);
+        return new Mesh(positions, normals, Colors.ToArray(), uvs, Indices.ToArray());
+    }
+
     /// <summary>The smallest axis-aligned box holding every vertex.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {

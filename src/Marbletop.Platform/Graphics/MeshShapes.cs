@@ -32,6 +32,19 @@ public static class MeshShapes
         return builder.Build();
     }
 
+    /// <summary>A flat square in the XZ plane facing up, its picture upright when seen from -Z (v = 0 at +Z).</summary>
+    public static Mesh Quad(float size, Color? color = null)
+    {
+        var c = color ?? Color.White;
+        var h = size / 2;
+        var b = new MeshBuilder();
+        var nearLeft = b.AddVertex(new(-h, 0, -h), Vector3.UnitY, c, new Vector2(0, 1));
+        var farLeft = b.AddVertex(new(-h, 0, h), Vector3.UnitY, c, new Vector2(0, 0));
+        var farRight = b.AddVertex(new(h, 0, h), Vector3.UnitY, c, new Vector2(1, 0));
+        var nearRight = b.AddVertex(new(h, 0, -h), Vector3.UnitY, c, new Vector2(1, 1));
+        return b.AddQuad(nearLeft, farLeft, farRight, nearRight).Build();
+    }
+
     /// <summary>A closed cylinder along Y.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 24, Color? color = null)
     {

@@ -92,6 +92,21 @@ public sealed class SpritePainter : IDisposable
         return Stroke(color, width, p => _canvas.DrawPath(path, p));
     }
 
+    /// <summary>Draws a short label centred on a point with the typeface's glyphs as they come (no shaping, so
+    /// only for scripts that need none, such as board coordinates).</summary>
+    public SpritePainter FillText(string text, Typography.Typeface typeface, Vector2 centre, float size, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(typeface);
+        using var font = new SKFont(typeface.Skia, size);
+        using var paint = new SKPaint { Color = SkiaPixels.ToSkia(color), IsAntialias = true };
+        var width = font.MeasureText(text);
+        font.GetFontMetrics(out var metrics);
+        var baseline = centre.Y - ((metrics.Ascent + metrics.Descent) / 2);
+        _canvas.DrawText(text, centre.X - (width / 2), baseline, SKTextAlign.Left, font, paint);
+        return this;
+    }
+
     /// <summary>Runs <paramref name="draw"/> with the picture moved, turned about the origin and scaled, then restores it.</summary>
     public SpritePainter Transformed(Vector2 translate, float rotateDegrees, Vector2 scale, Action<SpritePainter> draw)
     {

@@ -16,6 +16,9 @@ public sealed class Camera : Component
 
     public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>When set, the background shades from <see cref="ClearColor"/> at the top of the view to this colour at the bottom.</summary>
+    public Color? ClearColorBelow { get; set; }
+
     /// <summary>Among active cameras the one with the highest depth is the main camera; ties go to the first found.</summary>
     public int Depth { get; set; }
 

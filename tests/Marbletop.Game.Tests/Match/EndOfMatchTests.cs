@@ -23,9 +23,10 @@ public sealed class EndOfMatchTests
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
         var game = match.Game;
-        var originals = attackers.Select(t => game.GetCube(t)!.GetComponent<MeshRenderer>()!.Material).ToList();
-
         match.PlayAll(moves);
+        // What the attackers' tiles show as the match ends: the mating move's tile keeps its last-move tint.
+        var originals = attackers.Select(t => game.GetCube(t)!.GetComponent<MeshRenderer>()!.Material).ToList();
+        Assert.DoesNotContain(game.pinkSquare, originals);
 
         Assert.True(game.gameFinished, name);
         Assert.False(game.canSelect);

@@ -40,6 +40,9 @@ public sealed class OnlineTests
         host.Runner.StepUntil(() => !host.Game.player1Turn, 300);
         Assert.False(host.Game.canSelect);
         Assert.Equal("Pawn", client.PieceOn("e4")!.Name);
+        // The other device's move is marked as one's own is.
+        Assert.True(client.Game.LastMoveTint.IsMarked(client.Game.GetCube("e4")!));
+        Assert.True(host.Game.LastMoveTint.IsMarked(host.Game.GetCube("e2")!));
         client.Tap("e7");
         Assert.Equal("tile e7---2", clientNet.Sent[^1]);
     }

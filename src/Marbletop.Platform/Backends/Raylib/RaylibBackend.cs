@@ -155,6 +155,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
     {
         var camera = frame.MainCamera;
         Rl.ClearBackground(SceneRenderer.ToRaylib(camera?.ClearColor ?? Color.Black));
+        if (camera?.ClearColorBelow is { } below)
+            Rl.DrawRectangleGradientV(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), SceneRenderer.ToRaylib(camera.ClearColor), SceneRenderer.ToRaylib(below));
         if (camera is not null)
             _scene.Draw(frame.Scenes, camera);
         _canvas.Draw(frame);
