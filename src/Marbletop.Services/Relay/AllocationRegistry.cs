@@ -43,9 +43,11 @@ public sealed class AllocationRegistry(
     }
 
     /// <summary>The join code of a host allocation; only its owner may ask for it.</summary>
-    public string GetJoinCode(string playerId, Guid allocationId)
+    public async Task<string> GetJoinCodeAsync(string playerId, Guid allocationId)
     {
-        if (!_allocations.TryGetValue(allocationId, out var allocation) || !allocation.IsHost)
+        var allocation = _allocations.GetValueOrDefault(allocationId)
+            ?? (directory is null ? null : await directory.FindAsync(allocationId).ConfigureAwait(false));
+        if (allocation is not { IsHost: true })
             throw ServiceException.NotFound("allocation");
         return allocation.OwnerId == playerId ? allocation.JoinCode! : throw ServiceException.Forbidden("not your allocation");
     }

@@ -24,8 +24,8 @@ internal static class RelayEndpoints
                 allocation.Id, allocation.Node.Host, allocation.Node.Port, allocation.Key.ToArray(), allocation.ConnectionData.ToArray());
         }).RateLimited(l => l.Allocate);
 
-        api.MapGet(ApiRoutes.Allocations + "/{id:guid}/joincode", (Guid id, HttpContext http, AllocationRegistry registry) =>
-            new JoinCodeReply(registry.GetJoinCode(http.User.PlayerId(), id)));
+        api.MapGet(ApiRoutes.Allocations + "/{id:guid}/joincode", async (Guid id, HttpContext http, AllocationRegistry registry) =>
+            new JoinCodeReply(await registry.GetJoinCodeAsync(http.User.PlayerId(), id).ConfigureAwait(false)));
 
         api.MapPost(ApiRoutes.AllocationJoins, async (JoinAllocationRequest request, HttpContext http, AllocationRegistry registry) =>
         {
