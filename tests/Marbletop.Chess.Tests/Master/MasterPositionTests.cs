@@ -21,21 +21,38 @@ public class MasterPositionTests
         Assert.Equal(key, position.Key);
     }
 
-    [Fact]
-    public void The_key_after_moves_is_the_key_of_the_same_position_set_up_afresh()
+    // The same game on both positions, move by move: after castling, a lost right, a double step that can be taken
+    // en passant, one that only a pinned pawn could take, a capture and a promotion.
+    [Theory]
+    [InlineData(Fen.StartPosition, "g1f3 b8c6 e2e4 e7e5 f1c4 g8f6 e1g1 f8e7")]
+    [InlineData(Fen.StartPosition, "e2e4 a7a6 e4e5 d7d5 h2h3 a8a7")]
+    [InlineData("4k3/8/8/8/5p2/8/4P3/4K2R w K - 0 1", "e2e4 f4e3 h1h2")]
+    [InlineData("8/8/8/8/k2p3R/8/4P3/4K3 w - - 0 1", "e2e4 a4b3")]
+    [InlineData("8/1P4k1/8/8/8/8/6K1/8 w - - 0 1", "b7b8n")]
+    public void Keys_are_the_rules_positions_keys_after_every_move(string fen, string line)
     {
-        var board = BoardFixtures.Play("g1f3", "b8c6", "e2e4", "e7e5", "f1c4", "g8f6", "e1g1");
-        var direct = new MasterPosition();
-        direct.SetUp(board);
-        var played = new MasterPosition();
-        played.SetUp(new Logic.cgBoard(null));
-        foreach (var move in new[] { (62, 45, 0), (1, 18, 0), (52, 36, 3), (12, 28, 3), (61, 34, 0), (6, 21, 0), (60, 62, 2) })
+        var board = Fen.Parse(fen);
+        var position = new MasterPosition { AllPromotions = true };
+        position.SetUp(board);
+        Span<MasterMove> moves = stackalloc MasterMove[MasterPosition.MaxMoves];
+        foreach (var text in line.Split(" "))
         {
-            Assert.True(played.Play(new MasterMove(move.Item1, move.Item2, 0, move.Item3)));
-        }
+            var count = position.GenerateMoves(moves, capturesOnly: false);
+            var move = moves[..count].ToArray().Single(m => m.ToString() == text);
+            Assert.True(position.Play(move));
+            var record = board.findStrictLegalMoves(board.whiteTurnToMove).Single(move.Matches);
+            board.move(record);
+            if (move.Promotion is not (0 or 5))
+            {
+                board.setPiece(move.To, (sbyte)(board.whiteTurnToMove ? -move.Promotion : move.Promotion));
+            }
 
-        Assert.Equal(direct.Key, played.Key);
-        Assert.Equal(0, direct.CastlingRights & (MasterPosition.WhiteShort | MasterPosition.WhiteLong));
+            Assert.Equal(board.PositionKey, position.Key);
+            var fresh = new MasterPosition();
+            fresh.SetUp(board);
+            Assert.Equal(board.PositionKey, fresh.Key);
+            Assert.Equal(board.HalfMoveClock, fresh.HalfMoveClock);
+        }
     }
 
     private static long Count(MasterPosition position, int depth)

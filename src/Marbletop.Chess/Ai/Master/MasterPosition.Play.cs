@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Chess.Logic;
 
 namespace Marbletop.Chess.Ai.Master;
 
@@ -17,7 +18,7 @@ internal sealed partial class MasterPosition
 
         int from = move.From, to = move.To, kind = move.Kind;
         var piece = _squares[from];
-        var key = Key ^ ZobristKeys.Castling[CastlingRights] ^ EnPassantKey() ^ ZobristKeys.BlackToMove;
+        var key = Key ^ ZobristKeys.Castling(CastlingRights) ^ EnPassantKey() ^ ZobristKeys.BlackToMove;
         var captureSquare = kind == MasterMove.EnPassant ? to + (Side == 0 ? 8 : -8) : to;
         var captured = _squares[captureSquare];
         undo.Captured = captured;
@@ -45,7 +46,7 @@ internal sealed partial class MasterPosition
         EnPassantTarget = kind == MasterMove.DoubleStep ? (from + to) / 2 : -1;
         HalfMoveClock = captured != 0 || piece is 1 or -1 ? 0 : HalfMoveClock + 1;
         Side ^= 1;
-        Key = key ^ ZobristKeys.Castling[CastlingRights] ^ EnPassantKey();
+        Key = key ^ ZobristKeys.Castling(CastlingRights) ^ EnPassantKey();
         if (IsAttacked(KingSquare(Side ^ 1), Side))
         {
             TakeBack();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Marbletop.Chess.Logic;
 
 namespace Marbletop.Chess.Ai.Master;
 
@@ -58,7 +59,7 @@ internal sealed partial class MasterPosition
     public int KingSquare(int colour) => BitOperations.TrailingZeroCount(_pieces[(colour << 3) + 6]);
 
     /// <summary>Empties the position and its history.</summary>
-    public void Clear()
+    private void Clear()
     {
         Array.Clear(_squares);
         Array.Clear(_pieces);
@@ -72,25 +73,25 @@ internal sealed partial class MasterPosition
     }
 
     /// <summary>Puts a piece (cgBoard code) on an empty square, for setting a position up.</summary>
-    public void Place(int square, sbyte piece)
+    private void Place(int square, sbyte piece)
     {
         AddPiece(square, piece);
         Key ^= PieceKey(piece, square);
     }
 
     /// <summary>Finishes a set-up: side, rights (kept only where king and rook stand), en-passant target and clock.</summary>
-    public void SetState(int side, int rights, int enPassantTarget, int halfMoveClock)
+    private void SetState(int side, int rights, int enPassantTarget, int halfMoveClock)
     {
-        Key ^= ZobristKeys.Castling[CastlingRights] ^ EnPassantKey() ^ (Side == 1 ? ZobristKeys.BlackToMove : 0);
+        Key ^= ZobristKeys.Castling(CastlingRights) ^ EnPassantKey() ^ (Side == 1 ? ZobristKeys.BlackToMove : 0);
         Side = side;
         CastlingRights = rights & PossibleRights();
         EnPassantTarget = enPassantTarget;
         HalfMoveClock = halfMoveClock;
-        Key ^= ZobristKeys.Castling[CastlingRights] ^ EnPassantKey() ^ (Side == 1 ? ZobristKeys.BlackToMove : 0);
+        Key ^= ZobristKeys.Castling(CastlingRights) ^ EnPassantKey() ^ (Side == 1 ? ZobristKeys.BlackToMove : 0);
     }
 
     /// <summary>Records the key of a position that came before this one in the game, oldest first.</summary>
-    public void AddEarlierKey(ulong key) => _keys[_plies++] = key;
+    private void AddEarlierKey(ulong key) => _keys[_plies++] = key;
 
     /// <summary>Whether the piece kind and colour stand on the square.</summary>
     public bool Has(int colour, int kind, int square) => (_pieces[(colour << 3) + kind] & (1UL << square)) != 0;
@@ -117,15 +118,38 @@ internal sealed partial class MasterPosition
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong PieceKey(sbyte piece, int square) =>
-        ZobristKeys.Pieces[((piece > 0 ? 0 : 1) << 3) + Math.Abs(piece), square];
+    private static ulong PieceKey(sbyte piece, int square) => ZobristKeys.Piece(piece, square);
 
-    // The target counts in the key only when a pawn of the side to move stands ready to take, so that a double step
-    // nobody can answer en passant leaves the same key as any other move to that square.
-    private ulong EnPassantKey() =>
-        EnPassantTarget >= 0 && (Bitboards.PawnAttacks[Side ^ 1][EnPassantTarget] & Pieces(Side, 1)) != 0
-            ? ZobristKeys.EnPassantFile[EnPassantTarget & 7]
-            : 0;
+    // The keys are those of cgBoard, so the game's history counts in the search's repetitions: the en-passant target
+    // counts only when the side to move can take on it without exposing its king.
+    private ulong EnPassantKey()
+    {
+        if (EnPassantTarget < 0)
+        {
+            return 0;
+        }
+
+        var target = EnPassantTarget;
+        var victim = target + (Side == 0 ? 8 : -8);
+        var pawn = (sbyte)(Side == 0 ? 1 : -1);
+        for (var takers = Bitboards.PawnAttacks[Side ^ 1][target] & Pieces(Side, 1); takers != 0;)
+        {
+            var from = Bitboards.PopLowest(ref takers);
+            RemovePiece(from);
+            RemovePiece(victim);
+            AddPiece(target, pawn);
+            var legal = !IsAttacked(KingSquare(Side), Side ^ 1);
+            RemovePiece(target);
+            AddPiece(victim, (sbyte)-pawn);
+            AddPiece(from, pawn);
+            if (legal)
+            {
+                return ZobristKeys.EnPassant(target & 7);
+            }
+        }
+
+        return 0;
+    }
 
     private int PossibleRights()
     {
