@@ -37,6 +37,7 @@ public static class ServicesApp
         var app = builder.Build();
         // Load the signing key now, so a bad key fails the start instead of the first sign-in.
         app.Services.GetRequiredService<TokenService>();
+        app.UseTrustedProxies();
         app.UseExceptionHandler();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.UseAuthentication();
