@@ -16,9 +16,10 @@ public static class FaceMesh
     private const int MouthPoints = 14;
     private const int MouthRows = 4;
 
-    // Shared unit spheres: every expression must be built from the same parts so vertices line up.
-    private static readonly Mesh Ball = MeshShapes.Sphere(1f, 16, 10);
-    private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 10, 6);
+    // Shared unit spheres: every expression must be built from the same parts so vertices line up. Eyes span a
+    // dozen pixels across the board, so a coarse sphere looks as round and costs a third fewer vertices per face.
+    private static readonly Mesh Ball = MeshShapes.Sphere(1f, 12, 8);
+    private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 8, 5);
 
     /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad.</summary>
     internal static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
