@@ -1,0 +1,93 @@
+using System.Numerics;
+using Marbletop.Platform.Backends.Raylib;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+using Microsoft.Extensions.Logging.Abstractions;
+using SkiaSharp;
+
+namespace Marbletop.Platform.Tests.Graphics;
+
+/// <summary>What the window draws of materials and renderer flags; no light, so surfaces show their plain colours.</summary>
+[Trait("Category", "Window")]
+public class SceneRendererWindowTests
+{
+    private static readonly Color Top = Color.FromBytes(200, 200, 255);
+    private static readonly Color Bottom = Color.FromBytes(0, 0, 40);
+
+    [WindowFact]
+    public void Markers_show_through_what_stands_in_front_textures_apply_only_where_given_and_faces_hide_from_behind()
+    {
+        using var host = new GameHost(new RaylibBackend(new RaylibWindowOptions(320, 240, "renderer test", Antialias: false), NullLoggerFactory.Instance));
+        host.Scenes.Register("Stage", 0, Build);
+        host.Scenes.LoadScene("Stage");
+        for (var i = 0; i < 3; i++)
+            host.RunFrame();
+
+        var path = Path.Combine(Path.GetTempPath(), $"marbletop-renderer-{Environment.ProcessId}.png");
+        Assert.True(host.Backend.TakeScreenshot(path));
+        using var image = SKBitmap.Decode(path);
+        File.Delete(path);
+
+        // The backdrop shades from the top colour to the bottom one.
+        AssertNear(Top, image.GetPixel(160, 0));
+        AssertNear(Bottom, image.GetPixel(160, 239));
+        // The marker behind the wall is drawn over it; around it the wall shows in its own grey, untouched by
+        // the texture drawn just before it.
+        AssertNear(Color.FromBytes(255, 0, 0), image.GetPixel(160, 120));
+        AssertNear(Color.FromBytes(128, 128, 128), image.GetPixel(160, 80));
+        // The textured square shows its picture's blue.
+        AssertNear(Color.FromBytes(0, 0, 255), image.GetPixel(260, 120));
+        // Seen from behind, a front-only face is skipped; seen from in front, it is drawn.
+        Assert.NotEqual(new SKColor(0, 255, 0), image.GetPixel(40, 60));
+        AssertNear(Color.FromBytes(0, 255, 0), image.GetPixel(40, 180));
+    }
+
+    private static void Build(LoadedScene scene)
+    {
+        var camera = scene.CreateObject("camera");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 40;
+        view.ClearColor = Top;
+        view.ClearColorBelow = Bottom;
+
+        var box = MeshShapes.Box(Vector3.One);
+        Add(scene, "textured", box, new Vector3(3, 0, 0), Vector3.One, new Material("blue picture", Color.White) { Texture = Solid(0, 0, 255) });
+        Add(scene, "wall", box, new Vector3(0, 0, 0), new Vector3(3, 3, 0.2f), new Material("wall", Color.FromBytes(128, 128, 128)));
+        Add(scene, "marker", box, new Vector3(0, 0, 2), new Vector3(0.6f, 0.6f, 0.1f), new Material("marker", Color.FromBytes(255, 0, 0)) { AlwaysOnTop = true });
+        var green = new Material("face", Color.FromBytes(0, 255, 0));
+        // Its forward axis points away from the camera: the camera is behind it.
+        Add(scene, "away", box, new Vector3(-4, 2, 0), Vector3.One, green).SeenOnlyFromFront = true;
+        var facing = Add(scene, "facing", box, new Vector3(-4, -2, 0), Vector3.One, green);
+        facing.SeenOnlyFromFront = true;
+        facing.Transform.Rotation = Rotations.AboutY(180);
+    }
+
+    private static MeshRenderer Add(LoadedScene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    private static Sprite Solid(byte r, byte g, byte b)
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, 255);
+        return new Sprite("solid", 4, 4, pixels);
+    }
+
+    private static void AssertNear(Color expected, SKColor actual)
+    {
+        var e = (R: ColorMath.ToByte(expected.R), G: ColorMath.ToByte(expected.G), B: ColorMath.ToByte(expected.B));
+        var close = Math.Abs(e.R - actual.Red) <= 3 && Math.Abs(e.G - actual.Green) <= 3 && Math.Abs(e.B - actual.Blue) <= 3;
+        Assert.True(close, $"expected about {e}, got {actual}");
+    }
+}
