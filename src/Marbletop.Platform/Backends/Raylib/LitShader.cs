@@ -66,8 +66,11 @@ internal sealed class LitShader
             {
                 float wrap = dot(n, -lightDirection[i]) * 0.5 + 0.5;
                 light += lightColor[i] * wrap * wrap;
-                vec3 halfway = normalize(toEye - lightDirection[i]);
-                shine += lightColor[i] * pow(max(dot(n, halfway), 0.0), 24.0);
+                if (sheen > 0.0)
+                {
+                    vec3 halfway = normalize(toEye - lightDirection[i]);
+                    shine += lightColor[i] * pow(max(dot(n, halfway), 0.0), 24.0);
+                }
             }
             vec4 albedo = colDiffuse * fragColor * texture(texture0, fragTexCoord);
             finalColor = vec4(albedo.rgb * light + shine * sheen + emission, albedo.a);

@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawList _drawList = new();
     private readonly HashSet<Mesh> _refused = [];
     private readonly List<(Vector3, Vector3)> _lights = [];
+    private readonly List<(float Distance, Renderer Renderer)> _opaque = [];
     private readonly List<(float Distance, Renderer Renderer)> _transparent = [];
     private readonly List<Renderer> _onTop = [];
     private Vector3 _eye;
@@ -65,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(view);
         SetFrame();
+        _opaque.Clear();
         _transparent.Clear();
         _onTop.Clear();
         var renderers = _drawList.Renderers;
@@ -76,8 +78,13 @@ internal sealed class SceneRenderer : IDisposable
             else if ((renderer.Material?.Color.A ?? 1f) < 1f)
                 _transparent.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
             else
-                DrawRenderer(renderer);
+                _opaque.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
         }
+
+        // Nearest first, so the depth test spares the shading of what lies hidden behind.
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, renderer) in _opaque)
+            DrawRenderer(renderer);
 
         // Farthest first, without writing depth, so see-through surfaces blend over what lies behind.
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));

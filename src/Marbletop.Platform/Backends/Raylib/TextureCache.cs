@@ -40,7 +40,8 @@ internal sealed class TextureCache : IDisposable
         if (onSurface)
         {
             Rl.GenTextureMipmaps(ref texture);
-            Rl.SetTextureFilter(texture, RlTextureFilter.Trilinear);
+            // Bilinear within the nearest mipmap: half the texel reads of trilinear, which software renderers feel.
+            Rl.SetTextureFilter(texture, RlTextureFilter.Bilinear);
             Rl.SetTextureWrap(texture, RlTextureWrap.Repeat);
         }
         else
