@@ -10,6 +10,8 @@ using SkiaSharp;
 namespace Marbletop.Platform.Tests.Graphics;
 
 [Trait("Category", "Window")]
+// Raylib has one window per process: window tests take turns.
+[Collection("Window")]
 public class RaylibWindowTests
 {
     [WindowFact]

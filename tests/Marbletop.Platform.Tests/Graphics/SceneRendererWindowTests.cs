@@ -11,6 +11,8 @@ namespace Marbletop.Platform.Tests.Graphics;
 
 /// <summary>What the window draws of materials and renderer flags; no light, so surfaces show their plain colours.</summary>
 [Trait("Category", "Window")]
+// Raylib has one window per process: window tests take turns.
+[Collection("Window")]
 public class SceneRendererWindowTests
 {
     private static readonly Color Top = Color.FromBytes(200, 200, 255);
