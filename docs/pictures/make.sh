@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Makes the README's pictures: runs the repository's scenarios in a virtual 1280x720 display (xvfb-run), then
+# scales their screenshots to 960x540 and stores them in 256 colours here (ImageMagick's convert).
+# Usage, from anywhere: docs/pictures/make.sh
+set -euo pipefail
+root=$(cd "$(dirname "$0")/../.." && pwd)
+cd "$root"
+for tool in xvfb-run convert dotnet; do
+    command -v "$tool" >/dev/null || { echo "make.sh: needs $tool" >&2; exit 1; }
+done
+
+dotnet build src/Marbletop -c Release -nodeReuse:false -v quiet
+game=src/Marbletop/bin/Release/net10.0/Marbletop.dll
+# A throw-away profile folder, so the scenarios neither see nor change the player's settings.
+profiles=$(mktemp -d)
+trap 'rm -rf "$profiles"' EXIT
+export XDG_CONFIG_HOME=$profiles XDG_DATA_HOME=$profiles XDG_STATE_HOME=$profiles
+
+for scenario in match-opening match-green-side match-midgame match-check match-promotion match-checkmate menu-main menu-ja; do
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --scenario "scenarios/$scenario.txt"
+done
+
+# screenshot of a scenario -> picture of the README
+while read -r shot picture; do
+    convert "out/$shot.png" -resize 960x540 -colors 256 "PNG8:docs/pictures/$picture.png"
+done <<'LIST'
+match-opening opening-red
+match-green-side opening-green
+match-midgame-capture capture
+match-check check
+match-promotion promotion
+match-checkmate mate
+menu-main menu-en
+menu-ja menu-ja
+LIST
+ls -l docs/pictures/*.png
