@@ -16,16 +16,18 @@ public sealed class DrawList
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
 
     /// <summary>Refills the lists from the scenes' active objects, in hierarchy order.</summary>
+    /// <remarks>Indexed loops: enumerating the read-only list views would box an enumerator per object every frame.</remarks>
     public void Collect(IReadOnlyList<LoadedScene> scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         _renderers.Clear();
         _lights.Clear();
         _particles.Clear();
-        foreach (var scene in scenes)
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
-                Visit(root.Transform);
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
+                Visit(roots[r].Transform);
         }
     }
 
@@ -34,8 +36,10 @@ public sealed class DrawList
         var sceneObject = transform.SceneObject;
         if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed)
             return;
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsActiveAndEnabled)
                 continue;
             switch (component)
@@ -52,7 +56,8 @@ public sealed class DrawList
             }
         }
 
-        foreach (var child in transform.Children)
-            Visit(child);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i]);
     }
 }

@@ -58,7 +58,7 @@ internal sealed class CanvasRenderer : IDisposable
 
         if (image.PreserveAspect)
             box = Fit(box, sprite.Width / (float)sprite.Height);
-        var texture = _textures.Get(sprite, () => TextureCache.Upload(sprite.Width, sprite.Height, sprite.Pixels));
+        var texture = _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels));
         var source = new RlRectangle(0, 0, sprite.Width * fill, sprite.Height);
         Blit(texture, source, new RlRectangle(box.X, box.Y, box.Width * fill, box.Height), color);
     }
@@ -75,7 +75,7 @@ internal sealed class CanvasRenderer : IDisposable
         if (string.IsNullOrEmpty(text.Value))
             return;
         var image = _texts.Get(text.Value, style, (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
-        var texture = _textures.Get(image, () => TextureCache.Upload(image.Width, image.Height, image.Pixels));
+        var texture = _textures.Get(image, static key => TextureCache.Upload(((TextImage)key).Width, ((TextImage)key).Height, ((TextImage)key).Pixels));
         var destination = new RlRectangle(
             box.X + (image.OffsetX * scale.X),
             box.Y + (image.OffsetY * scale.Y),

@@ -21,10 +21,11 @@ internal sealed class FrameCache<TKey, TValue> : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>The value for <paramref name="key"/>, made by <paramref name="create"/> the first time.</summary>
-    public TValue Get(TKey key, Func<TValue> create)
+    /// <summary>The value for <paramref name="key"/>, made from it by <paramref name="create"/> the first time.</summary>
+    /// <remarks>Taking the key lets callers pass a static lambda, so a frame of lookups allocates nothing.</remarks>
+    public TValue Get(TKey key, Func<TKey, TValue> create)
     {
-        var value = _entries.TryGetValue(key, out var entry) ? entry.Value : create();
+        var value = _entries.TryGetValue(key, out var entry) ? entry.Value : create(key);
         _entries[key] = (value, _frame);
         return value;
     }

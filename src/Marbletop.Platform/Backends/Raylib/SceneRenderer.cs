@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
 using Rl = Raylib_cs.Raylib;
 using RlCamera = Raylib_cs.Camera3D;
@@ -157,7 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             MeshRenderer { Mesh: { } mesh } => Static(mesh),
             SkinnedMeshRenderer { SharedMesh: { } shapes } skinned when Fits(shapes.Basis) =>
-                _skinned.Get((skinned, shapes), () => new SkinnedGpuMesh(shapes)).Refresh(skinned),
+                _skinned.Get((skinned, shapes), static key => new SkinnedGpuMesh(key.Item2)).Refresh(skinned),
             _ => null,
         };
         if (gpu is null)
@@ -166,7 +167,7 @@ internal sealed class SceneRenderer : IDisposable
         var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
         map->Color = ToRaylib(material?.Color ?? Color.White);
         map->Texture = material?.Texture is { } sprite
-            ? _textures.Get(sprite, () => TextureCache.Upload(sprite.Width, sprite.Height, sprite.Pixels, onSurface: true))
+            ? _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true))
             : _white;
         _shader.SetSurface(material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
         Rl.DrawMesh(gpu.Mesh, _material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
@@ -181,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
         return length > 0 && Vector3.Dot(transform.Forward, toEye) < BehindCosine * length;
     }
 
-    private GpuMesh? Static(Mesh mesh) => Fits(mesh) ? _meshes.Get(mesh, () => GpuMesh.Upload(mesh, dynamic: false)) : null;
+    private GpuMesh? Static(Mesh mesh) => Fits(mesh) ? _meshes.Get(mesh, static key => GpuMesh.Upload(key, dynamic: false)) : null;
 
     private bool Fits(Mesh mesh)
     {

@@ -12,8 +12,8 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly FrameCache<object, RlTexture> _textures = new(Rl.UnloadTexture);
 
-    /// <summary>The texture for <paramref name="key"/>, made by <paramref name="upload"/> the first time.</summary>
-    public RlTexture Get(object key, Func<RlTexture> upload) => _textures.Get(key, upload);
+    /// <summary>The texture for <paramref name="key"/>, made from it by <paramref name="upload"/> the first time.</summary>
+    public RlTexture Get(object key, Func<object, RlTexture> upload) => _textures.Get(key, upload);
 
     public void EndFrame() => _textures.EndFrame();
 
