@@ -70,7 +70,7 @@ public sealed class BoardViewTests
     [InlineData(60f, -1f)]
     [InlineData(120f, 1f)]
     [InlineData(180f, 1f)]
-    public void Coordinates_lie_along_the_near_and_left_edges_upright_for_the_side_the_camera_shows(float pivotYaw, float nearZ)
+    public void Coordinates_and_light_follow_the_side_the_camera_shows(float pivotYaw, float nearZ)
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
         match.Game.camPivot.Transform.LocalRotation = Rotations.AboutY(pivotYaw);
@@ -92,5 +92,9 @@ public sealed class BoardViewTests
         var rank1 = coordinates.ranks[0];
         Assert.Equal(match.Game.GetCube("a1")!.Transform.Position.Z, rank1.Position.Z, 3);
         Assert.Equal(nearZ, MathF.Sign(rank1.Position.X));
+
+        // The light comes from behind the viewer, so the faces turned toward them are lit from the front.
+        var light = match.Runner.Host.Scenes.ActiveScene.Find("Directional Light")!.Transform.Forward;
+        Assert.True(Vector3.Dot(light with { Y = 0 }, -towardViewer) > 0.5f * (light with { Y = 0 }).Length(), $"light along {light} at {pivotYaw}°");
     }
 }
