@@ -52,7 +52,7 @@ internal sealed record FaceExpression
         MouthCurve = -0.03f,
     };
 
-    /// <summary>The pupils turned toward the face's left; with <see cref="LookRight"/> the eyes follow a threat.</summary>
+    /// <summary>The pupils turned toward the piece's own left (-X); with <see cref="LookRight"/> the eyes follow a threat.</summary>
     public static readonly FaceExpression LookLeft = new() { PupilShift = -0.035f };
 
     public static readonly FaceExpression LookRight = new() { PupilShift = 0.035f };
@@ -71,7 +71,7 @@ internal sealed record FaceExpression
 
     public float PupilDrop { get; init; }
 
-    /// <summary>How far the pupils move sideways within the eyes, toward +X (the face's left).</summary>
+    /// <summary>How far the pupils move sideways within the eyes, toward +X (the piece's own right).</summary>
     public float PupilShift { get; init; }
 
     public float BrowLift { get; init; }

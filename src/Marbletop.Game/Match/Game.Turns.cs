@@ -92,6 +92,7 @@ public sealed partial class Game
         }
 
         player1Turn = !player1Turn;
+        UpdateMoods();
         if (player1Turn)
         {
             SetHighlightColor(Player1Marker, Player1MarkerEmission);

@@ -35,7 +35,7 @@ public partial class Piece
         blinkDelay -= dt;
         if (blinkDelay < 0)
         {
-            blinkDelay = Random.Range(4f, 12f);
+            blinkDelay = NextBlinkDelay();
             StartSequence(DoBlink());
         }
 
@@ -53,10 +53,13 @@ public partial class Piece
                 Approach(Smile, 0, 10, dt);
                 Approach(Sad, 100, 10, dt);
             }
+
+            ShowMood(dt, standing: false);
         }
         else if (attacked)
         {
             KnockOff(dt);
+            ShowMood(dt, standing: false);
         }
         else
         {
@@ -68,8 +71,10 @@ public partial class Piece
             }
             else
             {
-                Approach(Smile, smileValue, 2, dt);
+                Approach(Smile, SmileTarget, SmileRate, dt);
             }
+
+            ShowMood(dt, standing: !move && !jumping && !sadFace);
 
             if (move)
             {
