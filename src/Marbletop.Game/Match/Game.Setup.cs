@@ -46,6 +46,7 @@ public sealed partial class Game
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
+        ApplyPace(ReadPace(store.GetString(StoredSettings.AnimationSpeed)));
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
         ApplyLayout(GameLayout.For(Host.Application.ScreenSize));
