@@ -7,7 +7,8 @@ namespace Marbletop.Chess.Ai;
 /// The computer's choice of move: every strictly legal root move scored by a depth-limited alpha-beta search with the
 /// full window, then sorted best first. Root moves are independent, so they may be searched in parallel, each on its
 /// own copy of the position, with exactly the same scores; a deep root move is also split into its replies
-/// (<see cref="RootMoveSearch"/>). Only searches big enough to gain from helper threads use them. Scores and move calls never depend on the number of threads.
+/// (<see cref="RootMoveSearch"/>). Only searches big enough to gain from helper threads use them. Scores and move
+/// calls never depend on the number of threads.
 /// </summary>
 public sealed class AlphaBetaSearch
 {
