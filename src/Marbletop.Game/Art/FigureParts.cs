@@ -10,7 +10,7 @@ internal static class FigureParts
     public static readonly Color Glove = new(0.98f, 0.96f, 0.92f);
 
     /// <summary>A unit sphere to stretch into ellipsoids.</summary>
-    public static readonly Mesh Ball = MeshShapes.Sphere(1f, 20, 12);
+    public static readonly Mesh Ball = MeshShapes.Sphere(1f, 18, 10);
 
     /// <summary>A coarser unit sphere for small details.</summary>
     public static readonly Mesh Bead = MeshShapes.Sphere(1f, 10, 6);
