@@ -40,6 +40,13 @@ internal static class FigureParts
     public static MeshBuilder Turned(this MeshBuilder builder, Vector2[] profile, Color color, float y = 0) =>
         builder.Append(MeshShapes.Lathe(profile, 28), Matrix4x4.CreateTranslation(0, y, 0), color);
 
+    /// <summary>A copy of <paramref name="mesh"/> with each vertex painted by <paramref name="paint"/> from its position.</summary>
+    public static Mesh Painted(Mesh mesh, Func<Vector3, Color> paint)
+    {
+        var positions = mesh.Positions.ToArray();
+        return new Mesh(positions, mesh.Normals.ToArray(), [.. positions.Select(paint)], mesh.Uvs.ToArray(), mesh.Indices.ToArray());
+    }
+
     /// <summary>Darkens the paint toward the ground, as light reaching under a figure would, so it reads as a solid object.</summary>
     public static Mesh ShadedTowardGround(Mesh mesh, float fadeHeight)
     {
