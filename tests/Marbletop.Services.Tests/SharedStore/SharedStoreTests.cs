@@ -5,7 +5,7 @@ using Marbletop.Services.Storage;
 namespace Marbletop.Services.Tests.SharedStore;
 
 [Collection(SharedRedis.Name)]
-public sealed class SharedStoreTests(RedisServer redis)
+public sealed class SharedStoreTests(LocalRedis redis)
 {
     private static readonly CreateLobbyRequest PublicLobby = new("quick", 2, false, null);
 
@@ -125,6 +125,24 @@ public sealed class SharedStoreTests(RedisServer redis)
         var third = (await a.SignInAsync()).AccessToken;
         using var full = await b.SendAsync(HttpMethod.Post, ApiRoutes.AllocationJoins, third, new JoinAllocationRequest(code.JoinCode));
         Assert.Equal(HttpStatusCode.Conflict, full.StatusCode);
+    }
+
+    [RedisFact]
+    public async Task One_instance_at_a_time_holds_the_housekeeping_lease_until_it_stops_renewing_it()
+    {
+        using var connection = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(redis.ConnectionString);
+        var prefix = $"test-{Guid.NewGuid():N}:";
+        var first = new RedisHousekeepingLease(new RedisStore(connection, prefix));
+        var second = new RedisHousekeepingLease(new RedisStore(connection, prefix));
+        var term = TimeSpan.FromMilliseconds(300);
+
+        Assert.True(await first.TryHoldAsync(term));
+        Assert.False(await second.TryHoldAsync(term));
+        Assert.True(await first.TryHoldAsync(term));
+        // The holder stops renewing (it stopped, or lost the store): the lease passes on once its term has run out.
+        await Task.Delay(term * 2);
+        Assert.True(await second.TryHoldAsync(term));
+        Assert.False(await first.TryHoldAsync(term));
     }
 
     [RedisFact]

@@ -15,7 +15,7 @@ internal sealed class TwoInstances : IAsyncDisposable
 
     public RunningServices B { get; }
 
-    public static async Task<TwoInstances> StartAsync(RedisServer redis, params string[] settings)
+    public static async Task<TwoInstances> StartAsync(LocalRedis redis, params string[] settings)
     {
         string[] shared = [.. redis.StoreSettings($"test-{Guid.NewGuid():N}:"), .. settings];
         var a = await TestServer.StartAsync(null, shared);

@@ -2,17 +2,22 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Marbletop.Services.Tests.SharedStore;
+namespace Marbletop.Testing;
 
-/// <summary>A real redis-server on a free loopback port in a temporary folder, started once for the tests that share it.</summary>
-public sealed class RedisServer : IDisposable
+/// <summary>
+/// A real redis-server from the machine's packages, on a free loopback port in a temporary folder, stopped by its process
+/// when disposed; where none is installed, nothing starts and <see cref="IsRunning"/> says so.
+/// </summary>
+public sealed class LocalRedis : IDisposable
 {
+    public static readonly string? ServerPath = FindServer();
+
     private readonly Process? _process;
     private readonly string? _folder;
 
-    public RedisServer()
+    public LocalRedis()
     {
-        if (RedisFactAttribute.ServerPath is not { } path)
+        if (ServerPath is not { } path)
             return;
         _folder = Directory.CreateTempSubdirectory("marbletop-redis-").FullName;
         Port = FreePort();
@@ -27,8 +32,12 @@ public sealed class RedisServer : IDisposable
 
     public int Port { get; }
 
-    /// <summary>Settings for an instance using this server, under a key prefix of its own test so tests never see each other's keys.</summary>
-    public string[] StoreSettings(string prefix) => ["--Store:Redis", $"127.0.0.1:{Port}", "--Store:KeyPrefix", prefix];
+    public bool IsRunning => _process is { HasExited: false };
+
+    public string ConnectionString => $"127.0.0.1:{Port}";
+
+    /// <summary>Settings for an instance of the services using this server, under a key prefix of its own so users never see each other's keys.</summary>
+    public string[] StoreSettings(string prefix) => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", prefix];
 
     public void Dispose()
     {
@@ -41,6 +50,12 @@ public sealed class RedisServer : IDisposable
         if (_folder is not null)
             Directory.Delete(_folder, recursive: true);
     }
+
+    private static string? FindServer() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, "redis-server"))
+            .FirstOrDefault(File.Exists);
 
     private static int FreePort()
     {
