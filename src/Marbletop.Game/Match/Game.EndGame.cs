@@ -3,7 +3,6 @@ using System.Numerics;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
 using Microsoft.Extensions.Logging;
@@ -120,7 +119,8 @@ public sealed partial class Game
             piece.Finished(false);
         }
 
-        DoEndText(LanguageHelper.GetTextValue("stalemate") + "!", EndRed);
+        // The mark goes on before the text is drawn, so it ends the sentence in its reading order.
+        DoEndText(LanguageHelper.InReadingDirection(lm.GetText("stalemate") + "!"), EndRed);
     }
 
     /// <summary>The large end-of-match banner, sized from the screen height.</summary>
@@ -208,9 +208,7 @@ public sealed partial class Game
         }
     }
 
-    // "<name> <text>" in the current language; in Arabic and Farsi the logical string is shaped once, as a whole,
-    // since a name typed there is stored as displayed.
-    private string NameAndText(string name, string key) => lm.CurrentCode is "ar" or "fa"
-        ? LanguageHelper.JoinText(ArabicShaper.ToLogical(name) + " " + lm.GetText(key))
-        : name + " " + LanguageHelper.GetTextValue(key);
+    // "<name> <text>" as one sentence of the current language, so a Latin name opens an Arabic sentence on its right.
+    private string NameAndText(string name, string key) =>
+        LanguageHelper.InReadingDirection(LanguageHelper.JoinText(name) + " " + lm.GetText(key));
 }

@@ -58,14 +58,14 @@ public sealed partial class Game
         {
             case (int)GameMode.SinglePlayer:
                 gameMode = GameMode.SinglePlayer;
-                player1Name = store.GetString(StoredSettings.Player1Name);
+                player1Name = StoredSettings.ReadName(store, StoredSettings.Player1Name);
                 player2Name = LanguageHelper.GetTextValue("computer");
                 ApplyDifficulty(difficulty);
                 break;
             case (int)GameMode.TwoPlayer:
                 gameMode = GameMode.TwoPlayer;
-                player1Name = store.GetString(StoredSettings.Player1Name);
-                player2Name = store.GetString(StoredSettings.Player2Name);
+                player1Name = StoredSettings.ReadName(store, StoredSettings.Player1Name);
+                player2Name = StoredSettings.ReadName(store, StoredSettings.Player2Name);
                 break;
             case (int)GameMode.Online:
                 gameMode = GameMode.Online;

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Marbletop.Game.Settings;
-using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 
@@ -81,7 +80,7 @@ public sealed partial class Menu
         {
             if (PickerEntry(row)?.FindChild("name")?.GetComponent<Text>() is { } name)
             {
-                name.Value = LanguageTable.IsRightToLeft(row.Code) ? ArabicShaper.Shape(row.NativeName) : row.NativeName;
+                name.Value = row.NativeName;
             }
         }
 
