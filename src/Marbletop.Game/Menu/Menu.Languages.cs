@@ -71,6 +71,17 @@ public sealed partial class Menu
         joinCodeLabel.Value = joinCode;
         showJoinCodeLabel.Value = joinCode;
         joinCodeLabel.FontName = labelFont;
+        SetCaption(privacyPolicyButton, "privacy policy", labelFont);
+        SetCaption(privacyOptionsButton, "privacy options", labelFont);
+    }
+
+    private static void SetCaption(SceneObject button, string key, string font)
+    {
+        if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } caption)
+        {
+            caption.Value = LanguageHelper.GetTextValue(key);
+            caption.FontName = font;
+        }
     }
 
     private void SetUpLanguages()

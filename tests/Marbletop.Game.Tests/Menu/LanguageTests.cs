@@ -53,6 +53,8 @@ public sealed class LanguageTests
         Assert.Same(rig.Object("Thai").GetComponent<Platform.UI.Image>()!.Sprite, rig.Menu.languageButtonImage.Sprite);
         Assert.Equal("Thai", rig.Menu.player1Label.FontName);
         Assert.Equal("Thai", rig.Menu.noconnection.FontName);
+        Assert.Equal(["นโยบายความเป็นส่วนตัว", "ตัวเลือกความเป็นส่วนตัว"],
+            new[] { "PrivacyPolicy", "PrivacyOptions" }.Select(b => rig.Object(b).Transform.GetChild(0).SceneObject.GetComponent<Platform.UI.Text>()!.Value));
         Assert.Equal((int)(0.70f * rig.Menu.noconnection.RectTransform!.Size.Y), rig.Menu.noconnection.FontSize);
         Assert.Equal((int)(0.32f * rig.Menu.player1Label.RectTransform!.Size.Y), rig.Menu.player1Label.FontSize);
     }
