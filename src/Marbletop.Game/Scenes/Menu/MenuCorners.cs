@@ -42,7 +42,8 @@ internal static class MenuCorners
         var image = Picture(name, canvas, BottomRight, BottomRight, MenuIcons.Plate(PrivacyPlate, name));
         image.SceneObject.AddComponent<Button>();
         var rect = image.GetComponent<RectTransform>()!;
-        Caption(image.SceneObject, Color.White);
+        // Clear of the plate's rounded ends, however long the caption is in the player's language.
+        Caption(image.SceneObject, Color.White).RectTransform!.SizeDelta = new(-16, 0);
         return rect;
     }
 }
