@@ -3,18 +3,14 @@ using System.Numerics;
 namespace Marbletop.Game.Match;
 
 /// <summary>
-/// How far the match camera steps back along its view so that every tile stays inside a window of any shape, from
-/// either side of the board. Wide windows keep the scene's own framing; tall ones see the board from further away.
+/// How far the match camera steps back along its view so that the whole board stays inside a window of any shape,
+/// from either end. Wide windows keep the scene's own framing; tall ones see the board from further away.
 /// </summary>
 public static class BoardFraming
 {
-    // The board's outer edges in the camera pivot's space, for both sides: files a to h across x, ranks along z,
-    // the pivot half a tile off the board's centre.
-    private static readonly Vector3[] Corners =
-    [
-        new(-4, 0, -5), new(4, 0, -5), new(-4, 0, 3), new(4, 0, 3),
-        new(-4, 0, 5), new(4, 0, 5), new(-4, 0, -3), new(4, 0, -3),
-    ];
+    // The corners of the board's frame in the camera pivot's space: the tiles span 8 units around the pivot and the
+    // frame 0.4 more on each side, so the view is the same from both ends of the board.
+    private static readonly Vector3[] Corners = [new(-4.4f, 0, -4.4f), new(4.4f, 0, -4.4f), new(-4.4f, 0, 4.4f), new(4.4f, 0, 4.4f)];
 
     // How much of the view's half-width and half-height the board may take: a small margin at the edges.
     private const float Reach = 0.96f;
