@@ -75,6 +75,7 @@ public sealed partial class Game
 
     protected override void Update()
     {
+        FollowWindow();
         var dt = Clock.DeltaTime;
         if (animationPace == AnimationPace.Instant && IsAnimatingMove)
         {
