@@ -6,6 +6,9 @@ namespace Marbletop.Game.Match;
 
 public sealed partial class Game : IAnyPointerDownHandler
 {
+    /// <summary>The replay of the match's great moments, offered on the end screen.</summary>
+    public MatchReplay? replay;
+
     /// <summary>How fast this device plays moves; the match's messages are the same whatever it is.</summary>
     public AnimationPace animationPace = AnimationPace.Normal;
 
