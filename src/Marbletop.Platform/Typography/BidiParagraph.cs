@@ -65,6 +65,19 @@ public sealed partial class BidiParagraph
         return FirstStrongLevel(categories, MatchIsolates(categories), 0, categories.Length) ?? 0;
     }
 
+    /// <summary>
+    /// <paramref name="text"/> (a name, say) ready to stand inside a sentence: wrapped in a first-strong isolate when it
+    /// holds right-to-left letters, Arabic digits or directional controls, so that it neither takes its direction from
+    /// the sentence nor turns the rest of it around; any other text comes back unchanged.
+    /// </summary>
+    public static string Isolate(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var needs = text.EnumerateRunes().Any(r => BidiCategories.Of(r.Value) is BidiCategory.RightToLeft or BidiCategory.ArabicLetter
+            or BidiCategory.ArabicNumber or (>= BidiCategory.LeftToRightEmbedding and <= BidiCategory.PopDirectionalIsolate));
+        return needs ? "\u2068" + text + "\u2069" : text;
+    }
+
     /// <summary>The embedding level of the UTF-16 unit at <paramref name="index"/>.</summary>
     public int LevelAt(int index)
     {
