@@ -78,13 +78,6 @@ public sealed partial class BidiParagraph
         return needs ? "\u2068" + text + "\u2069" : text;
     }
 
-    /// <summary>The embedding level of the UTF-16 unit at <paramref name="index"/>.</summary>
-    public int LevelAt(int index)
-    {
-        var point = Array.BinarySearch(_offsets, index);
-        return _levels[point >= 0 ? point : ~point - 1];
-    }
-
     /// <summary>The runs of the line in drawing order, left to right.</summary>
     public IReadOnlyList<BidiRun> VisualRuns()
     {
