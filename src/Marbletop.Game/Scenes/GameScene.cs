@@ -58,6 +58,7 @@ public static class GameScene
         game.camPivot = CameraRigBuilder.Build(scene);
         BoardBuilder.BuildCoordinates(scene, game.camPivot);
         GameUiBuilder.Build(scene, game);
+        ReplayBuilder.Build(game, look);
         engine.LoadBarParent = game.loadingBack.SceneObject;
         engine.LoadBar = game.loadingBack.SceneObject.FindChild("LoadBar")!.Transform;
         return game;
