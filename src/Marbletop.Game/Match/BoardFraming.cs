@@ -9,8 +9,8 @@ namespace Marbletop.Game.Match;
 public static class BoardFraming
 {
     // The corners of the board's frame in the camera pivot's space: the tiles span 8 units around the pivot and the
-    // frame 0.4 more on each side, so the view is the same from both ends of the board.
-    private static readonly Vector3[] Corners = [new(-4.4f, 0, -4.4f), new(4.4f, 0, -4.4f), new(-4.4f, 0, 4.4f), new(4.4f, 0, 4.4f)];
+    // frame 0.56 more on each side (BoardBuilder.FrameWidth), so the view is the same from both ends of the board.
+    private static readonly Vector3[] Corners = [new(-4.56f, 0, -4.56f), new(4.56f, 0, -4.56f), new(-4.56f, 0, 4.56f), new(4.56f, 0, 4.56f)];
 
     // How much of the view's half-width and half-height the board may take: a small margin at the edges.
     private const float Reach = 0.96f;
