@@ -51,7 +51,7 @@ public sealed class Material
     /// <summary>Strength of the soft highlight where the lights glance off toward the eye; 0 for matte.</summary>
     public float Sheen { get; set; } = DefaultSheen;
 
-    /// <summary>Drawn after everything else and through it, for markers that must show whatever stands in front.</summary>
+    /// <summary>Drawn after everything else, and faintly through what hides it, for markers that must show whatever stands in front.</summary>
     public bool AlwaysOnTop { get; set; }
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);

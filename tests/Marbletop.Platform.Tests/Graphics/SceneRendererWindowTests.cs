@@ -35,9 +35,10 @@ public class SceneRendererWindowTests
         // The backdrop shades from the top colour to the bottom one.
         AssertNear(Top, image.GetPixel(160, 0));
         AssertNear(Bottom, image.GetPixel(160, 239));
-        // The marker behind the wall is drawn over it; around it the wall shows in its own grey, untouched by
-        // the texture drawn just before it.
-        AssertNear(Color.FromBytes(255, 0, 0), image.GetPixel(160, 120));
+        // The marker behind the wall shows through it, blended over the grey; around it the wall shows in its own
+        // grey, untouched by the texture drawn just before it. Where nothing hides it, it is fully red.
+        AssertNear(Color.FromBytes(204, 51, 51), image.GetPixel(160, 120));
+        AssertNear(Color.FromBytes(255, 0, 0), image.GetPixel(160, 38));
         AssertNear(Color.FromBytes(128, 128, 128), image.GetPixel(160, 80));
         // The textured square shows its picture's blue.
         AssertNear(Color.FromBytes(0, 0, 255), image.GetPixel(260, 120));
@@ -59,6 +60,7 @@ public class SceneRendererWindowTests
         Add(scene, "textured", box, new Vector3(3, 0, 0), Vector3.One, new Material("blue picture", Color.White) { Texture = Solid(0, 0, 255) });
         Add(scene, "wall", box, new Vector3(0, 0, 0), new Vector3(3, 3, 0.2f), new Material("wall", Color.FromBytes(128, 128, 128)));
         Add(scene, "marker", box, new Vector3(0, 0, 2), new Vector3(0.6f, 0.6f, 0.1f), new Material("marker", Color.FromBytes(255, 0, 0)) { AlwaysOnTop = true });
+        Add(scene, "open marker", box, new Vector3(0, 3, 2), new Vector3(0.6f, 0.6f, 0.1f), new Material("marker", Color.FromBytes(255, 0, 0)) { AlwaysOnTop = true });
         var green = new Material("face", Color.FromBytes(0, 255, 0));
         // Its forward axis points away from the camera: the camera is behind it.
         Add(scene, "away", box, new Vector3(-4, 2, 0), Vector3.One, green).SeenOnlyFromFront = true;

@@ -26,6 +26,9 @@ internal sealed class SceneRenderer : IDisposable
     // A face sits on the front half of a head; from further round than this the head hides it.
     private const float BehindCosine = -0.7f;
 
+    // How strongly a marker shows through what hides it.
+    private const float ThroughAlpha = 0.6f;
+
     private readonly ILogger _logger;
     private readonly LitShader _shader = new();
     private readonly RlMaterial _material;
@@ -93,10 +96,14 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (_, renderer) in _transparent)
             DrawRenderer(renderer);
         DrawParticles(view);
+        // Markers: first as they are, then faintly through whatever stands in front, so a hidden one still shows and
+        // yet reads as lying behind.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         foreach (var renderer in _onTop)
             DrawRenderer(renderer);
+        Rlgl.DisableDepthTest();
+        foreach (var renderer in _onTop)
+            DrawRenderer(renderer, ThroughAlpha);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -150,7 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(GlSpace.Point(_eye), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
     }
 
-    private unsafe void DrawRenderer(Renderer renderer)
+    private unsafe void DrawRenderer(Renderer renderer, float alpha = 1)
     {
         if (renderer.SeenOnlyFromFront && IsSeenFromBehind(renderer.Transform))
             return;
@@ -165,7 +172,8 @@ internal sealed class SceneRenderer : IDisposable
             return;
         var material = renderer.Material;
         var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
-        map->Color = ToRaylib(material?.Color ?? Color.White);
+        var color = material?.Color ?? Color.White;
+        map->Color = ToRaylib(color with { A = color.A * alpha });
         map->Texture = material?.Texture is { } sprite
             ? _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true))
             : _white;
