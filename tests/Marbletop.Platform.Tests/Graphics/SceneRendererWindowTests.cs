@@ -42,6 +42,9 @@ public class SceneRendererWindowTests
         AssertNear(Color.FromBytes(128, 128, 128), image.GetPixel(160, 80));
         // The textured square shows its picture's blue.
         AssertNear(Color.FromBytes(0, 0, 255), image.GetPixel(260, 120));
+        AssertNear(Color.FromBytes(255, 255, 0), image.GetPixel(110, 219));
+        AssertNear(Color.FromBytes(255, 255, 0), image.GetPixel(210, 219));
+        Assert.NotEqual(new SKColor(255, 255, 0), image.GetPixel(160, 219));
         // Seen from behind, a front-only face is skipped; seen from in front, it is drawn.
         Assert.NotEqual(new SKColor(0, 255, 0), image.GetPixel(40, 60));
         AssertNear(Color.FromBytes(0, 255, 0), image.GetPixel(40, 180));
@@ -61,6 +64,10 @@ public class SceneRendererWindowTests
         Add(scene, "wall", box, new Vector3(0, 0, 0), new Vector3(3, 3, 0.2f), new Material("wall", Color.FromBytes(128, 128, 128)));
         Add(scene, "marker", box, new Vector3(0, 0, 2), new Vector3(0.6f, 0.6f, 0.1f), new Material("marker", Color.FromBytes(255, 0, 0)) { AlwaysOnTop = true });
         Add(scene, "open marker", box, new Vector3(0, 3, 2), new Vector3(0.6f, 0.6f, 0.1f), new Material("marker", Color.FromBytes(255, 0, 0)) { AlwaysOnTop = true });
+        // Two small meshes of one material, drawn as one batch: each in its own place.
+        var yellow = new Material("pair", Color.FromBytes(255, 255, 0));
+        Add(scene, "pair left", box, new Vector3(-1.5f, -3, 0), new Vector3(0.8f, 0.8f, 0.8f), yellow);
+        Add(scene, "pair right", box, new Vector3(1.5f, -3, 0), new Vector3(0.8f, 0.8f, 0.8f), yellow);
         var green = new Material("face", Color.FromBytes(0, 255, 0));
         // Its forward axis points away from the camera: the camera is behind it.
         Add(scene, "away", box, new Vector3(-4, 2, 0), Vector3.One, green).SeenOnlyFromFront = true;

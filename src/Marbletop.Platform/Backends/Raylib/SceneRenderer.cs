@@ -43,6 +43,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, Renderer Renderer)> _opaque = [];
     private readonly List<(float Distance, Renderer Renderer)> _transparent = [];
     private readonly List<Renderer> _onTop = [];
+    private readonly Dictionary<Material, MeshBatch> _batches = [];
+    private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
     private Vector3 _eye;
     private int _drawCalls;
     private int _vertices;
@@ -85,16 +87,30 @@ internal sealed class SceneRenderer : IDisposable
                 _opaque.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
         }
 
-        // Nearest first, so the depth test spares the shading of what lies hidden behind.
+        // Nearest first, so the depth test spares the shading of what lies hidden behind; the small flat pieces
+        // (tiles, frame) last, in one draw per material.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, renderer) in _opaque)
-            DrawRenderer(renderer);
+        {
+            if (!Batch(renderer))
+                DrawRenderer(renderer);
+        }
 
-        // Farthest first, without writing depth, so see-through surfaces blend over what lies behind.
-        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        DrawBatches();
+
+        // Without writing depth, so see-through surfaces blend over what lies behind: the small ones lying on the
+        // board (shadows, coordinates) first, then the others farthest first.
         Rlgl.DisableDepthMask();
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, renderer) in _transparent)
-            DrawRenderer(renderer);
+            Batch(renderer);
+        DrawBatches();
+        foreach (var (_, renderer) in _transparent)
+        {
+            if (!IsBatched(renderer))
+                DrawRenderer(renderer);
+        }
+
         DrawParticles(view);
         // Markers: first as they are, then faintly through whatever stands in front, so a hidden one still shows and
         // yet reads as lying behind.
@@ -121,6 +137,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public unsafe void Dispose()
     {
+        foreach (var batch in _batches.Values)
+            batch.Dispose();
         _meshes.Dispose();
         _skinned.Dispose();
         _textures.Dispose();
@@ -170,7 +188,14 @@ internal sealed class SceneRenderer : IDisposable
         };
         if (gpu is null)
             return;
-        var material = renderer.Material;
+        SetMaterial(renderer.Material, alpha);
+        Rl.DrawMesh(gpu.Mesh, _material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+        _drawCalls++;
+        _vertices += gpu.Mesh.VertexCount;
+    }
+
+    private unsafe void SetMaterial(Material? material, float alpha)
+    {
         var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
         var color = material?.Color ?? Color.White;
         map->Color = ToRaylib(color with { A = color.A * alpha });
@@ -178,9 +203,37 @@ internal sealed class SceneRenderer : IDisposable
             ? _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true))
             : _white;
         _shader.SetSurface(material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
-        Rl.DrawMesh(gpu.Mesh, _material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
-        _drawCalls++;
-        _vertices += gpu.Mesh.VertexCount;
+    }
+
+    private static bool IsBatched(Renderer renderer) =>
+        renderer is MeshRenderer { Mesh.VertexCount: <= MeshBatch.MaxMeshVertices, Material: not null, SeenOnlyFromFront: false };
+
+    private bool Batch(Renderer renderer)
+    {
+        if (!IsBatched(renderer))
+            return false;
+        var material = renderer.Material!;
+        if (!_batches.TryGetValue(material, out var batch))
+            _batches[material] = batch = new MeshBatch();
+        if (batch.VertexCount == 0)
+            _filled.Add((material, batch));
+        batch.Add(((MeshRenderer)renderer).Mesh!, renderer.Transform.LocalToWorldMatrix);
+        return true;
+    }
+
+    private unsafe void DrawBatches()
+    {
+        foreach (var (material, batch) in _filled)
+        {
+            var mesh = batch.Upload();
+            SetMaterial(material, 1);
+            Rl.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            _drawCalls++;
+            _vertices += mesh.VertexCount;
+            batch.Clear();
+        }
+
+        _filled.Clear();
     }
 
     private bool IsSeenFromBehind(Transform transform)
