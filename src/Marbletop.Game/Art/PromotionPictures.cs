@@ -18,7 +18,8 @@ public static class PromotionPictures
 
     private static string Side(bool red) => red ? "red" : "green";
 
-    private static void Draw(SpritePainter p, CharacterPalette palette, Action<SpritePainter, CharacterPalette> figure)
+    /// <summary>A character's badge and body with <paramref name="figure"/> (its head) on top.</summary>
+    internal static void Draw(SpritePainter p, CharacterPalette palette, Action<SpritePainter, CharacterPalette> figure)
     {
         p.FillCircle(new(50, 50), 48, Badge).StrokeCircle(new(50, 50), 46, 4, palette.Shade);
         // The plump body every character shares, standing on its base.
@@ -51,7 +52,7 @@ public static class PromotionPictures
         p.FillEllipse(new(33, 45), new(3.5f, 2), palette.Blush);
     }
 
-    private static void Face(SpritePainter p, CharacterPalette palette, Vector2 centre, float spacing)
+    internal static void Face(SpritePainter p, CharacterPalette palette, Vector2 centre, float spacing)
     {
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -40,10 +40,13 @@ public sealed class ApplicationServices
         set => _reachability = value;
     }
 
-    /// <summary>True once <see cref="Quit"/> was called; the run loop then ends after the frame.</summary>
-    public bool IsQuitRequested { get; private set; }
+    private volatile bool _quitRequested;
 
-    public void Quit() => IsQuitRequested = true;
+    /// <summary>True once <see cref="Quit"/> was called; the run loop then ends after the frame.</summary>
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Asks the run loop to end after the current frame; safe from any thread, such as a signal handler.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Opens an http, https or market address in the system browser; a refusal or failure is logged and false returned.</summary>
     public bool OpenUrl(string url)

@@ -131,10 +131,13 @@ public sealed partial class GameHost : IDisposable
         Backend.EndFrame();
     }
 
+    /// <summary>True once the window was closed or the game asked to quit (a quit step, a signal).</summary>
+    public bool IsStopping => Backend.ShouldClose || Application.IsQuitRequested;
+
     /// <summary>Runs frames until the window closes or the game quits, then shuts down.</summary>
     public void Run()
     {
-        while (!Backend.ShouldClose && !Application.IsQuitRequested)
+        while (!IsStopping)
         {
             RunFrame();
         }

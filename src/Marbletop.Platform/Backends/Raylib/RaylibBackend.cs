@@ -44,6 +44,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
         Rl.SetTargetFPS(options.TargetFps);
+        if (options.Icon is { } icon)
+            SetIcon(icon);
         // Escape is a key the game may use; closing goes through the window's close button.
         Rl.SetExitKey(RlKey.Null);
         _scene = new SceneRenderer(_logger);
