@@ -1,5 +1,6 @@
 using Marbletop.Configuration;
 using Marbletop.Game.Art;
+using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Settings;
 using Marbletop.Options;
@@ -20,7 +21,26 @@ internal static class GameLauncher
     /// <summary>Exit code when the game cannot start or a scenario fails.</summary>
     public const int Failed = 1;
 
+    // Enough for the services' own shutdown; a quitting game must not hang on a connection that will not close.
+    private static readonly TimeSpan ServicesStopTimeout = TimeSpan.FromSeconds(1);
+
     public static int Run(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter errors)
+    {
+        try
+        {
+            return RunGame(options, settings, loggerFactory, errors);
+        }
+        finally
+        {
+            // After the host's shutdown, which has left any lobby: services this copy ran stop with it.
+            if (!Authentication.ShutdownAsync().Wait(ServicesStopTimeout))
+            {
+                loggerFactory.CreateLogger(typeof(GameLauncher)).LogWarning("The game services inside this process did not stop in time");
+            }
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter errors)
     {
         List<ScenarioStep>? steps = null;
         if (options.ScenarioPath is { } path)

@@ -70,6 +70,7 @@ public partial class MyNetworkManagerBase : Component
     {
         _network?.Shutdown();
         Forget(LeaveLobbyAsync(), "leaving the lobby");
+        Authentication.LeaveOnline();
     }
 
     /// <summary>Shows an advertisement when one is ready, then loads <paramref name="scene2go"/>; with none it loads the scene at once.</summary>
