@@ -17,6 +17,9 @@ internal sealed class AppSettings
     /// <summary>The web site that holds the privacy policy page.</summary>
     public string? PrivacyPolicySite { get; init; }
 
+    /// <summary>The page the menu's rate button opens (<c>RateUrl</c>), or null for the game's own default.</summary>
+    public string? RateUrl { get; private init; }
+
     /// <summary>The lowest level logged (<c>Logging:Level</c>), or null for the defaults.</summary>
     public LogLevel? LogLevel { get; private init; }
 
@@ -40,7 +43,27 @@ internal sealed class AppSettings
             throw new InvalidDataException($"{Path.Combine(folder, FileName)} is not valid JSON: {e.Message}", e);
         }
 
-        return new AppSettings { PrivacyPolicySite = root[nameof(PrivacyPolicySite)], LogLevel = ReadLogLevel(root, folder), Root = root };
+        return new AppSettings
+        {
+            PrivacyPolicySite = root[nameof(PrivacyPolicySite)],
+            RateUrl = ReadRateUrl(root, folder),
+            LogLevel = ReadLogLevel(root, folder),
+            Root = root,
+        };
+    }
+
+    // A desktop has no store app to take a store scheme, so only a web page will do.
+    private static string? ReadRateUrl(IConfiguration root, string folder)
+    {
+        var text = root[nameof(RateUrl)];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        return Uri.TryCreate(text.Trim(), UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttps || url.Scheme == Uri.UriSchemeHttp)
+            ? url.AbsoluteUri
+            : throw new InvalidDataException($"{Path.Combine(folder, FileName)}: {nameof(RateUrl)} '{text}' is not an https address");
     }
 
     private static LogLevel? ReadLogLevel(IConfiguration root, string folder)
