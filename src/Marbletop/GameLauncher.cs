@@ -92,7 +92,7 @@ internal static class GameLauncher
         var log = loggerFactory.CreateLogger(typeof(GameLauncher));
         using var signals = new ExitSignals(signal =>
         {
-            log.LogInformation("{Signal} received: the game quits", signal);
+            log.LogInformation("{Signal} received: the game quits", signal.ToString());
             host.Application.Quit();
         });
         foreach (var (key, value) in options.Settings)

@@ -34,6 +34,11 @@ internal sealed class AtomicFileWriter
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var prefix = $".{Path.GetFileName(path)}.";
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
         try
         {
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles(prefix + "*.tmp"))
