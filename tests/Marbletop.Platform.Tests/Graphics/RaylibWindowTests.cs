@@ -1,23 +1,21 @@
 using System.Numerics;
-using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
-using Microsoft.Extensions.Logging.Abstractions;
 using SkiaSharp;
 
 namespace Marbletop.Platform.Tests.Graphics;
 
 [Trait("Category", "Window")]
-public class RaylibWindowTests
+[Collection(OneWindowAtATime.Name)]
+public class RaylibWindowTests(SharedWindow window)
 {
     [WindowFact]
     public void A_lit_scene_is_drawn_and_saved_as_a_screenshot()
     {
         var path = Path.Combine(Path.GetTempPath(), "marbletop-window-test.png");
         File.Delete(path);
-        using var host = new GameHost(new RaylibBackend(new RaylibWindowOptions(640, 360, "window test"), NullLoggerFactory.Instance));
+        var host = window.Host;
         host.Scenes.Register("Board", 0, s =>
         {
             BuildBoard(s);

@@ -53,6 +53,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Audio = RaylibAudio.Open(_logger);
         TextMeasurer = new ShapedTextMeasurer(_fonts);
         _visible = true;
+        _rawButtons = X11ButtonEvents.TryOpen();
+        _logger.LogDebug("Mouse buttons read {Source}", _rawButtons is null ? "once a frame" : "event by event from the X server");
     }
 
     public ScreenSize ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -120,6 +122,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _canvas.Dispose();
         _scene.Dispose();
         (Audio as IDisposable)?.Dispose();
+        _rawButtons?.Dispose();
         Rl.CloseWindow();
     }
 
