@@ -24,11 +24,11 @@ internal static class GameLauncher
     // Enough for the services' own shutdown; a quitting game must not hang on a connection that will not close.
     private static readonly TimeSpan ServicesStopTimeout = TimeSpan.FromSeconds(1);
 
-    public static int Run(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter errors)
+    public static int Run(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter output, TextWriter errors)
     {
         try
         {
-            return RunGame(options, settings, loggerFactory, errors);
+            return RunGame(options, settings, loggerFactory, output, errors);
         }
         finally
         {
@@ -40,7 +40,7 @@ internal static class GameLauncher
         }
     }
 
-    private static int RunGame(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter errors)
+    private static int RunGame(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter output, TextWriter errors)
     {
         List<ScenarioStep>? steps = null;
         if (options.ScenarioPath is { } path)
@@ -88,6 +88,7 @@ internal static class GameLauncher
             LoggerFactory = loggerFactory,
             StorePath = StorePaths.ForProfile(options.EffectiveProfile),
             Version = AppVersion.Text,
+            MeasureFrames = options.Stats,
         });
         var log = loggerFactory.CreateLogger(typeof(GameLauncher));
         using var signals = new ExitSignals(signal =>
@@ -118,6 +119,17 @@ internal static class GameLauncher
         }
 
         host.Scenes.LoadScene(scene);
+        var code = RunFrames(host, steps, options, loggerFactory, errors);
+        if (host.FrameStatistics is { } stats)
+        {
+            output.WriteLine(stats.Summary(host.Backend.ScreenSize));
+        }
+
+        return code;
+    }
+
+    private static int RunFrames(GameHost host, List<ScenarioStep>? steps, LaunchOptions options, ILoggerFactory loggerFactory, TextWriter errors)
+    {
         if (steps is not null)
         {
             return RunScenario(host, steps, options, loggerFactory, errors);

@@ -63,7 +63,7 @@ internal static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(crashes, e.ExceptionObject as Exception, logFolder);
         try
         {
-            return GameLauncher.Run(options, settings, loggerFactory, Console.Error);
+            return GameLauncher.Run(options, settings, loggerFactory, Console.Out, Console.Error);
         }
         catch (Exception e)
         {

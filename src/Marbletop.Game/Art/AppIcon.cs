@@ -22,7 +22,7 @@ public static class AppIcon
         // A band crown with the cross on top, the king's own mark.
         p.FillPolygon([new(35, 31), new(36, 19), new(43, 24), new(50, 17), new(57, 24), new(64, 19), new(65, 31)], CharacterPalette.Gold);
         p.FillRect(47.5f, 4, 5, 14, CharacterPalette.Gold).FillRect(43, 8, 14, 5, CharacterPalette.Gold);
-        p.FillCircle(new(50, 26), 2.4f, palette.Shade);
+        p.FillCircle(new(50, 26), 2.4f, palette.Trim);
         PromotionPictures.Face(p, palette, new Vector2(50, 45), 7);
     }
 }

@@ -92,8 +92,8 @@ internal sealed class EmbeddedServices : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _log.LogInformation("The game services inside this process stop");
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _log.LogInformation("The game services inside this process stopped");
     }
 }

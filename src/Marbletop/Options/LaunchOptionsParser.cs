@@ -19,6 +19,7 @@ internal static class LaunchOptionsParser
           --headless              run without a window (needs --scenario or --frames)
           --scenario FILE         run a script of steps (see the README's "Scenarios"); profile "scenario" by default
           --frames N              quit after N frames
+          --stats                 print the median and 95th percentile of the frame time at exit
           --log-level LEVEL       lowest level logged to the log file and the console: Trace, Debug,
                                   Information, Warning, Error, Critical or None
           --install               add Marbletop to this user's desktop menu (Linux), then exit
@@ -49,6 +50,7 @@ internal static class LaunchOptionsParser
                 "--headless" => options with { Headless = true },
                 "--scenario" => options with { ScenarioPath = Value() },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
+                "--stats" => options with { Stats = true },
                 "--log-level" => options with { LogLevel = ParseLogLevel(Value()) },
                 "--install" => options with { Install = true },
                 "--version" => options with { ShowVersion = true },

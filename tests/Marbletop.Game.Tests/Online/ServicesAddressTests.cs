@@ -75,7 +75,7 @@ public sealed class ServicesAddressTests : IAsyncLifetime
 
         await other.Services.Lobbies.DeleteLobbyAsync(otherLobby.Id);
         await other.DisposeAsync();
-        await device.UntilAsync(() => device.Log.Messages.Any(l => l.Contains("services inside this process stop", StringComparison.Ordinal)), "the services to stop");
+        await device.UntilAsync(() => device.Log.Messages.Any(l => l.Contains("services inside this process stopped", StringComparison.Ordinal)), "the services to stop");
         Assert.False(await EmbeddedServices.AnswersAsync(address));
     }
 

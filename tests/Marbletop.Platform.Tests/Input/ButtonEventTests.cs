@@ -66,39 +66,43 @@ public partial class ButtonEventTests(SharedWindow window)
 
     /// <summary>The X server's test extension clicks as a touchpad tap does, press and release at once, in a real window.</summary>
     [WindowFact]
-    public void A_quick_click_in_a_window_is_a_click()
+    public async Task A_quick_click_in_a_window_is_a_click()
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libXtst.so.6", out _))
             return;
-        var host = window.Host;
-        host.Scenes.Register("Click", 7, _ => { });
-        host.Scenes.LoadScene("Click");
-        host.RunFrame();
-        var tile = TileUnderCamera(host);
-        for (var i = 0; i < 3; i++)
+        List<string> events = [];
+        await window.RunAsync(host =>
+        {
+            host.Scenes.Register("Click", 7, _ => { });
+            host.Scenes.LoadScene("Click");
             host.RunFrame();
-        var display = XOpenDisplay(0);
-        Assert.NotEqual(0, display);
-        try
-        {
-            // The window opens centred on the screen, so the screen's centre is the window's, where the tile lies.
-            var screen = XDefaultScreen(display);
-            Assert.NotEqual(0, XTestFakeMotionEvent(display, screen, XDisplayWidth(display, screen) / 2, XDisplayHeight(display, screen) / 2, 0));
-            _ = XFlush(display);
-            for (var i = 0; i < 10; i++)
+            var tile = TileUnderCamera(host);
+            events = tile.Events;
+            for (var i = 0; i < 3; i++)
                 host.RunFrame();
-            Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 1, 0));
-            Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 0, 0));
-            _ = XFlush(display);
-            for (var i = 0; i < 30 && tile.Events.Count < 3; i++)
-                host.RunFrame();
-        }
-        finally
-        {
-            _ = XCloseDisplay(display);
-        }
+            var display = XOpenDisplay(0);
+            Assert.NotEqual(0, display);
+            try
+            {
+                // The window opens centred on the screen, so the screen's centre is the window's, where the tile lies.
+                var screen = XDefaultScreen(display);
+                Assert.NotEqual(0, XTestFakeMotionEvent(display, screen, XDisplayWidth(display, screen) / 2, XDisplayHeight(display, screen) / 2, 0));
+                _ = XFlush(display);
+                for (var i = 0; i < 10; i++)
+                    host.RunFrame();
+                Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 1, 0));
+                Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 0, 0));
+                _ = XFlush(display);
+                for (var i = 0; i < 30 && tile.Events.Count < 3; i++)
+                    host.RunFrame();
+            }
+            finally
+            {
+                _ = XCloseDisplay(display);
+            }
+        });
 
-        Assert.Equal(["down", "up", "click"], tile.Events);
+        Assert.Equal(["down", "up", "click"], events);
     }
 
     private static TapCounter TileUnderCamera(GameHost host)
