@@ -12,6 +12,7 @@ public sealed class ApplicationServices
     private readonly IPlatformBackend _backend;
     private readonly IUrlLauncher _launcher;
     private readonly ILogger _logger;
+    private readonly List<Task> _exitWork = [];
     private InternetReachability _reachability;
 
     internal ApplicationServices(IPlatformBackend backend, GameHostOptions options, ILogger logger)
@@ -24,6 +25,9 @@ public sealed class ApplicationServices
     }
 
     public string Version { get; }
+
+    /// <summary>Work begun as the game quits that the exit waits for, up to <see cref="GameHost.ExitWorkBudget"/>.</summary>
+    internal IReadOnlyList<Task> ExitWork => _exitWork;
 
     /// <summary>The window's size in pixels.</summary>
     public ScreenSize ScreenSize => _backend.ScreenSize;
@@ -44,6 +48,14 @@ public sealed class ApplicationServices
 
     /// <summary>True once <see cref="Quit"/> was called; the run loop then ends after the frame.</summary>
     public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Lets the exit wait for <paramref name="work"/> begun while quitting (leaving an online lobby, saving a
+    /// match), so the process does not end under it; the wait is bounded, and continuations still run meanwhile.</summary>
+    public void HoldExit(Task work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _exitWork.Add(work);
+    }
 
     /// <summary>Asks the run loop to end after the current frame; safe from any thread, such as a signal handler.</summary>
     public void Quit() => _quitRequested = true;
