@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Game.Pieces;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -74,7 +75,13 @@ public sealed partial class Game
 
     protected override void Update()
     {
+        FollowWindow();
         var dt = Clock.DeltaTime;
+        if (animationPace == AnimationPace.Instant && IsAnimatingMove)
+        {
+            FinishMoveAnimations();
+        }
+
         if (gameFinished)
         {
             UpdateEndEffects(dt);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Storage;
 
 namespace Marbletop.Game.Settings;
@@ -19,6 +20,18 @@ public static class StoredSettings
     /// <summary>String: a language code of the language table.</summary>
     public const string Language = "language";
 
+    /// <summary>Integer: 1 the pieces show their moods (also when absent), 0 they keep their everyday faces.</summary>
+    public const string PieceMoods = "PieceMoods";
+
+    /// <summary>String: how fast moves play, <see cref="PaceNormal"/> (also when absent), <see cref="PaceFast"/> or <see cref="PaceInstant"/>.</summary>
+    public const string AnimationSpeed = "AnimationSpeed";
+
+    public const string PaceNormal = "normal";
+
+    public const string PaceFast = "fast";
+
+    public const string PaceInstant = "instant";
+
     /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
     public static void Write(KeyValueStore store, string key, string text)
     {
@@ -32,6 +45,13 @@ public static class StoredSettings
         {
             store.SetString(key, text);
         }
+    }
+
+    /// <summary>A stored name in logical order: one stored shaped by an older version is turned back once.</summary>
+    public static string ReadName(KeyValueStore store, string key)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return ArabicShaper.Unshape(store.GetString(key));
     }
 
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>

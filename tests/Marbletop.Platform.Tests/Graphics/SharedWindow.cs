@@ -37,7 +37,7 @@ public sealed class SharedWindow : IDisposable
         {
             try
             {
-                _host ??= new GameHost(new RaylibBackend(new RaylibWindowOptions(Width, Height, "window tests", Antialias: false), NullLoggerFactory.Instance));
+                _host ??= new GameHost(new RaylibBackend(new RaylibWindowOptions(Width, Height, "window tests"), NullLoggerFactory.Instance));
                 body(_host);
                 done.SetResult();
             }

@@ -85,16 +85,21 @@ public partial class ButtonEventTests(SharedWindow window)
             try
             {
                 // The window opens centred on the screen, so the screen's centre is the window's, where the tile lies.
+                // Another test's window may lie over it for a while: a click that reached nothing is tried again.
                 var screen = XDefaultScreen(display);
-                Assert.NotEqual(0, XTestFakeMotionEvent(display, screen, XDisplayWidth(display, screen) / 2, XDisplayHeight(display, screen) / 2, 0));
-                _ = XFlush(display);
-                for (var i = 0; i < 10; i++)
-                    host.RunFrame();
-                Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 1, 0));
-                Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 0, 0));
-                _ = XFlush(display);
-                for (var i = 0; i < 30 && tile.Events.Count < 3; i++)
-                    host.RunFrame();
+                for (var attempt = 0; attempt < 20 && tile.Events.Count < 3; attempt++)
+                {
+                    tile.Events.Clear();
+                    Assert.NotEqual(0, XTestFakeMotionEvent(display, screen, XDisplayWidth(display, screen) / 2, XDisplayHeight(display, screen) / 2, 0));
+                    _ = XFlush(display);
+                    for (var i = 0; i < 10; i++)
+                        host.RunFrame();
+                    Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 1, 0));
+                    Assert.NotEqual(0, XTestFakeButtonEvent(display, 1, 0, 0));
+                    _ = XFlush(display);
+                    for (var i = 0; i < 30 && tile.Events.Count < 3; i++)
+                        host.RunFrame();
+                }
             }
             finally
             {

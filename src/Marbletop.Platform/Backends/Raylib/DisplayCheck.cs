@@ -20,14 +20,16 @@ public static class DisplayCheck
     }
 
     /// <summary>One line that says what keeps the window from opening, or null when it can open.</summary>
+    /// <remarks>It opens the display and loads the OpenGL library to find out: the program asks once, at its start,
+    /// before any other thread runs, rather than beside native work already under way.</remarks>
     public static string? WhatIsMissing(Func<string, string?> environment) => WhatIsMissing(environment, DisplayProbe.Native);
 
-    /// <summary>Throws a clear error when no window can open.</summary>
-    /// <exception cref="InvalidOperationException">There is no reachable display or no OpenGL library.</exception>
+    /// <summary>Throws a clear error when the environment names no display.</summary>
+    /// <exception cref="InvalidOperationException">There is no display.</exception>
     public static void EnsureDisplay()
     {
-        if (WhatIsMissing(Environment.GetEnvironmentVariable) is { } missing)
-            throw new InvalidOperationException(missing);
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+            throw new InvalidOperationException(NoDisplayMessage);
     }
 
     internal static string? WhatIsMissing(Func<string, string?> environment, DisplayProbe probe)
