@@ -82,7 +82,7 @@ public sealed partial class Game
             FinishMoveAnimations();
         }
 
-        if (gameFinished)
+        if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);
         }
