@@ -57,6 +57,17 @@ public sealed class cgEngine : Component
         Worker = WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
     }
 
+    /// <summary>True while a search's thread runs; the position it was given must not be touched until it ends.</summary>
+    public bool IsSearching => Worker is { IsAlive: true };
+
+    /// <summary>Drops the running search: its move is never handed back, and its thread ends soon after.</summary>
+    public void Cancel()
+    {
+        _callback = null;
+        _cancellation?.Cancel();
+        LoadBarParent?.SetActive(false);
+    }
+
     /// <summary>
     /// Compiles the search in the background before the first real one, which would otherwise run on freshly
     /// compiled code and be the slowest move of the match. Called by a match that will play the computer.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Marbletop.Chess.Notation;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
@@ -62,6 +63,7 @@ public sealed partial class Game
         {
             // The engine's move placed a queen; a knight has to be written in.
             abstractBoard.squares[promotion.to] = (sbyte)(template == redKnightPrefab ? 3 : -3);
+            record.PromoteLastTo(San.Knight);
         }
 
         (made.upwards ? redPieces : greenPieces).Add(made);

@@ -134,7 +134,7 @@ public sealed partial class Game
     // Against the computer only player 1's targets are marked; online only this device's player's.
     private bool ShowsTargets() => gameMode switch
     {
-        GameMode.SinglePlayer => player1Turn,
+        GameMode.SinglePlayer => !IsComputerTurn,
         GameMode.Online => IsOwnTurnOnline(),
         _ => true,
     };
@@ -142,7 +142,7 @@ public sealed partial class Game
     private void ClearSelection()
     {
         selectedCube = null;
-        if (!(gameMode == GameMode.SinglePlayer && !player1Turn))
+        if (!IsComputerTurn)
         {
             foreach (var m in availableMoves)
             {
@@ -177,6 +177,7 @@ public sealed partial class Game
             enPassantVictim = GetCube(cgGlobal.SquareNames[enPassant.attackingSquare])?.piece;
         }
 
+        record.Add(lastMove!);
         abstractBoard.move(lastMove!);
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);

@@ -58,8 +58,16 @@ public sealed partial class Game
         {
             case (int)GameMode.SinglePlayer:
                 gameMode = GameMode.SinglePlayer;
+                playerIsGreen = store.GetInt(StoredSettings.PlayerSide) == 1;
                 player1Name = store.GetString(StoredSettings.Player1Name);
                 player2Name = LanguageHelper.GetTextValue("computer");
+                if (playerIsGreen)
+                {
+                    // Names go by colour: red is now the computer's.
+                    (player1Name, player2Name) = (player2Name, player1Name);
+                    FaceGreenSide();
+                }
+
                 ApplyDifficulty(difficulty);
                 break;
             case (int)GameMode.TwoPlayer:
@@ -75,8 +83,7 @@ public sealed partial class Game
                 if (!GetIsServer())
                 {
                     // The client plays green, so it sees the board from the other end.
-                    var angles = camPivot.Transform.LocalEulerAngles;
-                    camPivot.Transform.LocalEulerAngles = angles with { Y = 180 };
+                    FaceGreenSide();
                 }
 
                 break;
@@ -84,6 +91,12 @@ public sealed partial class Game
                 Logger.LogWarning("Stored game mode {Mode} is unknown; the match starts without names", storedMode);
                 break;
         }
+    }
+
+    private void FaceGreenSide()
+    {
+        var angles = camPivot.Transform.LocalEulerAngles;
+        camPivot.Transform.LocalEulerAngles = angles with { Y = 180 };
     }
 
     private void ApplyDifficulty(string difficulty)

@@ -51,6 +51,12 @@ public static class GameScene
         game.redKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: true, look);
         game.greenQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: false, look);
         game.greenKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: false, look);
+        foreach (var kind in Enum.GetValues<CharacterKind>())
+        {
+            game.pieceTemplates[(sbyte)kind] = PieceSetBuilder.Template(kind, red: true, look);
+            game.pieceTemplates[(sbyte)-(sbyte)kind] = PieceSetBuilder.Template(kind, red: false, look);
+        }
+
         game.redSquare = new Material("Red square", RedSquare);
         game.pinkSquare = new Material("Pink square", PinkSquare);
         MarkerBuilder.Build(scene, game);
