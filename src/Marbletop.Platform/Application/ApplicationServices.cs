@@ -66,6 +66,33 @@ public sealed class ApplicationServices
         }
     }
 
+    /// <summary>Switches between the window and full screen; a backend without a window ignores it.</summary>
+    public void ToggleFullScreen()
+    {
+        if (_backend is IWindowControls window)
+        {
+            window.ToggleFullScreen();
+        }
+        else
+        {
+            _logger.LogInformation("No window to show full screen");
+        }
+    }
+
+    /// <summary>Puts text on the system clipboard; false when there is none.</summary>
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_backend is not IWindowControls window)
+        {
+            _logger.LogInformation("No clipboard to copy to");
+            return false;
+        }
+
+        window.SetClipboardText(text);
+        return true;
+    }
+
     public void Log(string message) => _logger.LogInformation("{Message}", message);
 
     public void LogError(string message) => _logger.LogError("{Message}", message);
