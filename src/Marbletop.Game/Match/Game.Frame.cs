@@ -75,6 +75,13 @@ public sealed partial class Game
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        if (Host.Application.ScreenSize != _laidOutFor)
+        {
+            LayOut();
+        }
+
+        UpdateControls();
+        UpdateCursor();
         if (gameFinished)
         {
             UpdateEndEffects(dt);

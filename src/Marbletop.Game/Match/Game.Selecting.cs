@@ -178,6 +178,7 @@ public sealed partial class Game
         }
 
         record.Add(lastMove!);
+        moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);

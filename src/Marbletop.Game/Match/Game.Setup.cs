@@ -5,6 +5,7 @@ using Marbletop.Game.Online;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
@@ -14,6 +15,8 @@ namespace Marbletop.Game.Match;
 public sealed partial class Game
 {
     private const float FadeInSeconds = 1f;
+
+    private ScreenSize _laidOutFor;
 
     /// <summary>The font for a language code: Thai and Hindi have their own, every other language the normal one.</summary>
     public string ChooseFont(string languageCode) => languageCode switch
@@ -36,30 +39,41 @@ public sealed partial class Game
             Logger.LogError("No {Object} object in the scene: online play cannot work", MyNetworkManager.ObjectName);
         }
 
-        engine = GetComponent<cgEngine>();
+        var searches = SceneObject.GetComponents<cgEngine>();
+        engine = searches.Count > 0 ? searches[0] : null;
+        hintEngine = searches.Count > 1 ? searches[1] : null;
         screen.CrossFadeAlpha(0, FadeInSeconds);
         var language = store.GetString(StoredSettings.Language);
         lm = LanguageHelper.Localization;
         lm.SetLanguage(language);
-        SetUpModeAndNames(store.GetInt(StoredSettings.GameMode), store.GetString(StoredSettings.Difficulty));
+        var resumed = ChooseSetup();
+        SetUpModeAndNames(_setup);
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
-        ApplyLayout(GameLayout.For(Host.Application.ScreenSize));
+        LayOut();
         ApplyLanguage(language);
-        SwitchPlayer(false);
+        if (resumed is not null)
+        {
+            Resume(resumed);
+        }
+        else
+        {
+            SwitchPlayer(false);
+        }
     }
 
-    private void SetUpModeAndNames(int storedMode, string difficulty)
+    private void SetUpModeAndNames(MatchSetup setup)
     {
-        var store = Host.Store;
+        var storedMode = setup.Mode;
+        var difficulty = setup.Difficulty;
         switch (storedMode)
         {
             case (int)GameMode.SinglePlayer:
                 gameMode = GameMode.SinglePlayer;
-                playerIsGreen = store.GetInt(StoredSettings.PlayerSide) == 1;
-                player1Name = store.GetString(StoredSettings.Player1Name);
+                playerIsGreen = setup.PlayerIsGreen;
+                player1Name = setup.Player1Name;
                 player2Name = LanguageHelper.GetTextValue("computer");
                 if (playerIsGreen)
                 {
@@ -72,8 +86,8 @@ public sealed partial class Game
                 break;
             case (int)GameMode.TwoPlayer:
                 gameMode = GameMode.TwoPlayer;
-                player1Name = store.GetString(StoredSettings.Player1Name);
-                player2Name = store.GetString(StoredSettings.Player2Name);
+                player1Name = setup.Player1Name;
+                player2Name = setup.Player2Name;
                 break;
             case (int)GameMode.Online:
                 gameMode = GameMode.Online;
@@ -108,7 +122,13 @@ public sealed partial class Game
         }
 
         engine.WarmUp();
-        (byte Weak, byte Strong)? depths = difficulty switch
+        SetDepths(engine, difficulty);
+    }
+
+    // A level that is not known keeps the component's own depths.
+    private static void SetDepths(cgEngine search, string level)
+    {
+        (byte Weak, byte Strong)? depths = level switch
         {
             "easy" => (0, 1),
             "medium" => (2, 2),
@@ -117,8 +137,8 @@ public sealed partial class Game
         };
         if (depths is { } d)
         {
-            engine.SearchDepthWeak = d.Weak;
-            engine.SearchDepthStrong = d.Strong;
+            search.SearchDepthWeak = d.Weak;
+            search.SearchDepthStrong = d.Strong;
         }
     }
 
@@ -201,6 +221,27 @@ public sealed partial class Game
         if (!keepSceneFont)
         {
             playerNameText.FontName = font;
+        }
+
+        ApplyControlsLanguage(font, keepSceneFont);
+    }
+
+    // Lays the match's interface out for the window as it is now; called again whenever the window changes size.
+    private void LayOut()
+    {
+        var screen = Host.Application.ScreenSize;
+        _laidOutFor = screen;
+        ApplyLayout(GameLayout.For(screen));
+        ApplyControlsLayout(MatchControlsLayout.For(screen));
+        if (scaleOptions)
+        {
+            chooseQueen.SceneObject.SetActive(true);
+            chooseKnight.SceneObject.SetActive(true);
+        }
+
+        if (gameFinished && _endText is { } end)
+        {
+            DoEndText(end.Text, end.Color);
         }
     }
 

@@ -69,8 +69,9 @@ public sealed partial class Game
         }
 
         _takingBack = false;
-        OpenTurnAfterTakeBack();
+        moveListPanel.Show(record.Moves);
         CheckEndGame();
+        OpenTurnAfterTakeBack();
     }
 
     // The side to move gets the turn as if the moves had never been played.

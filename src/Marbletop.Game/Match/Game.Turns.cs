@@ -95,6 +95,7 @@ public sealed partial class Game
         }
 
         player1Turn = !player1Turn;
+        SaveMatch();
         if (player1Turn)
         {
             SetHighlightColor(Player1Marker, Player1MarkerEmission);

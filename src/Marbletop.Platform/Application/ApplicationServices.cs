@@ -20,10 +20,18 @@ public sealed class ApplicationServices
         _logger = logger;
         _launcher = options.UrlLauncher ?? new XdgOpenLauncher(logger);
         Version = options.Version;
+        DataFolder = options.DataFolder;
+        WallClock = options.TimeProvider;
         _reachability = options.InternetReachability;
     }
 
     public string Version { get; }
+
+    /// <summary>Folder of the player's own files; null when the run keeps none.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>The wall clock, only for stamping what the player keeps (a saved game's date and file name).</summary>
+    public TimeProvider WallClock { get; }
 
     /// <summary>The window's size in pixels.</summary>
     public ScreenSize ScreenSize => _backend.ScreenSize;

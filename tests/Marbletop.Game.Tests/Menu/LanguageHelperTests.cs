@@ -19,6 +19,8 @@ public class LanguageHelperTests
         "player 1", "player 2", "name", "start", "join", "join code", "difficulty", "easy", "medium", "difficult",
         "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code",
         "computer", "menu", "won the game", "stalemate", "left the game",
+        "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
+        "position copied", "side", "red", "green",
     ];
 
     private static readonly Lazy<LocalizationManager> Bundled = new(() => LocalizationManager.LoadBundled());
