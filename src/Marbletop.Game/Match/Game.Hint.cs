@@ -1,5 +1,6 @@
 using System.Collections;
 using Marbletop.Chess;
+using Marbletop.Chess.Ai;
 using Marbletop.Chess.Moves;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
@@ -15,7 +16,7 @@ public sealed partial class Game
     public const int HintsPerMatch = 3;
 
     /// <summary>The level whose search gives the hint.</summary>
-    public const string HintLevel = "difficult";
+    public const string HintLevel = Levels.Master;
 
     private const float HintSeconds = 2;
 
@@ -50,7 +51,7 @@ public sealed partial class Game
         ShowHintsLeft();
         _hintSearching = true;
         _hintAskedAt = record.Moves.Count;
-        SetDepths(hintEngine!, HintLevel);
+        SetLevel(hintEngine!, HintLevel);
         hintEngine!.MakeMove(record.CopyPosition(), !playerIsGreen, HintFound);
     }
 

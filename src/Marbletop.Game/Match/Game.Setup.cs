@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Chess.Ai;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
@@ -121,21 +122,16 @@ public sealed partial class Game
             return;
         }
 
+        // The level first: the warm-up compiles the search that level plays.
+        SetLevel(engine, difficulty);
         engine.WarmUp();
-        SetDepths(engine, difficulty);
     }
 
     // A level that is not known keeps the component's own depths.
-    private static void SetDepths(cgEngine search, string level)
+    private static void SetLevel(cgEngine search, string level)
     {
-        (byte Weak, byte Strong)? depths = level switch
-        {
-            "easy" => (0, 1),
-            "medium" => (2, 2),
-            "difficult" => (4, 4),
-            _ => null,
-        };
-        if (depths is { } d)
+        search.UseMasterSearch = level == Levels.Master;
+        if (Levels.AlphaBetaDepths(level) is { } d)
         {
             search.SearchDepthWeak = d.Weak;
             search.SearchDepthStrong = d.Strong;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Marbletop.Chess.Ai;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Application;
 using Marbletop.Platform.Audio;
@@ -22,6 +23,8 @@ public sealed partial class Menu
         SetShown(p != 1, player1Label, player1Input);
         SetShown(p == 3, player2Label, player2Input);
         SetShown(p == 4, joinCodeLabel, joinCodeInput);
+        ShowSideRow(p == 0);
+        SetShown(false, continueButton);
         joinCodeInput.Value = string.Empty;
 
         var store = Host.Store;
@@ -98,6 +101,8 @@ public sealed partial class Menu
         SetShown(false, noconnection, backButton, player1Label, player2Label, player1Input, player2Input, startButton,
             loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, joinCodeLabel,
             joinCodeInput, showJoinCodeLabel, showJoinCode);
+        ShowSideRow(false);
+        ShowContinue();
         loading = false;
         if (Host.Store.GetInt(StoredSettings.GameMode) == OnlineMode)
         {
@@ -105,19 +110,9 @@ public sealed partial class Menu
         }
     }
 
-    public void LeftArrowClicked() => StepDifficulty(v => v switch
-    {
-        "medium" => "easy",
-        "difficult" => "medium",
-        _ => v,
-    });
+    public void LeftArrowClicked() => StepDifficulty(v => Levels.Step(v, -1));
 
-    public void RightArrowClicked() => StepDifficulty(v => v switch
-    {
-        "easy" => "medium",
-        "medium" => "difficult",
-        _ => v,
-    });
+    public void RightArrowClicked() => StepDifficulty(v => Levels.Step(v, 1));
 
     /// <summary>Shows the arrows that can still move the difficulty and the stored value's text.</summary>
     public void DoDifficulty()
@@ -214,8 +209,8 @@ public sealed partial class Menu
 
     private void ShowArrowsFor(string difficulty)
     {
-        SetShown(difficulty != "easy", LeftArrow);
-        SetShown(difficulty != "difficult", RightArrow);
+        SetShown(difficulty != Levels.All[0], LeftArrow);
+        SetShown(difficulty != Levels.All[^1], RightArrow);
     }
 
     private void MovePlayer1Row(float rows)

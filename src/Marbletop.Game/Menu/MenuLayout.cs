@@ -75,6 +75,16 @@ public sealed class MenuLayout
 
     public required LayoutBox DifficultyValueLabel { get; init; }
 
+    /// <summary>The side row under the difficulty: its caption and the red and green choices.</summary>
+    public required LayoutBox SideLabel { get; init; }
+
+    public required LayoutBox SideRed { get; init; }
+
+    public required LayoutBox SideGreen { get; init; }
+
+    /// <summary>"Continue", in the canvas's right margin, centred on the right edge's middle.</summary>
+    public required LayoutBox ContinueButton { get; init; }
+
     /// <summary>The layout of a <paramref name="width"/> × <paramref name="height"/> screen with <paramref name="keyCount"/> keyboard keys.</summary>
     public static MenuLayout For(int width, int height, int keyCount = 36)
     {
@@ -124,6 +134,10 @@ public sealed class MenuLayout
         var f = b / 2;
         var leftArrowX = 0.4f * pw;
         var rowY = 0.035f * ph;
+        var sideY = rowY - (1.15f * l);
+
+        // The margin beside the square panel, or a plate over its edge where the window leaves none.
+        var continueWidth = Math.Clamp(((w - pw) / 2) - (0.04f * h), 0.22f * h, 0.34f * h);
 
         return new MenuLayout
         {
@@ -157,6 +171,10 @@ public sealed class MenuLayout
             RightArrow = new LayoutBox(0.5f * l, 0.5f * l, pw - f, rowY),
             DifficultyLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), rowY, (int)(0.75f * l)),
             DifficultyValueLabel = new LayoutBox(0.6f * pw, l, 0.675f * pw, rowY, (int)(0.75f * l)),
+            SideLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), sideY, (int)(0.75f * l)),
+            SideRed = new LayoutBox(0.27f * pw, 0.8f * l, 0.53f * pw, sideY, (int)(0.4f * l)),
+            SideGreen = new LayoutBox(0.27f * pw, 0.8f * l, 0.82f * pw, sideY, (int)(0.4f * l)),
+            ContinueButton = new LayoutBox(continueWidth, 0.9f * l, -0.02f * h, 0, (int)(0.4f * l)),
         };
     }
 

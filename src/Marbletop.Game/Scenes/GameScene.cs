@@ -32,6 +32,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(look);
         MyNetworkManager.FindOrCreate(scene.Host.Scenes);
         scene.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
+        scene.CreateObject(nameof(WindowKeys)).AddComponent<WindowKeys>();
 
         var controller = scene.CreateObject(Match.Game.ObjectName);
         var game = controller.AddComponent<Match.Game>();

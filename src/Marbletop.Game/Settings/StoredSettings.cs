@@ -13,7 +13,7 @@ public static class StoredSettings
 
     public const string Player2Name = "Player2Name";
 
-    /// <summary>String: "easy", "medium" or "difficult".</summary>
+    /// <summary>String: "easy", "medium", "difficult" or "master".</summary>
     public const string Difficulty = "difficulty";
 
     /// <summary>Integer: the side the player takes against the computer, 0 red (moves first, also when absent), 1 green.</summary>
