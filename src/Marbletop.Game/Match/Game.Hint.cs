@@ -47,8 +47,6 @@ public sealed partial class Game
             return;
         }
 
-        hintsLeft--;
-        ShowHintsLeft();
         _hintSearching = true;
         _hintAskedAt = record.Moves.Count;
         SetLevel(hintEngine!, HintLevel);
@@ -64,6 +62,9 @@ public sealed partial class Game
             return;
         }
 
+        // Counted once it shows: a hint lost to a move made meanwhile costs nothing.
+        hintsLeft--;
+        ShowHintsLeft();
         StartSequence(LightHint(move));
     }
 

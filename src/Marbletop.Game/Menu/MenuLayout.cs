@@ -82,7 +82,7 @@ public sealed class MenuLayout
 
     public required LayoutBox SideGreen { get; init; }
 
-    /// <summary>"Continue", in the canvas's right margin, centred on the right edge's middle.</summary>
+    /// <summary>"Continue", in the margin left of the panel (the mascot stands in the right one).</summary>
     public required LayoutBox ContinueButton { get; init; }
 
     /// <summary>The layout of a <paramref name="width"/> × <paramref name="height"/> screen with <paramref name="keyCount"/> keyboard keys.</summary>
@@ -174,7 +174,7 @@ public sealed class MenuLayout
             SideLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), sideY, (int)(0.75f * l)),
             SideRed = new LayoutBox(0.27f * pw, 0.8f * l, 0.53f * pw, sideY, (int)(0.4f * l)),
             SideGreen = new LayoutBox(0.27f * pw, 0.8f * l, 0.82f * pw, sideY, (int)(0.4f * l)),
-            ContinueButton = new LayoutBox(continueWidth, 0.9f * l, -0.02f * h, 0, (int)(0.4f * l)),
+            ContinueButton = new LayoutBox(continueWidth, 0.9f * l, 0.02f * h, 0, (int)(0.4f * l)),
         };
     }
 

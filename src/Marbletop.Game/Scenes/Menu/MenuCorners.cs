@@ -22,7 +22,7 @@ internal static class MenuCorners
         menu.audioButton = Button("AudioButton", canvas, BottomLeft, BottomLeft, menu.audioSprites[1], () => menu.AudioButtonPressed(true))
             .GetComponent<RectTransform>()!;
 
-        menu.continueButton = Button("ContinueButton", canvas, Right, Right, MenuIcons.Plate(ContinuePlate, "continue-plate"), menu.ContinuePressed);
+        menu.continueButton = Button("ContinueButton", canvas, Left, Left, MenuIcons.Plate(ContinuePlate, "continue-plate"), menu.ContinuePressed);
         menu.continueButton.GetComponent<Image>()!.PreserveAspect = false;
         Caption(menu.continueButton.SceneObject, Color.White);
 
