@@ -2,6 +2,7 @@ using System.Globalization;
 using Marbletop.Chess.Ai;
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
+using Marbletop.Chess.Notation;
 
 namespace Marbletop.Uci;
 
@@ -55,7 +56,7 @@ internal sealed partial class UciSession
         {
             Write($"info string search failed: {e.Message}");
             var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
-            best = legal.Count > 0 ? UciMoves.Write(board, legal[0]) : "0000";
+            best = legal.Count > 0 ? LongAlgebraic.Write(board, legal[0]) : "0000";
         }
 
         Write($"bestmove {best}");
@@ -80,7 +81,7 @@ internal sealed partial class UciSession
         // The level's scores are in thousandths of a pawn from white's side.
         var score = (white ? moves[0].val : -moves[0].val) / 10;
         Write(string.Create(CultureInfo.InvariantCulture, $"info depth {depths.Strong + 1} score cp {score} nodes {search.MoveCalls}"));
-        return UciMoves.Write(board, moves[0]);
+        return LongAlgebraic.Write(board, moves[0]);
     }
 
     private static string Info(SearchReport report)

@@ -147,6 +147,7 @@ public sealed class MasterSearch
             main.CompletedDepth, score, Scores.IsMate(score) ? Scores.MovesToMate(score) : null, Nodes, control.Elapsed,
             [.. main.PrincipalVariation().Select(m => m.ToString())]);
         iteration?.Invoke(report);
+        control.Check();
         return control.HasTimeForAnotherIteration && !control.Stopped;
     }
 
