@@ -11,13 +11,14 @@ internal sealed class RateLimitFilter(Func<RateLimitOptions, RateLimitPolicy> pi
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
         var http = context.HttpContext;
-        var limiter = http.RequestServices.GetRequiredService<PlayerRateLimiter>();
+        var limiter = http.RequestServices.GetRequiredService<IRateLimiter>();
         var policy = pickPolicy(http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value);
         var partition = http.User.FindPlayerId() ?? $"address:{http.Connection.RemoteIpAddress}";
-        if (limiter.TryAcquire(partition, policy, out var retryAfter))
+        var decision = await limiter.AcquireAsync(partition, policy).ConfigureAwait(false);
+        if (decision.Granted)
             return await next(context).ConfigureAwait(false);
 
-        var seconds = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds));
+        var seconds = Math.Max(1, (int)Math.Ceiling(decision.RetryAfter.TotalSeconds));
         http.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
         return Results.Json(new ErrorReply($"too many {policy.Name} requests: retry after {seconds} s"), statusCode: StatusCodes.Status429TooManyRequests);
     }
