@@ -11,11 +11,12 @@ internal sealed partial class UciSession
     private Thread? _search;
     private CancellationTokenSource? _stop;
 
-    private bool Searching => _search is { IsAlive: true };
+    // Cleared just before "bestmove" is written, so that a program that answers it at once is not refused.
+    private volatile bool _searching;
 
     private void RefuseWhileSearching(string command)
     {
-        if (Searching)
+        if (_searching)
         {
             throw new FormatException($"{command} while searching; send 'stop' first");
         }
@@ -30,6 +31,7 @@ internal sealed partial class UciSession
         var level = _level;
         var limits = new SearchLimits(go.Budget(board.whiteTurnToMove, SearchLimits.DefaultBudget), go.Depth ?? SearchLimits.DeepestIteration);
         var token = _stop.Token;
+        _searching = true;
         _search = new Thread(() => Search(board, level, limits, token)) { IsBackground = true, Name = "UCI search" };
         _search.Start();
     }
@@ -59,6 +61,7 @@ internal sealed partial class UciSession
             best = legal.Count > 0 ? LongAlgebraic.Write(board, legal[0]) : "0000";
         }
 
+        _searching = false;
         Write($"bestmove {best}");
     }
 

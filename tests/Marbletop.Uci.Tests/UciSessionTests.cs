@@ -32,6 +32,7 @@ public sealed class UciSessionTests : IDisposable
     [InlineData("master", "go movetime 200")]
     [InlineData("master", "go depth 4")]
     [InlineData("master", "go wtime 3000 btime 3000 winc 100 binc 100 movestogo 20")]
+    [InlineData("master", "go searchmoves a7a6 g8f6 depth 3 nodes 5000")]
     [InlineData("easy", "go movetime 200")]
     [InlineData("difficult", "go depth 1")]
     public void Every_level_answers_a_position_with_moves_by_a_legal_move(string level, string go)
@@ -84,6 +85,11 @@ public sealed class UciSessionTests : IDisposable
     public void A_promotion_is_written_with_its_piece_and_read_back_as_chosen()
     {
         Send("position fen 8/4P1k1/8/8/8/8/8/4K3 w - - 0 1");
+        Send("go depth 6");
+        Assert.Equal("bestmove e7e8q", _output.ReadUntil("bestmove")[^1]);
+
+        // The only legal move, played without a search, is written with its piece as well.
+        Send("position fen 7k/4P3/8/8/8/5n2/r7/7K w - - 0 1");
         Send("go depth 6");
         Assert.Equal("bestmove e7e8q", _output.ReadUntil("bestmove")[^1]);
 
