@@ -14,7 +14,7 @@ internal static class UciMatch
 {
     public const string Usage =
         "uci-match --first CMD --second CMD [--first-option NAME=VALUE]... [--second-option NAME=VALUE]... "
-        + "[--games N] [--movetime MS] [--concurrency N]";
+        + "[--games N] [--movetime MS] [--concurrency N] [--moves]";
 
     private const int MaxPlies = 400;
 
@@ -39,6 +39,8 @@ internal static class UciMatch
         string? first = null, second = null;
         List<string> firstOptions = [], secondOptions = [];
         int games = 24, movetime = 1000, concurrency = 4;
+        var showMoves = args.Contains("--moves");
+        args = [.. args.Where(a => a != "--moves")];
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -72,12 +74,16 @@ internal static class UciMatch
             {
                 var opening = Openings[(game / 2) % Openings.Length];
                 var firstIsWhite = game % 2 == 0;
-                var (score, how, plies) = Play(firstIsWhite ? a : b, firstIsWhite ? b : a, opening, movetime);
+                var (score, how, moves) = Play(firstIsWhite ? a : b, firstIsWhite ? b : a, opening, movetime);
                 results[game] = firstIsWhite ? score : 1 - score;
                 lock (printing)
                 {
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"game {game + 1,3}: first plays {(firstIsWhite ? "white" : "black")}, opening {(game / 2) % Openings.Length + 1,2}: {results[game]:0.0} ({how}, {plies} plies)"));
+                        $"game {game + 1,3}: first plays {(firstIsWhite ? "white" : "black")}, opening {(game / 2) % Openings.Length + 1,2}: {results[game]:0.0} ({how}, {moves.Count} plies)"));
+                    if (showMoves)
+                    {
+                        output.WriteLine("  " + string.Join(' ', moves));
+                    }
                 }
             }
         })).ToList();
@@ -87,8 +93,8 @@ internal static class UciMatch
         return 0;
     }
 
-    // White's score (1, ½ or 0), how the game ended and its length.
-    private static (double Score, string How, int Plies) Play(UciEngine white, UciEngine black, string opening, int movetime)
+    // White's score (1, ½ or 0), how the game ended and its moves.
+    private static (double Score, string How, List<string> Moves) Play(UciEngine white, UciEngine black, string opening, int movetime)
     {
         white.NewGame();
         black.NewGame();
@@ -101,17 +107,17 @@ internal static class UciMatch
             var whiteToMove = board.whiteTurnToMove;
             if (board.findStrictLegalMoves(whiteToMove).Count == 0)
             {
-                return board.isChecked(whiteToMove) ? (whiteToMove ? 0 : 1, "mate", moves.Count) : (0.5, "stalemate", moves.Count);
+                return board.isChecked(whiteToMove) ? (whiteToMove ? 0 : 1, "mate", moves) : (0.5, "stalemate", moves);
             }
 
             if (board.DrawByRule is not DrawRule.None and var rule)
             {
-                return (0.5, rule.ToString(), moves.Count);
+                return (0.5, rule.ToString(), moves);
             }
 
             if (moves.Count >= MaxPlies)
             {
-                return (0.5, "adjudicated", moves.Count);
+                return (0.5, "adjudicated", moves);
             }
 
             var mover = whiteToMove ? white : black;
@@ -122,7 +128,7 @@ internal static class UciMatch
             }
             catch (FormatException)
             {
-                return (whiteToMove ? 0 : 1, $"{answer ?? "no move"} is no legal move", moves.Count);
+                return (whiteToMove ? 0 : 1, $"{answer ?? "no move"} is no legal move", moves);
             }
 
             moves.Add(answer!);
