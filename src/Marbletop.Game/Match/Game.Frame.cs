@@ -74,12 +74,8 @@ public sealed partial class Game
 
     protected override void Update()
     {
+        FollowWindow();
         var dt = Clock.DeltaTime;
-        if (Host.Application.ScreenSize != _laidOutFor)
-        {
-            LayOut();
-        }
-
         UpdateControls();
         UpdateCursor();
         if (gameFinished)

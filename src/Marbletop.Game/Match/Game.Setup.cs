@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marbletop.Chess.Ai;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
@@ -6,7 +5,6 @@ using Marbletop.Game.Online;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
@@ -16,8 +14,6 @@ namespace Marbletop.Game.Match;
 public sealed partial class Game
 {
     private const float FadeInSeconds = 1f;
-
-    private ScreenSize _laidOutFor;
 
     /// <summary>The font for a language code: Thai and Hindi have their own, every other language the normal one.</summary>
     public string ChooseFont(string languageCode) => languageCode switch
@@ -53,7 +49,7 @@ public sealed partial class Game
         greenPieces = [.. greenPiecesArray];
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
-        LayOut();
+        LayOut(startOfMatch: true);
         ApplyLanguage(language);
         if (resumed is not null)
         {
@@ -157,49 +153,6 @@ public sealed partial class Game
         emojiSound = At(7);
     }
 
-    private void ApplyLayout(GameLayout layout)
-    {
-        Place(chooseQueen, layout.ChooseQueen);
-        chooseQueen.SceneObject.SetActive(false);
-        Place(chooseKnight, layout.ChooseKnight);
-        chooseKnight.SceneObject.SetActive(false);
-        countdownText.FontSize = layout.CountdownFontSize;
-        RectOf(countdownText).AnchoredPosition = layout.CountdownPosition;
-
-        // The box starts half a font size left of centre; one font size wide, it centres the digit between the two buttons.
-        RectOf(countdownText).SizeDelta = new Vector2(layout.CountdownFontSize, RectOf(countdownText).SizeDelta.Y);
-        Place(nameBack, layout.NameBack);
-        playerNameText.FontSize = layout.NameFontSize;
-        playerNameText.MaxSize = layout.NameFontSize;
-        Place(loadingBack, layout.LoadingBack);
-        Place(menuButton, layout.MenuButton);
-        if (MenuText() is { } menuText)
-        {
-            menuText.FontSize = layout.MenuFontSize;
-        }
-
-        if (gameMode != GameMode.Online)
-        {
-            return;
-        }
-
-        PlaceSlot(emoji[0], layout.Emoji0);
-        PlaceSlot(emoji[1], layout.Emoji1);
-        for (var i = 0; i < GameLayout.EmojiButtonCount; i++)
-        {
-            Place(emojiButtons[i], layout.EmojiButtons[i]);
-            emojiButtons[i].SceneObject.SetActive(i == 0);
-        }
-
-        static void PlaceSlot(Image slot, UiPlacement placement)
-        {
-            Place(slot, placement);
-            slot.SceneObject.SetActive(true);
-            // Invisible until a reaction arrives.
-            slot.Transform.LocalScale = new(0, 0, 1);
-        }
-    }
-
     private void ApplyLanguage(string language)
     {
         var font = ChooseFont(language);
@@ -222,34 +175,5 @@ public sealed partial class Game
         ApplyControlsLanguage(font, keepSceneFont);
     }
 
-    // Lays the match's interface out for the window as it is now; called again whenever the window changes size.
-    private void LayOut()
-    {
-        var screen = Host.Application.ScreenSize;
-        _laidOutFor = screen;
-        ApplyLayout(GameLayout.For(screen));
-        ApplyControlsLayout(MatchControlsLayout.For(screen));
-        if (scaleOptions)
-        {
-            chooseQueen.SceneObject.SetActive(true);
-            chooseKnight.SceneObject.SetActive(true);
-        }
-
-        if (gameFinished && _endText is { } end)
-        {
-            DoEndText(end.Text, end.Color);
-        }
-    }
-
     private Text? MenuText() => menuButton.GetComponentInChildren<Text>(includeInactive: true);
-
-    private static void Place(Component element, UiPlacement placement)
-    {
-        var rect = RectOf(element);
-        rect.SetSize(placement.Size);
-        rect.AnchoredPosition = placement.Position;
-    }
-
-    private static RectTransform RectOf(Component element) =>
-        element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{element.Name}' has no rectangle to lay out.");
 }

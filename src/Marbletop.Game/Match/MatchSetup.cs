@@ -17,8 +17,8 @@ public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name
         ArgumentNullException.ThrowIfNull(store);
         return new MatchSetup(
             store.GetInt(StoredSettings.GameMode),
-            store.GetString(StoredSettings.Player1Name),
-            store.GetString(StoredSettings.Player2Name),
+            StoredSettings.ReadName(store, StoredSettings.Player1Name),
+            StoredSettings.ReadName(store, StoredSettings.Player2Name),
             store.GetString(StoredSettings.Difficulty),
             store.GetInt(StoredSettings.PlayerSide) == 1);
     }

@@ -44,7 +44,6 @@ public sealed class cgEngineTests : IDisposable
         _engine.SearchDepthStrong = 2;
 
         _engine.MakeMove(board, false, Deliver);
-        Assert.True(_barParent.ActiveSelf);
         _run.StepUntil(() => _engine.Finished, FrameBudget);
 
         var (move, finishedThen, thread) = Assert.Single(_delivered);
@@ -87,6 +86,22 @@ public sealed class cgEngineTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_shows_only_once_the_computer_has_thought_for_a_fifth_of_a_second()
+    {
+        // Deep enough that the worker is still searching after a few headless frames, which take no real time.
+        _engine.SearchDepthWeak = 5;
+        _engine.SearchDepthStrong = 5;
+        _engine.MakeMove(new cgBoard(null), true, Deliver);
+
+        _run.Step(5);
+        Assert.False(_barParent.ActiveSelf);
+        _run.Step(2);
+        Assert.True(_engine.Finished || _barParent.ActiveSelf);
+        _run.StepUntil(() => _engine.Finished, FrameBudget);
+        Assert.False(_barParent.ActiveSelf);
+    }
+
+    [Fact]
     public void A_match_left_during_the_search_is_never_called_back()
     {
         var board = new cgBoard(null);
@@ -99,6 +114,27 @@ public sealed class cgEngineTests : IDisposable
         _run.Step(5);
 
         Assert.Empty(_delivered);
+    }
+
+    [Fact]
+    public void Master_hands_over_its_move_through_the_same_path_with_the_bar_stepping_by_iterations()
+    {
+        var board = Fen.Parse("6k1/5ppp/8/8/8/1n6/5PPP/R5K1 w - - 0 1");
+        var before = (Fen.Write(board), board.moves.Count);
+        _engine.UseMasterSearch = true;
+        _engine.MasterBudget = TimeSpan.FromMilliseconds(200);
+        _engine.MaxDegreeOfParallelism = 2;
+
+        _engine.MakeMove(board, true, Deliver);
+        _run.StepUntil(() => _engine.Finished, FrameBudget);
+
+        var (move, finishedThen, thread) = Assert.Single(_delivered);
+        Assert.Equal("a1a8", move.ToString());
+        Assert.False(finishedThen);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal(before, (Fen.Write(board), board.moves.Count));
+        Assert.False(_barParent.ActiveSelf);
+        Assert.InRange(_engine.MovesLeftToAnalyze, 1, _engine.TotalMovesToAnalyze);
     }
 
     private void Deliver(cgSimpleMove move) => _delivered.Add((move, _engine.Finished, Environment.CurrentManagedThreadId));
