@@ -1,5 +1,6 @@
 using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
+using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Input;
 
 namespace Marbletop.Game.Tests.Match;
@@ -98,6 +99,18 @@ public sealed class KeyboardTests
         match.Runner.Step(match.Frames(1.5f));
 
         Assert.Empty(match.Game.abstractBoard.moves);
+    }
+
+    [Fact]
+    public void F11_switches_full_screen_back_and_forth()
+    {
+        using var match = Start(fromGreen: false);
+        var backend = (HeadlessBackend)match.Runner.Host.Backend;
+
+        Press(match, KeyCode.F11);
+        Assert.True(backend.IsFullScreen);
+        Press(match, KeyCode.F11);
+        Assert.False(backend.IsFullScreen);
     }
 
     private static MatchScene Start(bool fromGreen)
