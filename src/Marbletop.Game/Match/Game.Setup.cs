@@ -45,8 +45,10 @@ public sealed partial class Game
         lm.SetLanguage(language);
         var resumed = ChooseSetup();
         SetUpModeAndNames(_setup);
+        showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
+        ApplyPace(ReadPace(store.GetString(StoredSettings.AnimationSpeed)));
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
         LayOut(startOfMatch: true);
