@@ -33,6 +33,10 @@ public sealed class MatchControlsTests
         Assert.Equal(banner, game.playerNameText.Value.Trim());
         Assert.False(game.resignQuestion.SceneObject.ActiveSelf);
         Assert.Equal(result, game.matchResult);
+        match.Runner.Step();
+        // The end screen offers the game to keep instead of the match's own controls.
+        Assert.True(game.saveGameEndButton.SceneObject.ActiveSelf);
+        Assert.False(game.takeBackButton.SceneObject.ActiveSelf || game.resignButton.SceneObject.ActiveSelf || game.hintButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
