@@ -33,11 +33,11 @@ public sealed partial class Game
     /// <summary>Whether the move list is shown.</summary>
     public bool MoveListShown => moveListPanel.SceneObject.ActiveSelf;
 
-    /// <summary>Shows or hides the move list; the camera looks wider while it is shown, so it never covers the board.</summary>
+    /// <summary>Shows or hides the move list; the camera steps back while it is shown, so it never covers the board.</summary>
     public void ToggleMoveList()
     {
         moveListPanel.SceneObject.SetActive(!MoveListShown);
-        ApplyFieldOfView();
+        FrameBoard(Host.Application.ScreenSize);
         moveListPanel.Show(record.Moves);
     }
 
@@ -128,7 +128,6 @@ public sealed partial class Game
         notice.AnchoredPosition = new Vector2(0, 0.11f * Host.Application.ScreenSize.Height);
         noticeText.FontSize = layout.ButtonFontSize;
         noticeText.MaxSize = layout.ButtonFontSize;
-        ApplyFieldOfView();
     }
 
     private void ApplyControlsLanguage(string font, bool keepSceneFont)
@@ -199,15 +198,8 @@ public sealed partial class Game
         }
     }
 
-    private void ApplyFieldOfView()
-    {
-        if (_controlsLayout is not { } layout || camPivot.GetComponentInChildren<Camera>(includeInactive: true) is not { } camera)
-        {
-            return;
-        }
-
-        camera.FieldOfView = MoveListShown ? layout.MoveListFieldOfView : layout.BoardFieldOfView;
-    }
+    // The part of the window, about its centre, that the board keeps to: all of it unless the move list is shown.
+    private Vector2 BoardShare => MoveListShown && _controlsLayout is { } layout ? layout.BoardShareWithList : Vector2.One;
 
     private Button[] MatchButtons => [takeBackButton, hintButton, resignButton, saveGameEndButton, moveListButton];
 

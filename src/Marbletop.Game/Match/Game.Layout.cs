@@ -34,8 +34,8 @@ public sealed partial class Game
             menuText.FontSize = layout.MenuFontSize;
         }
 
+        ApplyControlsLayout(MatchControlsLayout.For(screen, layout.NameBack));
         FrameBoard(screen);
-        ApplyControlsLayout(MatchControlsLayout.For(screen));
         if (startOfMatch)
         {
             chooseQueen.SceneObject.SetActive(false);
@@ -98,7 +98,10 @@ public sealed partial class Game
         _cameraHome ??= transform.LocalPosition;
         var forward = Vector3.Transform(Vector3.UnitZ, transform.LocalRotation);
         var up = Vector3.Transform(Vector3.UnitY, transform.LocalRotation);
-        var back = BoardFraming.Retreat(_cameraHome.Value, forward, up, camera.FieldOfView, screen.Aspect);
+        // Keeping to a share of the window is fitting a view as much narrower and lower as that share.
+        var share = BoardShare;
+        var fieldOfView = 2 * float.RadiansToDegrees(MathF.Atan(MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2) * share.Y));
+        var back = BoardFraming.Retreat(_cameraHome.Value, forward, up, fieldOfView, screen.Aspect * share.X / share.Y);
         transform.LocalPosition = _cameraHome.Value - (forward * back);
     }
 

@@ -4,8 +4,9 @@ using Marbletop.Platform.Hosting;
 namespace Marbletop.Game.Match;
 
 /// <summary>
-/// Where the match's own buttons, the move list and the resign question go on one screen, and how wide the camera
-/// must look while the move list is shown so that the list never covers the board.
+/// Where the match's own buttons, the move list and the resign question go on one screen, and the share of the
+/// window, about its centre, that the board must keep to while the move list is shown, so that the list never
+/// covers it.
 /// </summary>
 /// <remarks>Buttons are anchored at the top right with that pivot, the move list at the top left, the question at
 /// the centre. On a wide screen the buttons stand in a column under the menu button and the list beside the board;
@@ -15,8 +16,7 @@ public sealed record MatchControlsLayout(
     int ButtonFontSize,
     UiPlacement MoveList,
     int MoveListFontSize,
-    float BoardFieldOfView,
-    float MoveListFieldOfView,
+    Vector2 BoardShareWithList,
     UiPlacement Question,
     int QuestionFontSize)
 {
@@ -24,23 +24,15 @@ public sealed record MatchControlsLayout(
     /// move list).</summary>
     public const int ButtonCount = 4;
 
-    /// <summary>The camera's usual vertical field of view, in degrees.</summary>
-    public const float NormalFieldOfView = 45;
-
-    // How far the board reaches from the screen's centre at the usual field of view, in screen heights: sideways at
-    // its near edge, and down to its near edge. Measured on the drawn board.
-    private const double BoardHalfWidth = 0.58;
-    private const double BoardBelowCentre = 0.36;
-    private const double BoardCentreFromTop = 0.535;
-
-    public static MatchControlsLayout For(ScreenSize screen)
+    /// <summary>The layout for a screen whose match banner stands at <paramref name="banner"/> (anchored at the top
+    /// centre, pivot in its middle).</summary>
+    public static MatchControlsLayout For(ScreenSize screen, UiPlacement banner)
     {
         double h = screen.Height;
         double w = screen.Width;
         var buttons = new UiPlacement[ButtonCount];
         UiPlacement list;
-        double room;
-        double need;
+        Vector2 share;
         if (w >= h)
         {
             var size = V(0.15 * w, 0.075 * h);
@@ -50,9 +42,12 @@ public sealed record MatchControlsLayout(
             }
 
             var width = 0.32 * h;
-            list = new UiPlacement(V(width, 0.86 * h), V(0.01 * h, -0.01 * h));
-            room = (w / 2) - width - (0.03 * h);
-            need = BoardHalfWidth * h;
+            // Under the banner's line, which a nearly square window brings over the list's corner, and above the
+            // reaction bar online.
+            var top = banner.Position.Y - (banner.Size.Y / 2) - (0.01 * h);
+            list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
+            // The board stays centred, so it keeps clear of the list's width on both sides.
+            share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
         }
         else
         {
@@ -66,20 +61,15 @@ public sealed record MatchControlsLayout(
             var height = 0.22 * h;
             var top = h - (0.08 * h) - height;
             list = new UiPlacement(V(w - (2 * gap), height), V(gap, -top));
-            room = top - (0.01 * h) - (BoardCentreFromTop * h);
-            need = BoardBelowCentre * h;
+            share = V(1, Math.Max(0.2, (2 * (top - (0.01 * h)) / h) - 1));
         }
 
-        // Looking wider shrinks the board about the screen's centre by the ratio of the tangents.
-        var shrink = Math.Clamp(room / need, 0.3, 1);
-        var listFov = 2 * Math.Atan(Math.Tan(NormalFieldOfView * Math.PI / 360) / shrink) * 180 / Math.PI;
         return new MatchControlsLayout(
             Buttons: buttons,
             ButtonFontSize: (int)(0.034 * Math.Min(h, 1.4 * w)),
             MoveList: list,
             MoveListFontSize: (int)(0.032 * Math.Min(h, 1.4 * w)),
-            BoardFieldOfView: NormalFieldOfView,
-            MoveListFieldOfView: (float)listFov,
+            BoardShareWithList: share,
             Question: new UiPlacement(V(Math.Min(0.9 * w, 0.9 * h), 0.3 * h), V(0, 0)),
             QuestionFontSize: (int)(0.05 * Math.Min(h, 1.4 * w)));
     }

@@ -23,6 +23,7 @@ public sealed class MoveListPanel : Component, IScrollHandler
     private int _firstRow;
     private float _rowHeight;
     private Vector2 _size;
+    private float _columns;
 
     /// <summary>The first row shown, counted from the match's first move.</summary>
     public int FirstRow => _firstRow;
@@ -65,6 +66,8 @@ public sealed class MoveListPanel : Component, IScrollHandler
             _rows.Add((Cell($"moveNumber{i}", NumberText), Cell($"whiteMove{i}", RowText), Cell($"blackMove{i}", RowText)));
         }
 
+        // On a wide strip the columns keep to a readable width instead of spreading over it.
+        _columns = Math.Min(size.X, 12 * fontSize);
         for (var i = 0; i < _rows.Count; i++)
         {
             var y = -(pad + (i * _rowHeight));
@@ -138,9 +141,9 @@ public sealed class MoveListPanel : Component, IScrollHandler
     private void Place(Text cell, float left, float width, float y, int fontSize)
     {
         var rect = RectOf(cell);
-        var inset = 0.06f * _size.X;
-        rect.SetSize(new Vector2((width * (_size.X - inset)) - 2, _rowHeight));
-        rect.AnchoredPosition = new Vector2(inset + (left * (_size.X - inset)), y);
+        var inset = 0.06f * _columns;
+        rect.SetSize(new Vector2((width * (_columns - inset)) - 2, _rowHeight));
+        rect.AnchoredPosition = new Vector2(inset + (left * (_columns - inset)), y);
         cell.FontSize = fontSize;
         cell.MaxSize = fontSize;
     }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Marbletop.Game.Match;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Game.Tests.Scenes;
+using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Match;
@@ -63,6 +66,49 @@ public sealed class MoveListTests
 
         Assert.Equal(["e4", "c5"], game.record.Moves.Select(m => m.San));
     }
+
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(720, 700)]
+    public void The_shown_list_covers_no_tile_from_either_side_and_the_buttons_keep_clear_of_it(int width, int height)
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers(), width, height);
+        var game = match.Game;
+        var screen = new ScreenSize(width, height);
+        game.ToggleMoveList();
+        match.Runner.Step();
+        var panel = game.moveListPanel.GetComponent<RectTransform>()!.GetScreenRect();
+        var camera = game.camPivot.GetComponentInChildren<Camera>()!;
+
+        foreach (var side in new[] { 0f, 180f })
+        {
+            game.camPivot.Transform.LocalEulerAngles = game.camPivot.Transform.LocalEulerAngles with { Y = side };
+            foreach (var tile in game.allCubes)
+            {
+                foreach (var corner in new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f) })
+                {
+                    var point = camera.WorldToScreenPoint(tile.Transform.Position + corner, screen);
+                    var canvas = new Vector2(point.X, height - point.Y);
+                    Assert.True(point.X >= 0 && point.X <= width && point.Y >= 0 && point.Y <= height, $"{width}x{height} from {side}°: {tile.Name} is out of view");
+                    Assert.False(Inside(panel, canvas), $"{width}x{height} from {side}°: the list covers {tile.Name}");
+                }
+            }
+        }
+
+        foreach (var button in new Component[] { game.menuButton, game.takeBackButton, game.resignButton, game.moveListButton, game.nameBack })
+        {
+            var box = button.GetComponent<RectTransform>()!.GetScreenRect();
+            var overlap = box.X < panel.X + panel.Width && panel.X < box.X + box.Width && box.Y < panel.Y + panel.Height && panel.Y < box.Y + box.Height;
+            Assert.False(overlap, $"{width}x{height}: {button.Name} lies on the list");
+        }
+    }
+
+    private static bool Inside(UiRect box, Vector2 point) =>
+        point.X > box.X && point.X < box.X + box.Width && point.Y > box.Y && point.Y < box.Y + box.Height;
 
     private static string Cell(MoveListPanel panel, string name) => panel.SceneObject.FindChild(name)!.GetComponent<Text>()!.Value;
 }
