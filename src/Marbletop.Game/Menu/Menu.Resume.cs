@@ -19,6 +19,8 @@ public sealed partial class Menu : IKeyHandler
     public Button sideRedButton = null!;
     public Button sideGreenButton = null!;
 
+    private bool _matchStarting;
+
     /// <summary>"Continue": the next match scene resumes the saved match.</summary>
     public void ContinuePressed()
     {
@@ -38,7 +40,8 @@ public sealed partial class Menu : IKeyHandler
 
     public void OnKey(KeyCode key, KeyModifiers modifiers)
     {
-        if (modifiers != KeyModifiers.None)
+        // Once a match on this device is on its way, a held or repeated Enter must not start it again.
+        if (modifiers != KeyModifiers.None || _matchStarting)
         {
             return;
         }
@@ -56,9 +59,12 @@ public sealed partial class Menu : IKeyHandler
                 break;
             case KeyCode.Enter when startButton.SceneObject.ActiveSelf:
                 StartPressed();
+                // Online the button goes while the lobby is searched; on this device it stays during the fade.
+                _matchStarting = startButton.SceneObject.ActiveSelf;
                 break;
             case KeyCode.Enter when continueButton.SceneObject.ActiveSelf:
                 ContinuePressed();
+                _matchStarting = true;
                 break;
             default:
                 break;
