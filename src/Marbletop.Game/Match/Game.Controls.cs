@@ -76,7 +76,9 @@ public sealed partial class Game
         EndGame(player1Wins: !resigningRed);
     }
 
-    private bool CanResign => gameMode != GameMode.Online && !gameFinished && !scaleOptions && !_takingBack;
+    // On a turn that waits for a person or the computer's search, so that no move is in the air when the match ends.
+    private bool CanResign => gameMode != GameMode.Online && !gameFinished && !scaleOptions && !_takingBack
+        && (canSelect || computerThinking);
 
     /// <summary>A line at the bottom of the screen for a few seconds.</summary>
     public void ShowNotice(string text)
