@@ -6,6 +6,7 @@ using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
+using Marbletop.Platform.Typography;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -231,7 +232,8 @@ public sealed partial class Game
         }
     }
 
-    // "<name> <text>" as one sentence of the current language, so a Latin name opens an Arabic sentence on its right.
+    // "<name> <text>" as one sentence of the current language: the name is isolated, so an Arabic name keeps an
+    // English sentence left to right and no control character in a name can turn the sentence around.
     private string NameAndText(string name, string key) =>
-        LanguageHelper.InReadingDirection(LanguageHelper.JoinText(name) + " " + lm.GetText(key));
+        LanguageHelper.InReadingDirection(BidiParagraph.Isolate(LanguageHelper.JoinText(name)) + " " + lm.GetText(key));
 }

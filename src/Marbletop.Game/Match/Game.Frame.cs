@@ -84,7 +84,7 @@ public sealed partial class Game
 
         UpdateControls();
         UpdateCursor();
-        if (gameFinished)
+        if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);
         }

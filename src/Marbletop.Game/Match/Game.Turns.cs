@@ -30,6 +30,13 @@ public sealed partial class Game
     /// <summary>The moving piece has landed: end check, promotion choice or the turn change.</summary>
     public void FinishedMove(Piece? p)
     {
+        if (replay is { IsPlaying: true })
+        {
+            // A replayed move ends nothing: the replay goes on to its next moment.
+            replay.Landed();
+            return;
+        }
+
         if (!IsPromotional && CheckEndGame())
         {
             return;

@@ -57,6 +57,19 @@ public static class StoredSettings
         return ArabicShaper.Unshape(store.GetString(key));
     }
 
+    /// <summary>Stores the names that an older version stored shaped in logical order, so they are converted once.</summary>
+    public static void UpgradeNames(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var key in new[] { Player1Name, Player2Name })
+        {
+            if (store.HasKey(key) && ReadName(store, key) is var logical && logical != store.GetString(key))
+            {
+                store.SetString(key, logical);
+            }
+        }
+    }
+
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>
     public static string? Read(KeyValueStore store, string key)
     {
