@@ -87,6 +87,7 @@ internal static class GameLauncher
         {
             LoggerFactory = loggerFactory,
             StorePath = StorePaths.ForProfile(options.EffectiveProfile),
+            DataFolder = StorePaths.DataFolder(),
             Version = AppVersion.Text,
             MeasureFrames = options.Stats,
         });

@@ -82,7 +82,9 @@ public sealed partial class Game
             FinishMoveAnimations();
         }
 
-        if (gameFinished)
+        UpdateControls();
+        UpdateCursor();
+        if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);
         }

@@ -1,10 +1,14 @@
 using Marbletop.Game.Pieces;
 using Marbletop.Game.Settings;
+using Marbletop.Platform.Input;
 
 namespace Marbletop.Game.Match;
 
-public sealed partial class Game
+public sealed partial class Game : IAnyPointerDownHandler
 {
+    /// <summary>The replay of the match's great moments, offered on the end screen.</summary>
+    public MatchReplay? replay;
+
     /// <summary>How fast this device plays moves; the match's messages are the same whatever it is.</summary>
     public AnimationPace animationPace = AnimationPace.Normal;
 
@@ -31,6 +35,9 @@ public sealed partial class Game
         foreach (var fallen in pieces.Where(p => p.attacked))
             fallen.Vanish();
     }
+
+    /// <summary>A press anywhere, on the board, beside it or on a button, does not wait for a move either.</summary>
+    public void OnAnyPointerDown(PointerEventData eventData) => FinishMoveAnimations();
 
     private static AnimationPace ReadPace(string? stored) => stored switch
     {

@@ -24,9 +24,19 @@ public sealed partial class Game
 
     private bool IsPromotional => lastMove is { queened: true };
 
+    // Against the computer the player takes red or green; the computer has the other side.
+    private bool IsComputerTurn => gameMode == GameMode.SinglePlayer && player1Turn == playerIsGreen;
+
     /// <summary>The moving piece has landed: end check, promotion choice or the turn change.</summary>
     public void FinishedMove(Piece? p)
     {
+        if (replay is { IsPlaying: true })
+        {
+            // A replayed move ends nothing: the replay goes on to its next moment.
+            replay.Landed();
+            return;
+        }
+
         if (!IsPromotional && CheckEndGame())
         {
             return;
@@ -35,7 +45,7 @@ public sealed partial class Game
         switch (gameMode)
         {
             case GameMode.SinglePlayer when IsPromotional:
-                if (player1Turn)
+                if (!IsComputerTurn)
                 {
                     ShowChooseOption(p!);
                 }
@@ -92,6 +102,7 @@ public sealed partial class Game
         }
 
         player1Turn = !player1Turn;
+        SaveMatch();
         UpdateMoods();
         if (player1Turn)
         {
@@ -127,17 +138,18 @@ public sealed partial class Game
                 canSelect = true;
                 break;
             default:
-                if (player1Turn)
+                if (!IsComputerTurn)
                 {
                     canSelect = true;
                 }
                 else if (engine is not null)
                 {
-                    engine.MakeMove(abstractBoard, false, engineCallback);
+                    computerThinking = true;
+                    engine.MakeMove(abstractBoard, player1Turn, engineCallback);
                 }
                 else
                 {
-                    Logger.LogError("No computer opponent to move for player 2");
+                    Logger.LogError("No computer opponent to move");
                 }
 
                 break;
@@ -155,6 +167,7 @@ public sealed partial class Game
     public void engineCallback(cgSimpleMove move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        computerThinking = false;
         if (gameFinished)
         {
             // The match was left while the computer thought; its move must not be played into the fade.

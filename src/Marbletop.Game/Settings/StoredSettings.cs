@@ -17,6 +17,9 @@ public static class StoredSettings
     /// <summary>String: "easy", "medium", "difficult" or "master".</summary>
     public const string Difficulty = "difficulty";
 
+    /// <summary>Integer: the side the player takes against the computer, 0 red (moves first, also when absent), 1 green.</summary>
+    public const string PlayerSide = "PlayerSide";
+
     /// <summary>String: a language code of the language table.</summary>
     public const string Language = "language";
 
@@ -52,6 +55,19 @@ public static class StoredSettings
     {
         ArgumentNullException.ThrowIfNull(store);
         return ArabicShaper.Unshape(store.GetString(key));
+    }
+
+    /// <summary>Stores the names that an older version stored shaped in logical order, so they are converted once.</summary>
+    public static void UpgradeNames(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var key in new[] { Player1Name, Player2Name })
+        {
+            if (store.HasKey(key) && ReadName(store, key) is var logical && logical != store.GetString(key))
+            {
+                store.SetString(key, logical);
+            }
+        }
     }
 
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>

@@ -38,6 +38,33 @@ public sealed class PacingTests
         Assert.True(game.player1Turn);
     }
 
+    [Fact]
+    public void A_press_beside_the_board_or_a_key_lands_a_move_too()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var knight = match.PieceOn("g1")!;
+        match.Tap("g1");
+        match.Tap("f3");
+        match.Runner.StepUntil(() => knight.move, 60);
+
+        match.Runner.Host.InjectTap(4, match.Runner.Backend.ScreenSize.Height / 2f);
+        match.Runner.Step();
+
+        Assert.False(knight.jumping);
+        Assert.Equal(match.Game.GetCube("f3")!.Transform.Position, knight.Transform.Position);
+
+        // A key does the same for the next move.
+        match.Runner.StepUntil(() => match.Game.canSelect, 60);
+        var pawn = match.PieceOn("e7")!;
+        match.Tap("e7");
+        match.Tap("e5");
+        match.Runner.StepUntil(() => pawn.move, 60);
+        match.Runner.Host.InjectKey(Marbletop.Platform.Input.KeyCode.Space);
+        match.Runner.Step();
+
+        Assert.False(pawn.jumping);
+    }
+
     [Theory]
     [InlineData("normal", 20)]
     [InlineData("fast", 9)]

@@ -157,7 +157,11 @@ public partial class ButtonEventTests(SharedWindow window)
         {
         }
 
-        public void OnKey(KeyCode key)
+        public void OnKey(KeyCode key, KeyModifiers modifiers)
+        {
+        }
+
+        public void OnWheel(Vector2 position, float delta)
         {
         }
 
@@ -172,7 +176,9 @@ public partial class ButtonEventTests(SharedWindow window)
 
         public void OnText(char character) => host.InjectText(character);
 
-        public void OnKey(KeyCode key) => host.InjectKey(key);
+        public void OnKey(KeyCode key, KeyModifiers modifiers) => host.InjectKey(key, modifiers);
+
+        public void OnWheel(Vector2 position, float delta) => host.InjectWheel(position.X, position.Y, delta);
 
         public void OnVisibility(bool visible) => host.InjectVisibility(visible);
     }

@@ -20,6 +20,14 @@ public sealed partial class RaylibBackend
         (RlKey.Right, KeyCode.Right),
         (RlKey.Home, KeyCode.Home),
         (RlKey.End, KeyCode.End),
+        (RlKey.Up, KeyCode.Up),
+        (RlKey.Down, KeyCode.Down),
+        (RlKey.Space, KeyCode.Space),
+        (RlKey.F11, KeyCode.F11),
+        (RlKey.C, KeyCode.C),
+        (RlKey.H, KeyCode.H),
+        (RlKey.M, KeyCode.M),
+        (RlKey.Z, KeyCode.Z),
     ];
 
     private readonly PointerButtonEvents _buttons = new();
@@ -63,20 +71,25 @@ public sealed partial class RaylibBackend
 
         // Presses come from the window's queue of key events, so a key tapped between two frames still counts;
         // held keys repeat through the per-frame state.
+        var modifiers = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl) ? KeyModifiers.Control : KeyModifiers.None;
         for (var pressed = (RlKey)Rl.GetKeyPressed(); pressed != RlKey.Null; pressed = (RlKey)Rl.GetKeyPressed())
         {
             foreach (var (raylibKey, key) in Keys)
             {
                 if (raylibKey == pressed)
-                    input.OnKey(key);
+                    input.OnKey(key, modifiers);
             }
         }
 
         foreach (var (raylibKey, key) in Keys)
         {
             if (Rl.IsKeyPressedRepeat(raylibKey))
-                input.OnKey(key);
+                input.OnKey(key, modifiers);
         }
+
+        var wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0)
+            input.OnWheel(position, wheel);
     }
 
     // The X server's own sequence of button events where it gives one; elsewhere the state seen once a frame.
