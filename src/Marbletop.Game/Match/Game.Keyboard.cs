@@ -24,6 +24,15 @@ public sealed partial class Game : IKeyHandler
 
     public void OnKey(KeyCode key, KeyModifiers modifiers)
     {
+        // The replay has the keys while it runs; a key during a move lands it before it means anything else.
+        if (replay is { IsPlaying: true })
+            return;
+        if (modifiers == KeyModifiers.None && IsAnimatingMove)
+        {
+            FinishMoveAnimations();
+            return;
+        }
+
         if (modifiers == KeyModifiers.Control)
         {
             switch (key)
