@@ -85,6 +85,8 @@ public partial class cgBoard
         int from = move.from, to = move.to;
         var mover = sq[from];
         move.capturedType = sq[to];
+        // What the move changes in the position key, gathered on the way; kept only where keys are kept.
+        var keyChange = ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(move.capturedType, to);
         sq[to] = mover;
         sq[from] = 0;
         if (to <= 7 && sq[to] == 1)
@@ -98,9 +100,12 @@ public partial class cgBoard
             sq[to] = -5;
         }
 
+        keyChange ^= ZobristKeys.Piece(sq[to], to);
         if (move is cgCastlingMove castling)
         {
-            sq[castling.secondTo] = sq[castling.secondFrom];
+            var rook = sq[castling.secondFrom];
+            keyChange ^= ZobristKeys.Piece(rook, castling.secondFrom) ^ ZobristKeys.Piece(rook, castling.secondTo);
+            sq[castling.secondTo] = rook;
             sq[castling.secondFrom] = 0;
             if (_whiteTurnToMove)
             {
@@ -114,6 +119,7 @@ public partial class cgBoard
         else if (move is cgEnPassantMove enPassant)
         {
             move.capturedType = sq[enPassant.attackingSquare];
+            keyChange ^= ZobristKeys.Piece(move.capturedType, enPassant.attackingSquare);
             sq[enPassant.attackingSquare] = 0;
         }
 
@@ -121,7 +127,7 @@ public partial class cgBoard
         _whiteTurnToMove = !_whiteTurnToMove;
         if (KeepsKeys)
         {
-            PushPlayedPly(move, mover);
+            PushPlayedPly(keyChange, mover, from, to, move.capturedType != 0);
         }
     }
 
