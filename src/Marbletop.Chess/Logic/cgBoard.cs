@@ -85,8 +85,8 @@ public partial class cgBoard
         int from = move.from, to = move.to;
         var mover = sq[from];
         move.capturedType = sq[to];
-        // What the move changes in the position key, gathered on the way; kept only where keys are kept.
-        var keyChange = ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(move.capturedType, to);
+        // Where the key changes beyond `from` and `to`, noted on the way for a position that keeps keys.
+        int takenOn = to, rookFrom = -1, rookTo = -1;
         sq[to] = mover;
         sq[from] = 0;
         if (to <= 7 && sq[to] == 1)
@@ -100,12 +100,10 @@ public partial class cgBoard
             sq[to] = -5;
         }
 
-        keyChange ^= ZobristKeys.Piece(sq[to], to);
         if (move is cgCastlingMove castling)
         {
-            var rook = sq[castling.secondFrom];
-            keyChange ^= ZobristKeys.Piece(rook, castling.secondFrom) ^ ZobristKeys.Piece(rook, castling.secondTo);
-            sq[castling.secondTo] = rook;
+            (rookFrom, rookTo) = (castling.secondFrom, castling.secondTo);
+            sq[castling.secondTo] = sq[castling.secondFrom];
             sq[castling.secondFrom] = 0;
             if (_whiteTurnToMove)
             {
@@ -118,15 +116,22 @@ public partial class cgBoard
         }
         else if (move is cgEnPassantMove enPassant)
         {
-            move.capturedType = sq[enPassant.attackingSquare];
-            keyChange ^= ZobristKeys.Piece(move.capturedType, enPassant.attackingSquare);
-            sq[enPassant.attackingSquare] = 0;
+            takenOn = enPassant.attackingSquare;
+            move.capturedType = sq[takenOn];
+            sq[takenOn] = 0;
         }
 
         CountPieceMove(sq[to], from, 1);
         _whiteTurnToMove = !_whiteTurnToMove;
         if (KeepsKeys)
         {
+            var keyChange = ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(sq[to], to)
+                ^ ZobristKeys.Piece(move.capturedType, takenOn);
+            if (rookFrom >= 0)
+            {
+                keyChange ^= ZobristKeys.Piece(sq[rookTo], rookFrom) ^ ZobristKeys.Piece(sq[rookTo], rookTo);
+            }
+
             PushPlayedPly(keyChange, mover, from, to, move.capturedType != 0);
         }
     }
