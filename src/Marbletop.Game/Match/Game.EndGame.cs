@@ -6,6 +6,7 @@ using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
+using Marbletop.Platform.Typography;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -15,6 +16,9 @@ public sealed partial class Game
     private const string MenuScene = "Menu";
     private static readonly Color EndRed = new(1, 0, 0);
     private static readonly Vector3 CheckLift = new(0, 0.005f, 0);
+
+    // Kept so that a new window size can lay the banner out again.
+    private (string Text, Color Color)? _endText;
 
     /// <summary>Looks for check, mate, stalemate and the draw rules in the position; true when the match is over.</summary>
     public bool CheckEndGame()
@@ -79,6 +83,7 @@ public sealed partial class Game
     public void EndGame(bool player1Wins)
     {
         gameFinished = true;
+        OnMatchOver(player1Wins ? "1-0" : "0-1");
         foreach (var piece in redPieces)
         {
             piece.Finished(player1Wins);
@@ -132,6 +137,7 @@ public sealed partial class Game
     private void EndInDraw(string text)
     {
         gameFinished = true;
+        OnMatchOver("1/2-1/2");
         foreach (var piece in redPieces.Concat(greenPieces).Where(p => !p.IsDestroyed))
         {
             piece.Finished(false);
@@ -143,6 +149,7 @@ public sealed partial class Game
     /// <summary>The large end-of-match banner, sized from the screen height.</summary>
     public void DoEndText(string text, Color color)
     {
+        _endText = (text, color);
         var screenHeight = Host.Application.ScreenSize.Height;
         var a = 0.15f * screenHeight;
         var banner = RectOf(nameBack);
@@ -225,7 +232,8 @@ public sealed partial class Game
         }
     }
 
-    // "<name> <text>" as one sentence of the current language, so a Latin name opens an Arabic sentence on its right.
+    // "<name> <text>" as one sentence of the current language: the name is isolated, so an Arabic name keeps an
+    // English sentence left to right and no control character in a name can turn the sentence around.
     private string NameAndText(string name, string key) =>
-        LanguageHelper.InReadingDirection(LanguageHelper.JoinText(name) + " " + lm.GetText(key));
+        LanguageHelper.InReadingDirection(BidiParagraph.Isolate(LanguageHelper.JoinText(name)) + " " + lm.GetText(key));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Game.Pieces;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -76,7 +77,14 @@ public sealed partial class Game
     {
         FollowWindow();
         var dt = Clock.DeltaTime;
-        if (gameFinished)
+        if (animationPace == AnimationPace.Instant && IsAnimatingMove)
+        {
+            FinishMoveAnimations();
+        }
+
+        UpdateControls();
+        UpdateCursor();
+        if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);
         }

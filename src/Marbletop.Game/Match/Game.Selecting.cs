@@ -22,6 +22,13 @@ public sealed partial class Game
 
         if (!canSelect)
         {
+            if (IsAnimatingMove)
+            {
+                // A tap during a move does not wait for it: the move is finished at once.
+                FinishMoveAnimations();
+                return;
+            }
+
             Logger.LogDebug("Tap on {Tile} ignored: taps are closed", cube.Name);
             return;
         }
@@ -134,7 +141,7 @@ public sealed partial class Game
     // Against the computer only player 1's targets are marked; online only this device's player's.
     private bool ShowsTargets() => gameMode switch
     {
-        GameMode.SinglePlayer => player1Turn,
+        GameMode.SinglePlayer => !IsComputerTurn,
         GameMode.Online => IsOwnTurnOnline(),
         _ => true,
     };
@@ -142,7 +149,7 @@ public sealed partial class Game
     private void ClearSelection()
     {
         selectedCube = null;
-        if (!(gameMode == GameMode.SinglePlayer && !player1Turn))
+        if (!IsComputerTurn)
         {
             foreach (var m in availableMoves)
             {
@@ -177,6 +184,8 @@ public sealed partial class Game
             enPassantVictim = GetCube(cgGlobal.SquareNames[enPassant.attackingSquare])?.piece;
         }
 
+        record.Add(lastMove!);
+        moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);

@@ -24,9 +24,19 @@ public sealed partial class Game
 
     private bool IsPromotional => lastMove is { queened: true };
 
+    // Against the computer the player takes red or green; the computer has the other side.
+    private bool IsComputerTurn => gameMode == GameMode.SinglePlayer && player1Turn == playerIsGreen;
+
     /// <summary>The moving piece has landed: end check, promotion choice or the turn change.</summary>
     public void FinishedMove(Piece? p)
     {
+        if (replay is { IsPlaying: true })
+        {
+            // A replayed move ends nothing: the replay goes on to its next moment.
+            replay.Landed();
+            return;
+        }
+
         if (!IsPromotional && CheckEndGame())
         {
             return;
@@ -35,7 +45,7 @@ public sealed partial class Game
         switch (gameMode)
         {
             case GameMode.SinglePlayer when IsPromotional:
-                if (player1Turn)
+                if (!IsComputerTurn)
                 {
                     ShowChooseOption(p!);
                 }
@@ -52,8 +62,8 @@ public sealed partial class Game
                 break;
             case GameMode.TwoPlayer:
                 // The board turns to face the player who moves next.
-                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f, 0.25f, Ease.InOutQuad);
-                StartSequence(DelaySwitchPlayer(0.5f));
+                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f / PaceFactor, 0.25f / PaceFactor, Ease.InOutQuad);
+                StartSequence(DelaySwitchPlayer(0.5f / PaceFactor));
                 break;
             case GameMode.Online when IsPromotional:
                 if (IsOwnTurnOnline())
@@ -68,7 +78,7 @@ public sealed partial class Game
 
                 break;
             default:
-                StartSequence(DelaySwitchPlayer(0.25f));
+                StartSequence(DelaySwitchPlayer(0.25f / PaceFactor));
                 break;
         }
     }
@@ -92,6 +102,8 @@ public sealed partial class Game
         }
 
         player1Turn = !player1Turn;
+        SaveMatch();
+        UpdateMoods();
         if (player1Turn)
         {
             SetHighlightColor(Player1Marker, Player1MarkerEmission);
@@ -126,17 +138,18 @@ public sealed partial class Game
                 canSelect = true;
                 break;
             default:
-                if (player1Turn)
+                if (!IsComputerTurn)
                 {
                     canSelect = true;
                 }
                 else if (engine is not null)
                 {
-                    engine.MakeMove(abstractBoard, false, engineCallback);
+                    computerThinking = true;
+                    engine.MakeMove(abstractBoard, player1Turn, engineCallback);
                 }
                 else
                 {
-                    Logger.LogError("No computer opponent to move for player 2");
+                    Logger.LogError("No computer opponent to move");
                 }
 
                 break;
@@ -154,6 +167,7 @@ public sealed partial class Game
     public void engineCallback(cgSimpleMove move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        computerThinking = false;
         if (gameFinished)
         {
             // The match was left while the computer thought; its move must not be played into the fade.

@@ -82,6 +82,7 @@ public sealed partial class Menu
     private void ShowStoredNames()
     {
         var store = Host.Store;
+        StoredSettings.UpgradeNames(store);
         player1Input.Value = store.HasKey(StoredSettings.Player1Name)
             ? StoredSettings.ReadName(store, StoredSettings.Player1Name)
             : LanguageHelper.GetTextValue("player 1");

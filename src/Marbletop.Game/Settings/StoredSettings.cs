@@ -17,8 +17,23 @@ public static class StoredSettings
     /// <summary>String: "easy", "medium", "difficult" or "master".</summary>
     public const string Difficulty = "difficulty";
 
+    /// <summary>Integer: the side the player takes against the computer, 0 red (moves first, also when absent), 1 green.</summary>
+    public const string PlayerSide = "PlayerSide";
+
     /// <summary>String: a language code of the language table.</summary>
     public const string Language = "language";
+
+    /// <summary>Integer: 1 the pieces show their moods (also when absent), 0 they keep their everyday faces.</summary>
+    public const string PieceMoods = "PieceMoods";
+
+    /// <summary>String: how fast moves play, <see cref="PaceNormal"/> (also when absent), <see cref="PaceFast"/> or <see cref="PaceInstant"/>.</summary>
+    public const string AnimationSpeed = "AnimationSpeed";
+
+    public const string PaceNormal = "normal";
+
+    public const string PaceFast = "fast";
+
+    public const string PaceInstant = "instant";
 
     /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
     public static void Write(KeyValueStore store, string key, string text)
@@ -40,6 +55,19 @@ public static class StoredSettings
     {
         ArgumentNullException.ThrowIfNull(store);
         return ArabicShaper.Unshape(store.GetString(key));
+    }
+
+    /// <summary>Stores the names that an older version stored shaped in logical order, so they are converted once.</summary>
+    public static void UpgradeNames(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var key in new[] { Player1Name, Player2Name })
+        {
+            if (store.HasKey(key) && ReadName(store, key) is var logical && logical != store.GetString(key))
+            {
+                store.SetString(key, logical);
+            }
+        }
     }
 
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>

@@ -65,11 +65,17 @@ public sealed partial class BidiParagraph
         return FirstStrongLevel(categories, MatchIsolates(categories), 0, categories.Length) ?? 0;
     }
 
-    /// <summary>The embedding level of the UTF-16 unit at <paramref name="index"/>.</summary>
-    public int LevelAt(int index)
+    /// <summary>
+    /// <paramref name="text"/> (a name, say) ready to stand inside a sentence: wrapped in a first-strong isolate when it
+    /// holds right-to-left letters, Arabic digits or directional controls, so that it neither takes its direction from
+    /// the sentence nor turns the rest of it around; any other text comes back unchanged.
+    /// </summary>
+    public static string Isolate(string text)
     {
-        var point = Array.BinarySearch(_offsets, index);
-        return _levels[point >= 0 ? point : ~point - 1];
+        ArgumentNullException.ThrowIfNull(text);
+        var needs = text.EnumerateRunes().Any(r => BidiCategories.Of(r.Value) is BidiCategory.RightToLeft or BidiCategory.ArabicLetter
+            or BidiCategory.ArabicNumber or (>= BidiCategory.LeftToRightEmbedding and <= BidiCategory.PopDirectionalIsolate));
+        return needs ? "\u2068" + text + "\u2069" : text;
     }
 
     /// <summary>The runs of the line in drawing order, left to right.</summary>

@@ -206,4 +206,23 @@ public sealed class EndOfMatchTests
         Assert.Equal("Ben " + match.Game.lm.GetText("won the game"), shown.TrimStart('\u200F'));
         Assert.Equal(language == "en" ? 0 : 1, BidiParagraph.BaseLevelOf(shown));
     }
+
+    // A name in another script keeps the sentence in the menu language's direction, and its own letters in theirs.
+    [Theory]
+    [InlineData("en", "گچپژ یی", 0)]
+    [InlineData("fa", "Ben", 1)]
+    [InlineData("ar", "گچپژ یی", 1)]
+    public void A_name_in_another_script_leaves_the_winners_sentence_in_its_language_direction(string language, string name, int level)
+    {
+        var settings = MatchMoves.TwoPlayers();
+        settings["language"] = language;
+        settings["Player2Name"] = name;
+        using var match = MatchScene.Start(settings);
+
+        match.Game.EndGame(player1Wins: false);
+
+        var shown = match.Game.playerNameText.Value.Trim();
+        Assert.Equal(level, BidiParagraph.BaseLevelOf(shown));
+        Assert.Contains(name, shown, StringComparison.Ordinal);
+    }
 }

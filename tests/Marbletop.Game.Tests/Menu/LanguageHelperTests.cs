@@ -20,7 +20,10 @@ public class LanguageHelperTests
         "player 1", "player 2", "name", "start", "join", "join code", "difficulty", "easy", "medium", "difficult", "master",
         "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code",
         "computer", "menu", "won the game", "stalemate", "left the game", "draw by repetition",
-        "draw by the fifty-move rule", "draw: not enough pieces to mate",
+        "draw by the fifty-move rule", "draw: not enough pieces to mate", "privacy options", "privacy policy",
+        "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant", "replay",
+        "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
+        "position copied", "side", "red", "green",
     ];
 
     private static readonly Lazy<LocalizationManager> Bundled = new(() => LocalizationManager.LoadBundled());

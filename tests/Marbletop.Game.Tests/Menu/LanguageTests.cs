@@ -143,6 +143,7 @@ public sealed class LanguageTests
         rig.Open();
 
         Assert.Equal("سلام Anna", rig.Menu.player1Input.DisplayedText);
+        Assert.Equal("سلام Anna", rig.Store.GetString("Player1Name"));
     }
 
     [Fact]

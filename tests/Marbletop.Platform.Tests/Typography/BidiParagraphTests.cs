@@ -61,6 +61,23 @@ public class BidiParagraphTests
     public void The_first_strong_letter_outside_isolates_sets_the_paragraph_level(string text, int level) =>
         Assert.Equal(level, BidiParagraph.BaseLevelOf(text));
 
+    // A name inside "<name> won": the sentence keeps its own direction and order whatever the name holds.
+    [Theory]
+    [InlineData("Anna", "Anna won", false)]
+    [InlineData("سلام", "مالس won", true)]
+    [InlineData("سلام 12", "12 مالس won", true)]
+    // An override left open in a name ends with it.
+    [InlineData("\u202Eabc", "cba won", true)]
+    public void An_isolated_name_leaves_the_sentence_around_it_alone(string name, string visual, bool wrapped)
+    {
+        var isolated = BidiParagraph.Isolate(name);
+        var sentence = isolated + " won";
+
+        Assert.Equal(wrapped, isolated != name);
+        Assert.Equal(0, BidiParagraph.BaseLevelOf(sentence));
+        Assert.Equal(visual, WithoutControls(BidiParagraph.Resolve(sentence).ToVisualOrder()));
+    }
+
     [Fact]
     public void Runs_cover_the_line_and_keep_surrogate_pairs_whole()
     {

@@ -58,6 +58,18 @@ public class TextShaperTests
         Assert.Equal(line.Glyphs.Select(g => g.X).Order(), line.Glyphs.Select(g => g.X));
     }
 
+    [Fact]
+    public void Brackets_around_arabic_are_mirrored_so_they_still_enclose_it()
+    {
+        var line = TextShaper.Shape("(سلام)", Fonts.Arabic, 32);
+
+        // Read from the right, the text opens at the right end and closes at the left; mirrored, the left bracket
+        // draws as "(" and the right one as ")", so the pair still encloses the word.
+        var face = line.Glyphs[0].Face.Skia;
+        Assert.Equal(face.GetGlyph('('), line.Glyphs[0].GlyphId);
+        Assert.Equal(face.GetGlyph(')'), line.Glyphs[^1].GlyphId);
+    }
+
     // Letters of Urdu, Kurdish and Farsi that a table of Arabic forms easily misses: each must take a joined
     // form between two behs (dual-joining) or after one (right-joining).
     [Theory]

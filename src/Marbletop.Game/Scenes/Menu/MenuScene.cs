@@ -42,6 +42,7 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         var camera = AddCameraAndLight(scene);
+        scene.CreateObject(nameof(WindowKeys)).AddComponent<WindowKeys>();
         var mascot = scene.Add(Mascot());
         var placement = camera.SceneObject.AddComponent<MascotPlacement>();
         placement.camera = camera;
@@ -62,6 +63,7 @@ public static class MenuScene
         canvas.AddComponent<Canvas>();
         MenuForm.Build(canvas.Transform, menu);
         MenuCorners.Build(canvas.Transform, menu, options);
+        SettingsPanelBuilder.Build(canvas.Transform, menu);
         LanguagePicker.Build(canvas.Transform, menu);
         CodeKeyboard.Build(canvas.Transform, menu);
 
