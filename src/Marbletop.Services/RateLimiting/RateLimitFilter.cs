@@ -13,7 +13,9 @@ internal sealed class RateLimitFilter(Func<RateLimitOptions, RateLimitPolicy> pi
         var http = context.HttpContext;
         var limiter = http.RequestServices.GetRequiredService<PlayerRateLimiter>();
         var policy = pickPolicy(http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value);
-        var partition = http.User.FindPlayerId() ?? $"address:{http.Connection.RemoteIpAddress}";
+        // A token must not buy an address-limited request a budget of its own.
+        var playerId = policy.PerAddress ? null : http.User.FindPlayerId();
+        var partition = playerId ?? $"address:{http.Connection.RemoteIpAddress}";
         if (limiter.TryAcquire(partition, policy, out var retryAfter))
             return await next(context).ConfigureAwait(false);
 
