@@ -25,6 +25,7 @@ public sealed class OpenLobbyIndexTests
         var older = await HostAsync(service, "older", "1.0");
         time.Advance(TimeSpan.FromSeconds(1));
         var newer = await HostAsync(service, "newer", "1.0");
+        time.Advance(TimeSpan.FromSeconds(1));
         var full = await HostAsync(service, "full", "1.0");
         await service.JoinByIdAsync("guest", full.Id, none);
         var locked = await HostAsync(service, "locked", "1.0");

@@ -141,9 +141,58 @@ public sealed class RelayTests
     }
 
     [Fact]
+    public async Task A_flooder_is_cut_and_its_partner_told_so_while_a_peer_within_its_budget_never_is()
+    {
+        var time = new FakeTimeProvider();
+        await using var server = await TestServer.StartAsync(time);
+        using var api = new ApiClient(server.Address);
+        var (steady, reader) = await PairAsync(server, api);
+        var (flooder, victim) = await PairAsync(server, api);
+
+        // Within budget: a full burst at once, then the average rate for a while, read by a partner that reads late.
+        for (var second = 0; second < 6; second++)
+        {
+            var frames = second == 0 ? 200 : 50;
+            for (var i = 0; i < frames; i++)
+                await steady.SendDataAsync((byte)i);
+            for (var i = 0; i < frames; i++)
+                Assert.Equal(new byte[] { (byte)RelayFrame.Data, (byte)i }, await reader.ExpectAsync(RelayFrame.Data));
+            time.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        // The clock stands still, so nothing refills: the 201st frame is over the budget.
+        var flooderSawEnd = flooder.DrainUntilClosedAsync();
+        for (var i = 0; i < 1000 && !flooderSawEnd.IsCompleted; i++)
+        {
+            try
+            {
+                await flooder.SendDataAsync(1);
+            }
+            catch (WebSocketException)
+            {
+                break;
+            }
+        }
+
+        var victimSaw = await victim.DrainUntilClosedAsync();
+        Assert.Equal(RelayFrame.PeerCut, victimSaw[^1]);
+        Assert.True(victimSaw.Count(f => f == RelayFrame.Data) <= 200);
+        Assert.Equal(WebSocketCloseStatus.NormalClosure, victim.Socket.CloseStatus);
+        await flooderSawEnd;
+        Assert.Equal(WebSocketCloseStatus.PolicyViolation, flooder.Socket.CloseStatus);
+        Assert.Equal("over its send budget", flooder.Socket.CloseStatusDescription);
+        await steady.SendDataAsync(7);
+        Assert.Equal(new byte[] { (byte)RelayFrame.Data, 7 }, await reader.ExpectAsync(RelayFrame.Data));
+        foreach (var p in new[] { steady, reader, flooder, victim })
+            await p.DisposeAsync();
+    }
+
+    [Fact]
     public async Task A_peer_that_stops_reading_is_cut_without_stalling_anyone_else()
     {
-        await using var server = await TestServer.StartAsync(null, "--Relay:SendQueueCapacity", "4");
+        // Budgets out of the way: this is about a reader that falls behind a sender the relay lets through.
+        await using var server = await TestServer.StartAsync(
+            null, "--Relay:SendQueueCapacity", "4", "--Relay:FramesPerSecond", "1000000", "--Relay:FrameBurst", "1000000", "--Relay:BytesPerSecond", "1000000000");
         using var api = new ApiClient(server.Address);
         var (sender, sleeper) = await PairAsync(server, api);
         var (otherHost, otherClient) = await PairAsync(server, api);

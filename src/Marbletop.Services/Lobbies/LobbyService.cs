@@ -46,6 +46,7 @@ public sealed class LobbyService(ILobbyStore store, TimeProvider time, IOptions<
             .. lobbies
                 .Where(l => !l.IsPrivate && now - l.LastUpdated < _options.StaleAfter && matches(l))
                 .OrderBy(l => l.Created)
+                .ThenBy(l => l.Id, StringComparer.Ordinal)
                 .Take(request.Count)
                 .Select(l => LobbyViews.For(l, playerId)),
         ];

@@ -83,10 +83,20 @@ internal sealed class RelayConnectionHandler(
         return session;
     }
 
-    private static async Task PumpAsync(RelayPeer peer, RelaySession session)
+    private async Task PumpAsync(RelayPeer peer, RelaySession session)
     {
+        var budget = new SendBudget(options.Value, time);
         while (await peer.ReceiveAsync().ConfigureAwait(false) is { } frame)
         {
+            if (!budget.TryTake(frame.Length))
+            {
+                // The flooder is the one cut, before its partner's queue can fill and cut the partner instead.
+                log.LogWarning("Relay peer of allocation {AllocationId} cut: over its send budget", peer.AllocationId);
+                session.End(peer, cut: true);
+                peer.Close("over its send budget", WebSocketCloseStatus.PolicyViolation);
+                return;
+            }
+
             switch (frame.Length > 0 ? (RelayFrame)frame[0] : default)
             {
                 case RelayFrame.Data:

@@ -53,8 +53,9 @@ public sealed class RelaySession(Guid hostAllocationId, AllocationRegistry regis
         to?.Send(frame);
     }
 
-    /// <summary>Ends the session because <paramref name="leaving"/> went (or, for null, because it expired): the other side is told and closed.</summary>
-    public void End(RelayPeer? leaving)
+    /// <summary>Ends the session because <paramref name="leaving"/> went (or, for null, because it expired), or was
+    /// <paramref name="cut"/> by the relay: the other side is told which, and closed.</summary>
+    public void End(RelayPeer? leaving, bool cut = false)
     {
         RelayPeer? host, client;
         lock (_gate)
@@ -68,8 +69,8 @@ public sealed class RelaySession(Guid hostAllocationId, AllocationRegistry regis
         {
             if (other is null || ReferenceEquals(other, leaving))
                 continue;
-            other.Send([(byte)RelayFrame.PeerLeft]);
-            other.Close("peer left");
+            other.Send([(byte)(cut ? RelayFrame.PeerCut : RelayFrame.PeerLeft)]);
+            other.Close(cut ? "peer cut" : "peer left");
         }
         if (client is not null)
             registry.Remove(client.AllocationId);
