@@ -174,6 +174,18 @@ public sealed partial class Game
         DoEndText(NameAndText(GetIsServer() ? player2Name : player1Name, "left the game"), EndRed);
     }
 
+    /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
+    public void ConnectionLost()
+    {
+        if (gameFinished)
+        {
+            return;
+        }
+
+        canSelect = false;
+        DoEndText(LanguageHelper.GetTextValue("connection lost"), EndRed);
+    }
+
     /// <summary>The menu button: the screen fades out and the match goes back to the menu.</summary>
     public void MenuButtonClick()
     {

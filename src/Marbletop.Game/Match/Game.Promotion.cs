@@ -45,6 +45,7 @@ public sealed partial class Game
         }
 
         scaleOptions = false;
+        _moveUnderWay = true;
         countdownText.Value = string.Empty;
         chooseQueen.SceneObject.SetActive(false);
         chooseKnight.SceneObject.SetActive(false);

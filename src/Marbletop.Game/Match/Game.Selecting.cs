@@ -178,6 +178,7 @@ public sealed partial class Game
         }
 
         abstractBoard.move(lastMove!);
+        _moveUnderWay = true;
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);
         canSelect = false;

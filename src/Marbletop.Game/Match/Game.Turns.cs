@@ -64,6 +64,7 @@ public sealed partial class Game
                 {
                     // The choice arrives later through OptionChosen.
                     replacePiece = p;
+                    _moveUnderWay = false;
                 }
 
                 break;
@@ -91,6 +92,7 @@ public sealed partial class Game
             return;
         }
 
+        _moveUnderWay = false;
         player1Turn = !player1Turn;
         if (player1Turn)
         {

@@ -10,6 +10,12 @@ public interface IOnlineMatch
     /// <summary>True while this device waits for the other player's promotion choice.</summary>
     bool IsAwaitingRemotePromotion { get; }
 
+    /// <summary>True once the match has started and shows no move in flight, so a message of the other side can be judged now.</summary>
+    bool IsSettled { get; }
+
+    /// <summary>True once the match has ended; the other side's taps and choices no longer count.</summary>
+    bool IsFinished { get; }
+
     /// <summary>How many reaction pictures there are; a reaction index is below this.</summary>
     int EmojiCount { get; }
 
@@ -27,4 +33,7 @@ public interface IOnlineMatch
 
     /// <summary>Ends an unfinished match because the other player left.</summary>
     void LeaveGame();
+
+    /// <summary>Ends an unfinished match because this device's own connection was lost.</summary>
+    void ConnectionLost();
 }

@@ -147,33 +147,42 @@ public sealed partial class MyNetworkManager
         }
     }
 
-    /// <summary>Acts on a checked message now, or holds it until the match can take it.</summary>
+    /// <summary>Judges a checked message now, or holds it until the match can judge it.</summary>
     private void Offer(string name, string text)
     {
-        if (Held.Count == 0 && TryDeliver(name, text))
+        if (Held.Count == 0 && CanJudge(name))
         {
+            Judge(name, text);
             return;
         }
 
-        Log.LogDebug("Holding message {Name} '{Text}' until the match can take it", name, text);
+        Log.LogDebug("Holding message {Name} '{Text}' until the match can judge it", name, text);
         Held.Hold(name, text);
     }
 
-    // A tap only on the sender's turn, a choice only while the sender's promotion waits, and both only in the match.
-    private bool TryDeliver(string name, string text)
-    {
-        if (gameScript is not { } match)
-        {
-            return false;
-        }
+    // The can-start message needs only the match; taps and choices need it started and showing no move in flight.
+    private bool CanJudge(string name) => gameScript is { } match && (name == canStartMsgId || match.IsSettled);
 
+    // A tap only on the sender's turn with no promotion of the sender pending, a choice only while that promotion
+    // waits, and neither once the match is over; anything else is dropped, so it cannot block what comes after it.
+    private void Judge(string name, string text)
+    {
+        var match = gameScript!;
         if (name == canStartMsgId)
         {
             match.CanStartOnlineGame();
         }
-        else if (!IsSendersTurn(match) || (name == optionMsgId && !match.IsAwaitingRemotePromotion))
+        else if (match.IsFinished)
         {
-            return false;
+            Drop(name, text, "after the match ended");
+        }
+        else if (!IsSendersTurn(match))
+        {
+            Drop(name, text, "out of the sender's turn");
+        }
+        else if (name == optionMsgId != match.IsAwaitingRemotePromotion)
+        {
+            Drop(name, text, name == optionMsgId ? "with no promotion of the sender pending" : "while the sender's promotion choice is due");
         }
         else if (name == tileMsgId)
         {
@@ -183,9 +192,10 @@ public sealed partial class MyNetworkManager
         {
             match.OptionChosen(text);
         }
-
-        return true;
     }
+
+    private void Drop(string name, string text, string when) =>
+        Log.LogWarning("Dropped message {Name} '{Text}' received {When}", name, text, when);
 
     /// <summary>The first piece of "text---side" when the side is the other device's, else null with a log line.</summary>
     private string? ReadSideMessage(ReadOnlyMemory<byte> payload, string name)

@@ -116,8 +116,8 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         }
     }
 
-    // Messages that came early are replayed as soon as the match can take them.
-    protected override void Update() => Held.Replay(TryDeliver);
+    // Messages that came early are judged as soon as the match can judge them.
+    protected override void Update() => Held.Replay(CanJudge, Judge);
 
     protected override void OnClientDisconnect(ulong playerId)
     {
@@ -125,6 +125,19 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         if (ActiveBuildIndex == GameBuildIndex)
         {
             gameScript?.LeaveGame();
+        }
+    }
+
+    protected override void OnConnectionLost()
+    {
+        OnLobbyLeft();
+        if (ActiveBuildIndex == GameBuildIndex)
+        {
+            gameScript?.ConnectionLost();
+        }
+        else if (ActiveBuildIndex == MenuBuildIndex)
+        {
+            menuScript?.ShowMultiPlayerError(T("connection lost"));
         }
     }
 

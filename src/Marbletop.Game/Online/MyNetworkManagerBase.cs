@@ -45,6 +45,7 @@ public partial class MyNetworkManagerBase : Component
         _network.ClientDisconnected += OnClientDisconnect;
         _network.ServerStarted += OnServerStarted;
         _network.TransportFailure += OnTransportFailure;
+        _network.ConnectionLost += OnLinkLost;
         _network.Scenes.LoadStarted += OnNetworkSceneLoad;
         Host.Scenes.SceneLoaded += OnLevelLoaded;
     }
@@ -114,6 +115,11 @@ public partial class MyNetworkManagerBase : Component
     {
     }
 
+    /// <summary>This device's own link to the relay was lost while paired; the other player did not leave.</summary>
+    protected virtual void OnConnectionLost()
+    {
+    }
+
     /// <summary>Shows the lobby code of a hosted private match.</summary>
     protected virtual void ShowJoinCode(string joinCode)
     {
@@ -151,6 +157,7 @@ public partial class MyNetworkManagerBase : Component
             network.ClientDisconnected -= OnClientDisconnect;
             network.ServerStarted -= OnServerStarted;
             network.TransportFailure -= OnTransportFailure;
+            network.ConnectionLost -= OnLinkLost;
             network.Scenes.LoadStarted -= OnNetworkSceneLoad;
             foreach (var name in messageHandlers.Keys)
             {
@@ -202,6 +209,12 @@ public partial class MyNetworkManagerBase : Component
     {
         Log.LogWarning("The relay connection failed: {Reason}", reason);
         NetworkEvent(NetworkEvents.Error);
+    }
+
+    private void OnLinkLost(string reason)
+    {
+        Log.LogWarning("The connection to the relay was lost: {Reason}", reason);
+        OnConnectionLost();
     }
 
     private void OnNetworkSceneLoad(string scene)

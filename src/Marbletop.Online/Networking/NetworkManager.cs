@@ -46,6 +46,9 @@ public sealed class NetworkManager
     /// <summary>The relay could not be reached, refused the bind, or went away before the other side came.</summary>
     public event Action<string>? TransportFailure;
 
+    /// <summary>This side's own link to the relay broke while the other side was connected, without the relay saying the other side had gone.</summary>
+    public event Action<string>? ConnectionLost;
+
     public RelayTransport Transport { get; }
 
     public NamedMessages NamedMessages { get; }
@@ -229,8 +232,10 @@ public sealed class NetworkManager
         _log.LogInformation("Relay connection closed: {Reason}", reason);
         if (link.IsClosingLocally)
             return;
-        if (hadPeer)
+        if (hadPeer && link.PeerEnded)
             ClientDisconnected?.Invoke(peer);
+        else if (hadPeer)
+            ConnectionLost?.Invoke(reason);
         else
             TransportFailure?.Invoke(reason);
     }

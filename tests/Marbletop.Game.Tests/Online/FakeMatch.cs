@@ -12,6 +12,10 @@ internal sealed class FakeMatch : Component, IOnlineMatch
 
     public bool IsAwaitingRemotePromotion { get; set; }
 
+    public bool IsSettled { get; set; } = true;
+
+    public bool IsFinished { get; set; }
+
     public int EmojiCount => 9;
 
     public void NetworkTilePressed(string n) => Calls.Add($"tile {n}");
@@ -23,4 +27,6 @@ internal sealed class FakeMatch : Component, IOnlineMatch
     public void CanStartOnlineGame() => Calls.Add("can start");
 
     public void LeaveGame() => Calls.Add("left");
+
+    public void ConnectionLost() => Calls.Add("connection lost");
 }

@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using Marbletop.Services;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Tests.Online;
@@ -27,7 +29,12 @@ internal sealed class LocalServer : IAsyncDisposable
     {
         var data = Directory.CreateTempSubdirectory("marbletop-online-").FullName;
         string[] args = ["--urls", $"http://127.0.0.1:{port}", "--DataFolder", data, .. Policies.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "100000" })];
-        var app = ServicesApp.Create(args, builder => builder.Logging.ClearProviders());
+        var app = ServicesApp.Create(args, builder =>
+        {
+            builder.Logging.ClearProviders();
+            // Relay connections still open must not hold up a stop for the default half minute.
+            builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        });
         await app.StartAsync();
         return new LocalServer(app, new Uri(app.Urls.First()));
     }
