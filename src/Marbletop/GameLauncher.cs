@@ -19,7 +19,7 @@ internal static class GameLauncher
     /// <summary>Exit code when the game cannot start or a scenario fails.</summary>
     public const int Failed = 1;
 
-    public static int Run(LaunchOptions options, ILoggerFactory loggerFactory, TextWriter errors)
+    public static int Run(LaunchOptions options, ILoggerFactory loggerFactory, TextWriter output, TextWriter errors)
     {
         List<ScenarioStep>? steps = null;
         if (options.ScenarioPath is { } path)
@@ -69,6 +69,7 @@ internal static class GameLauncher
             LoggerFactory = loggerFactory,
             StorePath = StorePaths.ForProfile(options.EffectiveProfile),
             Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0",
+            MeasureFrames = options.Stats,
         });
         foreach (var (key, value) in options.Settings)
         {
@@ -93,6 +94,17 @@ internal static class GameLauncher
         }
 
         host.Scenes.LoadScene(scene);
+        var code = RunFrames(host, steps, options, loggerFactory, errors);
+        if (host.FrameStatistics is { } stats)
+        {
+            output.WriteLine(stats.Summary(host.Backend.ScreenSize));
+        }
+
+        return code;
+    }
+
+    private static int RunFrames(GameHost host, List<ScenarioStep>? steps, LaunchOptions options, ILoggerFactory loggerFactory, TextWriter errors)
+    {
         if (steps is not null)
         {
             return RunScenario(host, steps, options, loggerFactory, errors);

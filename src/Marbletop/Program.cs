@@ -31,6 +31,6 @@ internal static class Program
             .SetMinimumLevel(LogLevel.Warning)
             .AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
             .AddSimpleConsole(console => console.SingleLine = true));
-        return GameLauncher.Run(options, loggerFactory, Console.Error);
+        return GameLauncher.Run(options, loggerFactory, Console.Out, Console.Error);
     }
 }

@@ -6,9 +6,11 @@ namespace Marbletop.Chess.Tests;
 /// <summary>Small helpers that play moves by square names and print move lists compactly.</summary>
 internal static class BoardFixtures
 {
-    public static cgBoard Play(params string[] moves)
+    public static cgBoard Play(params string[] moves) => PlayOn(new cgBoard(null), moves);
+
+    /// <summary>Plays strictly legal moves given as "e2e4" on the board and returns it.</summary>
+    public static cgBoard PlayOn(cgBoard board, IEnumerable<string> moves)
     {
-        var board = new cgBoard(null);
         foreach (var m in moves)
         {
             var from = cgGlobal.SquareIndex(m[..2]);

@@ -32,7 +32,7 @@ public static class Perft
                 // As the match does for a knight: the chosen piece is written over the queen.
                 foreach (var piece in PromotionPieces)
                 {
-                    squares[m.to] = (sbyte)(white ? piece : -piece);
+                    board.setPiece(m.to, (sbyte)(white ? piece : -piece));
                     nodes += Count(board, depth - 1);
                 }
             }

@@ -2,10 +2,10 @@ namespace Marbletop.Chess.Logic;
 
 public partial class cgBoard
 {
-    /// <summary>An independent position with the same squares, history, turn, counters and flags; its counts start at 0.</summary>
+    /// <summary>An independent position with the same squares, history, keys, turn, counters and flags; its counts start at 0.</summary>
     internal cgBoard Copy()
     {
-        var copy = new cgBoard(new List<sbyte>(squares.Count));
+        var copy = new cgBoard(new List<sbyte>(squares));
         copy.CopyFrom(this);
         return copy;
     }
@@ -27,5 +27,12 @@ public partial class cgBoard
         _blackHRookMoves = other._blackHRookMoves;
         _whiteKingMoves = other._whiteKingMoves;
         _blackKingMoves = other._blackKingMoves;
+        if (_plies.Length < other._plies.Length)
+        {
+            _plies = new PlyState[other._plies.Length];
+        }
+
+        Array.Copy(other._plies, _plies, other._ply + 1);
+        _ply = other._ply;
     }
 }

@@ -12,7 +12,7 @@ public static class Fen
 
     private const string PieceLetters = "pnbrqkPNBRQK";
 
-    /// <summary>Builds a position from FEN; the halfmove and fullmove counters are optional and not kept.</summary>
+    /// <summary>Builds a position from FEN; the counters are optional; the halfmove clock is kept, the fullmove number is not.</summary>
     public static cgBoard Parse(string fen)
     {
         ArgumentNullException.ThrowIfNull(fen);
@@ -31,9 +31,10 @@ public static class Fen
         };
         var rights = ParseCastling(fields[2], squares);
         var doubleStep = ParseEnPassant(fields[3], squares, whiteToMove);
+        var counters = new int[2];
         for (var i = 4; i < fields.Length; i++)
         {
-            if (!int.TryParse(fields[i], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            if (!int.TryParse(fields[i], NumberStyles.None, CultureInfo.InvariantCulture, out counters[i - 4]))
             {
                 throw new FenException("counters", $"'{fields[i]}' is not a whole number");
             }
@@ -52,10 +53,11 @@ public static class Fen
             board.moves.Add(doubleStep);
         }
 
+        board.restartHistory(counters[0]);
         return board;
     }
 
-    /// <summary>Writes the position; the counters are written as "0 1" since the position does not keep them.</summary>
+    /// <summary>Writes the position with its halfmove clock; the fullmove number is written as 1 since the position does not keep it.</summary>
     public static string Write(cgBoard board)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -96,7 +98,9 @@ public static class Fen
         text.Append(CastlingField(board));
         text.Append(' ');
         text.Append(EnPassantField(board));
-        text.Append(" 0 1");
+        text.Append(' ');
+        text.Append(board.HalfMoveClock.ToString(CultureInfo.InvariantCulture));
+        text.Append(" 1");
         return text.ToString();
     }
 

@@ -62,7 +62,7 @@ public sealed partial class Game
         if (lastMove is { } promotion && !queen)
         {
             // The engine's move placed a queen; a knight has to be written in.
-            abstractBoard.squares[promotion.to] = (sbyte)(template == redKnightPrefab ? 3 : -3);
+            abstractBoard.setPiece(promotion.to, (sbyte)(template == redKnightPrefab ? 3 : -3));
         }
 
         (made.upwards ? redPieces : greenPieces).Add(made);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Marbletop.Platform.Application;
 using Marbletop.Platform.Audio;
@@ -47,6 +48,7 @@ public sealed partial class GameHost : IDisposable
         Application = new ApplicationServices(backend, options, Logger);
         Audio = new AudioOutput(backend.Audio);
         Scenes = new SceneManager(this);
+        FrameStatistics = options.MeasureFrames ? new FrameStatistics() : null;
     }
 
     /// <summary>Raised when a component callback throws; the exception is also logged and the frame goes on.</summary>
@@ -59,6 +61,9 @@ public sealed partial class GameHost : IDisposable
     public ILogger Logger { get; }
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>What each frame cost, from its start to the end of drawing; null unless asked for in the options.</summary>
+    public FrameStatistics? FrameStatistics { get; }
 
     public RandomSource Random { get; }
 
@@ -101,6 +106,7 @@ public sealed partial class GameHost : IDisposable
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var started = Stopwatch.GetTimestamp();
         var delta = Backend.BeginFrame();
         Clock.Advance(double.IsFinite(delta) ? Math.Clamp(delta, 0, MaxFrameTime) : 0);
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
@@ -128,6 +134,7 @@ public sealed partial class GameHost : IDisposable
 
         UiDrawOrder.Collect(Scenes.LoadedScenes, _graphics);
         Backend.Render(new FrameView(Scenes.LoadedScenes, FindMainCamera(), Backend.ScreenSize, [.. _graphics]));
+        FrameStatistics?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         Backend.EndFrame();
     }
 

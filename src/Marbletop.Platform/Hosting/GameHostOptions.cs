@@ -26,4 +26,7 @@ public sealed class GameHostOptions
 
     /// <summary>Network state reported until the game or a probe says otherwise.</summary>
     public InternetReachability InternetReachability { get; init; } = InternetReachability.Reachable;
+
+    /// <summary>Keep <see cref="GameHost.FrameStatistics"/> of every frame's cost.</summary>
+    public bool MeasureFrames { get; init; }
 }

@@ -26,6 +26,7 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Draws the scenes' 3D objects with the main camera, then the user interface on top.</summary>
     void Render(FrameView frame);
 
+    /// <summary>Ends the frame; a backend held to a frame rate waits here for the next frame's turn.</summary>
     void EndFrame();
 
     /// <summary>Saves the last drawn frame as a PNG; false when this backend draws nothing.</summary>

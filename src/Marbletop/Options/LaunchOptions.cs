@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
 
     public string? ScenarioPath { get; init; }
 
+    /// <summary>Print what the frames cost when the game ends.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Frames to run before quitting, or null to run until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -18,6 +18,7 @@ internal static class LaunchOptionsParser
           --headless              run without a window (needs --scenario or --frames)
           --scenario FILE         run a script of steps (see the README's "Scenarios"); profile "scenario" by default
           --frames N              quit after N frames
+          --stats                 print the median and 95th percentile of the frame time at exit
           --help                  show this text
         Without a display (no DISPLAY or WAYLAND_DISPLAY), use --headless or run under xvfb-run.
         """;
@@ -44,6 +45,7 @@ internal static class LaunchOptionsParser
                 "--headless" => options with { Headless = true },
                 "--scenario" => options with { ScenarioPath = Value() },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
+                "--stats" => options with { Stats = true },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
         }

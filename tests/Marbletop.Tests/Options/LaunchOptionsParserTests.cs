@@ -10,7 +10,7 @@ public sealed class LaunchOptionsParserTests
     {
         var options = LaunchOptionsParser.Parse(
             ["--profile", "second-copy", "--size", "1920x1080", "--scene", "Game", "--set", "GameMode=1", "--set", "Player1Name=Anna Lee",
-             "--set", "note=a=b", "--headless", "--frames", "3"]);
+             "--set", "note=a=b", "--headless", "--frames", "3", "--stats"]);
 
         Assert.Equal("second-copy", options.EffectiveProfile);
         Assert.Equal(new ScreenSize(1920, 1080), options.Size);
@@ -18,6 +18,8 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal([new("GameMode", "1"), new("Player1Name", "Anna Lee"), new("note", "a=b")], options.Settings);
         Assert.True(options.Headless);
         Assert.Equal(3, options.Frames);
+        Assert.True(options.Stats);
+        Assert.False(LaunchOptionsParser.Parse([]).Stats);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
     private FrameView? _lastFrame;
+    private double _frameStarted;
     private bool _disposed;
 
     /// <summary>Opens the window, the sound device (if any) and the fonts.</summary>
@@ -43,7 +44,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
-        Rl.SetTargetFPS(options.TargetFps);
+        // The backend paces frames itself (see EndFrame), so the time a frame costs can be told from the time it waits.
+        Rl.SetTargetFPS(0);
         // Escape is a key the game may use; closing goes through the window's close button.
         Rl.SetExitKey(RlKey.Null);
         _scene = new SceneRenderer(_logger);
@@ -63,6 +65,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     public double BeginFrame()
     {
+        _frameStarted = Rl.GetTime();
         var frameTime = Rl.GetFrameTime();
         if (frameTime > 0)
             return Math.Min(frameTime, MaxFrameTime);
@@ -79,11 +82,18 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Rl.EndDrawing();
     }
 
+    /// <summary>Finishes the frame, then waits out the rest of its share of a second at the target rate.</summary>
     public void EndFrame()
     {
         Audio.Update();
         _scene.EndFrame();
         _canvas.EndFrame();
+        if (_options.TargetFps > 0)
+        {
+            var left = (1.0 / _options.TargetFps) - (Rl.GetTime() - _frameStarted);
+            if (left > 0)
+                Rl.WaitTime(left);
+        }
     }
 
     /// <summary>Draws the last frame again into the back buffer and saves it, so the picture is exactly what was shown.</summary>

@@ -1,0 +1,150 @@
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Moves;
+
+namespace Marbletop.Chess.Ai.Master;
+
+/// <summary>
+/// The "master" level: iterative deepening under a time budget with a principal-variation search, aspiration
+/// windows at the root, quiescence, a transposition table and its own evaluation, on all cores: every thread
+/// searches the whole tree on its own copy and they share what they learn through the table; the first thread's
+/// result is the one played. One search at a time per instance; the table carries on from move to move.
+/// </summary>
+public sealed class MasterSearch
+{
+    private readonly TranspositionTable _table = new();
+    private readonly List<MasterSearcher> _searchers = [];
+
+    /// <summary>How many threads search at once, at most one per core.</summary>
+    public int Threads { get; set; } = Environment.ProcessorCount;
+
+    /// <summary>Whether a pawn may become any piece (UCI); by default a queen or a knight, as in the game.</summary>
+    public bool AllPromotions { get; set; }
+
+    /// <summary>The positions the last search visited, on all threads.</summary>
+    public long Nodes { get; private set; }
+
+    /// <summary>Forgets everything learnt, for a new game.</summary>
+    public void Clear()
+    {
+        _table.Clear();
+        foreach (var searcher in _searchers)
+        {
+            searcher.Reset();
+        }
+    }
+
+    /// <summary>
+    /// The side to move's best move in the position, as one of <see cref="cgBoard.findStrictLegalMoves"/>'s records
+    /// (with the piece a pawn becomes in <paramref name="promotion"/>, 0 for none), or null when it has no move.
+    /// A single legal move is played at once. <paramref name="iteration"/> hears of each finished iteration, from
+    /// the searching thread. The position is left as it was.
+    /// </summary>
+    public cgSimpleMove? FindMove(
+        cgBoard board, SearchLimits limits, out int promotion, Action<SearchReport>? iteration = null,
+        CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(limits);
+        promotion = 0;
+        var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
+        if (legal.Count <= 1)
+        {
+            return legal.FirstOrDefault();
+        }
+
+        var best = Search(board, limits, iteration, cancellation);
+        var record = legal.FirstOrDefault(best.Matches) ?? legal[0];
+        promotion = record.to == best.To ? best.Promotion : 0;
+        return record;
+    }
+
+    /// <summary>Runs the search and gives back the chosen move in long algebraic notation ("0000" when there is none).</summary>
+    public string FindMoveText(
+        cgBoard board, SearchLimits limits, Action<SearchReport>? iteration = null, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
+        if (legal.Count == 0)
+        {
+            return MasterMove.None.ToString();
+        }
+
+        var move = FindMove(board, limits, out var promotion, iteration, cancellation)!;
+        return new MasterMove(move.from, move.to, promotion == 0 && move.queened ? 5 : promotion).ToString();
+    }
+
+    private MasterMove Search(cgBoard board, SearchLimits limits, Action<SearchReport>? iteration, CancellationToken cancellation)
+    {
+        var threads = Math.Clamp(Threads, 1, Environment.ProcessorCount);
+        var control = new SearchControl(limits.Budget, cancellation);
+        var main = PrepareSearchers(board, threads, control);
+        _table.NextSearch();
+        var caller = Environment.CurrentManagedThreadId;
+        var nextHelper = 0;
+        var maxDepth = Math.Clamp(limits.MaxDepth, 1, SearchLimits.DeepestIteration);
+        SearchThreads.Run(threads, () =>
+        {
+            if (Environment.CurrentManagedThreadId == caller)
+            {
+                main.Run(1, maxDepth, searcher => IterationDone(searcher, control, iteration));
+                control.Stop();
+                return;
+            }
+
+            // Helpers start one ply deeper every other thread, so that they do not all walk the same tree in step.
+            var index = Interlocked.Increment(ref nextHelper);
+            _searchers[index].Run(1 + (index % 2), SearchLimits.DeepestIteration, _ => !control.Stopped);
+        });
+        Nodes = _searchers.Sum(s => s.Nodes);
+        return main.BestMove.IsNone ? FirstLegal(main.Position) : main.BestMove;
+    }
+
+    private MasterSearcher PrepareSearchers(cgBoard board, int threads, SearchControl control)
+    {
+        while (_searchers.Count < threads)
+        {
+            _searchers.Add(new MasterSearcher(_table) { WatchesTheClock = _searchers.Count == 0 });
+        }
+
+        foreach (var searcher in _searchers.Take(threads))
+        {
+            searcher.Control = control;
+            searcher.Position.SetUp(board);
+            searcher.Position.AllPromotions = AllPromotions;
+        }
+
+        foreach (var searcher in _searchers)
+        {
+            searcher.Nodes = 0;
+        }
+
+        return _searchers[0];
+    }
+
+    private bool IterationDone(MasterSearcher main, SearchControl control, Action<SearchReport>? iteration)
+    {
+        var score = main.BestScore;
+        Nodes = _searchers.Sum(s => s.Nodes);
+        var report = new SearchReport(
+            main.CompletedDepth, score, Scores.IsMate(score) ? Scores.MovesToMate(score) : null, Nodes, control.Elapsed,
+            [.. main.PrincipalVariation().Select(m => m.ToString())]);
+        iteration?.Invoke(report);
+        return control.HasTimeForAnotherIteration && !control.Stopped;
+    }
+
+    private static MasterMove FirstLegal(MasterPosition position)
+    {
+        Span<MasterMove> moves = stackalloc MasterMove[MasterPosition.MaxMoves];
+        var count = position.GenerateMoves(moves, capturesOnly: false);
+        for (var i = 0; i < count; i++)
+        {
+            if (position.Play(moves[i]))
+            {
+                position.TakeBack();
+                return moves[i];
+            }
+        }
+
+        return MasterMove.None;
+    }
+}
