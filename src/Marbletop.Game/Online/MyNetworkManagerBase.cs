@@ -57,6 +57,8 @@ public partial class MyNetworkManagerBase : Component
         this.isLan = isLan;
         this.code = code ?? string.Empty;
         opponentId = 0;
+        _attempt++;
+        _joinTriesLeft = QuickMatchJoinTries;
         Forget(RunProcessAsync(isLan, this.code, reauthenticated), "connection process");
     }
 
@@ -69,6 +71,7 @@ public partial class MyNetworkManagerBase : Component
     /// <summary>Shuts the networking layer down (queued messages still go out) and leaves the lobby; returns at once.</summary>
     public virtual void OnLobbyLeft()
     {
+        _attempt++;
         _network?.Shutdown();
         Forget(LeaveLobbyAsync(), "leaving the lobby");
     }
