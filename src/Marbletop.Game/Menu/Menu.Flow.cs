@@ -178,6 +178,15 @@ public sealed partial class Menu
         loadingText.Value = m;
     }
 
+    /// <summary>Shows <paramref name="m"/> and gives the online controls back, the typed code kept, so the player
+    /// can correct it and try again from this screen.</summary>
+    public void ShowRetry(string m)
+    {
+        ShowMultiPlayerError(m);
+        SetShown(true, startButton, player1Label, player1Input);
+        SetShown(isLan, joinCodeLabel, joinCodeInput);
+    }
+
     public void ShowNoConnection()
     {
         SetShown(false, loadingIndicator, loadingText);

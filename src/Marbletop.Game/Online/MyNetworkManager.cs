@@ -71,7 +71,12 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
                 SendNetworkMessage(playGameMsgId, OwnName());
                 break;
             case NetworkEvents.WrongCode:
-                ShowErrorMessage(T("wrong code"));
+                OnLobbyLeft();
+                if (ActiveBuildIndex == MenuBuildIndex)
+                {
+                    menuScript?.ShowRetry(T("wrong code"));
+                }
+
                 break;
             case NetworkEvents.ClientConnected:
                 _hosted = false;

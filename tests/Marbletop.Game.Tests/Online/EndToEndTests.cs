@@ -87,7 +87,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Private_match_joins_by_the_hosts_code_after_a_mistyped_one_and_the_client_quitting_ends_it()
+    public async Task Private_match_joins_by_the_hosts_code_retyped_in_place_after_a_mistyped_one_and_the_client_quitting_ends_it()
     {
         await using var server = await LocalServer.StartAsync();
         using var anna = MatchDevice.Start(server.Address, "Anna");
@@ -109,8 +109,15 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Equal(-1, ben.Within(MatchmakingService.GetAvailableSlots));
         Assert.Equal("Waiting for another player", anna.MenuMessage);
 
-        ben.Within(ben.Menu.BackPressed);
-        PressStart(ben, option: 4, code);
+        // The code field and the start button stay, with the mistyped code, so the player corrects it in place.
+        Assert.True(ben.Menu.joinCodeInput.SceneObject.ActiveInHierarchy);
+        Assert.True(ben.Menu.startButton.SceneObject.ActiveInHierarchy);
+        Assert.Equal(mistyped, ben.Menu.joinCodeInput.Value);
+        ben.Within(() =>
+        {
+            ben.Menu.joinCodeInput.Value = code;
+            ben.Menu.StartPressed();
+        });
         await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match, the host's turn open");
         Assert.All(both, d => Assert.Equal(("Anna", "Ben"), (d.Game.player1Name, d.Game.player2Name)));
         await PlayAsync(both, anna, "e2e4");
