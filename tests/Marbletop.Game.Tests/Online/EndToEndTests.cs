@@ -1,7 +1,7 @@
 using Marbletop.Game.Online;
+using Marbletop.Game.Pieces;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
-using Marbletop.Game.Pieces;
 using Marbletop.Online.Services;
 using Marbletop.Platform.UI;
 
