@@ -109,6 +109,7 @@ public sealed partial class Game
 
         cheerSound?.Play();
         musicSound?.Play();
+        OfferPlayAgain();
     }
 
     /// <summary>Ends the match in a stalemate: every piece shows the losing face.</summary>
@@ -121,6 +122,7 @@ public sealed partial class Game
         }
 
         DoEndText(LanguageHelper.GetTextValue("stalemate") + "!", EndRed);
+        OfferPlayAgain();
     }
 
     /// <summary>The large end-of-match banner, sized from the screen height.</summary>
@@ -171,7 +173,7 @@ public sealed partial class Game
         }
 
         canSelect = false;
-        DoEndText(NameAndText(GetIsServer() ? player2Name : player1Name, "left the game"), EndRed);
+        DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
     }
 
     /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
@@ -192,6 +194,7 @@ public sealed partial class Game
         gameFinished = true;
         canSelect = false;
         menuButton.SceneObject.SetActive(false);
+        playAgainButton?.SceneObject.SetActive(false);
         screen.CrossFadeAlpha(1, 1);
         StartSequence(GoToMenu());
     }

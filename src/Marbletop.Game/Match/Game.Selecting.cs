@@ -185,7 +185,7 @@ public sealed partial class Game
         checkMate.SetActive(false);
     }
 
-    private bool IsOwnTurnOnline() => GetIsServer() == player1Turn;
+    private bool IsOwnTurnOnline() => PlaysRed() == player1Turn;
 
     private string OwnRoleDigit() => GetIsServer() ? "1" : "2";
 

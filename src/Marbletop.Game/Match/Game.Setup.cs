@@ -69,12 +69,12 @@ public sealed partial class Game
                 break;
             case (int)GameMode.Online:
                 gameMode = GameMode.Online;
-                player1Name = networkManager?.player1NameString ?? string.Empty;
-                player2Name = networkManager?.player2NameString ?? string.Empty;
+                player1Name = networkManager?.RedName ?? string.Empty;
+                player2Name = networkManager?.GreenName ?? string.Empty;
                 playerNameText.Value = player1Name;
-                if (!GetIsServer())
+                if (!PlaysRed())
                 {
-                    // The client plays green, so it sees the board from the other end.
+                    // Green sees the board from the other end.
                     var angles = camPivot.Transform.LocalEulerAngles;
                     camPivot.Transform.LocalEulerAngles = angles with { Y = 180 };
                 }
@@ -149,6 +149,16 @@ public sealed partial class Game
             menuText.FontSize = layout.MenuFontSize;
         }
 
+        if (playAgainButton is { } playAgain)
+        {
+            Place(playAgain, layout.PlayAgainButton);
+            playAgain.SceneObject.SetActive(false);
+            if (PlayAgainText() is { } playAgainText)
+            {
+                playAgainText.FontSize = layout.MenuFontSize;
+            }
+        }
+
         if (gameMode != GameMode.Online)
         {
             return;
@@ -185,6 +195,15 @@ public sealed partial class Game
             }
         }
 
+        if (PlayAgainText() is { } playAgainText)
+        {
+            playAgainText.Value = LanguageHelper.GetTextValue("play again");
+            if (!keepSceneFont)
+            {
+                playAgainText.FontName = font;
+            }
+        }
+
         if (!keepSceneFont)
         {
             playerNameText.FontName = font;
@@ -192,6 +211,8 @@ public sealed partial class Game
     }
 
     private Text? MenuText() => menuButton.GetComponentInChildren<Text>(includeInactive: true);
+
+    private Text? PlayAgainText() => playAgainButton?.GetComponentInChildren<Text>(includeInactive: true);
 
     private static void Place(Component element, UiPlacement placement)
     {

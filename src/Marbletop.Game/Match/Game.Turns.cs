@@ -118,6 +118,8 @@ public sealed partial class Game
                 {
                     canStartOnlineGame = true;
                     Send(n => n.SendCanStartOnlineGame());
+                    // After a rematch the client has red and the first move.
+                    canSelect = IsOwnTurnOnline();
                 }
 
                 break;

@@ -64,10 +64,21 @@ public sealed partial class MyNetworkManager
 
     private string OwnName() => Host.Store.GetString(StoredSettings.Player1Name);
 
-    // Client: the host invites with its name.
+    // Client: the host invites with its name; after a match, the same invitation asks for another.
     private void OnRecievePlayGame(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { } hostName || !Expect(!IsServer && !_invitationAnswered && ActiveBuildIndex == MenuBuildIndex, playGameMsgId, "outside a pairing on a client"))
+        if (GetMsgString(payload) is not { } hostName)
+        {
+            return;
+        }
+
+        if (!IsServer && IsAfterMatch())
+        {
+            OtherWantsAnotherMatch();
+            return;
+        }
+
+        if (!Expect(!IsServer && !_invitationAnswered && ActiveBuildIndex == MenuBuildIndex, playGameMsgId, "outside a pairing on a client"))
         {
             return;
         }
@@ -79,10 +90,21 @@ public sealed partial class MyNetworkManager
         SendNetworkMessage(playerNameMsgId, OwnName());
     }
 
-    // Host: the client answers with its name; both devices then load the match.
+    // Host: the client answers with its name; both devices then load the match. After a match, the same answer asks for another.
     private void OnRecieveClientName(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { } clientName || !Expect(IsServer && !_nameReceived && ActiveBuildIndex == MenuBuildIndex, playerNameMsgId, "outside a pairing on the host"))
+        if (GetMsgString(payload) is not { } clientName)
+        {
+            return;
+        }
+
+        if (IsServer && IsAfterMatch())
+        {
+            OtherWantsAnotherMatch();
+            return;
+        }
+
+        if (!Expect(IsServer && !_nameReceived && ActiveBuildIndex == MenuBuildIndex, playerNameMsgId, "outside a pairing on the host"))
         {
             return;
         }
@@ -215,8 +237,8 @@ public sealed partial class MyNetworkManager
         return Expect(side == (IsServer ? ClientSide : HostSide), name, "from the wrong side") ? pieces[0] : null;
     }
 
-    // The host's player moves on player 1's turns; a message of the other side is due only on the other side's turn.
-    private bool IsSendersTurn(IOnlineMatch match) => match.IsPlayer1Turn != IsServer;
+    // This device's player moves on red's (player 1's) turns; a message of the other side is due only on the other side's turn.
+    private bool IsSendersTurn(IOnlineMatch match) => match.IsPlayer1Turn != PlaysRed;
 
     private bool Expect(bool acceptable, string name, string refusedWhen)
     {

@@ -114,10 +114,12 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
             gameScript = null;
             Held.Clear();
             _canStartReceived = false;
+            _matchesThisPairing = 0;
         }
         else
         {
             gameScript = scene.Find(GameObjectName)?.GetComponent<IOnlineMatch>();
+            OnMatchLoaded();
         }
     }
 

@@ -17,7 +17,7 @@ public class LanguageHelperTests
     private static readonly string[] Keys =
     [
         "player 1", "player 2", "name", "start", "join", "join code", "difficulty", "easy", "medium", "difficult",
-        "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code",
+        "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code", "connection lost", "play again",
         "computer", "menu", "won the game", "stalemate", "left the game",
     ];
 

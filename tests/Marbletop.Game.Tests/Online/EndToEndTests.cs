@@ -26,7 +26,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     public Task DisposeAsync() => Task.CompletedTask;
 
     [Fact]
-    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_the_clients_promotion_and_a_reaction_each_way()
+    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_the_clients_promotion_and_a_reaction_each_way_then_again_with_colours_swapped()
     {
         await using var server = await LocalServer.StartAsync();
         using var anna = MatchDevice.Start(server.Address, "Anna");
@@ -84,6 +84,26 @@ public sealed class EndToEndTests : IAsyncLifetime
         await UntilAsync(both, () => both.All(d => d.Game.gameFinished && d.Game.playerNameText.Value.Contains("won", StringComparison.Ordinal)), "the end of the match on both");
         Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
         Assert.All(both, d => Assert.False(d.Game.canSelect));
+
+        // Both want another match: it starts at once, the colours swapped, so Ben has red and the first move.
+        var finished = anna.Game;
+        Assert.All(both, d => Assert.True(d.Game.playAgainButton!.SceneObject.ActiveSelf));
+        anna.Within(() => anna.Game.playAgainButton!.OnClick.Invoke());
+        for (var i = 0; i < 30; i++)
+        {
+            anna.Step();
+            ben.Step();
+        }
+
+        Assert.Same(finished, anna.Game);
+        Assert.False(anna.Game.playAgainButton!.SceneObject.ActiveSelf);
+        ben.Within(() => ben.Game.playAgainButton!.OnClick.Invoke());
+        await UntilAsync(both, () => both.All(d => d.StartedGame is { } g && g != finished && !g.gameFinished) && ben.Game.canSelect, "the second match, Ben to move");
+        Assert.All(both, d => Assert.Equal(("Ben", "Anna"), (d.Game.player1Name, d.Game.player2Name)));
+        Assert.False(anna.Game.canSelect);
+        Assert.True(anna.Manager.IsServer);
+        await PlayAllAsync(both, ben, anna, "e2e4", "e7e5");
+        Assert.All(both, d => Assert.True(d.PieceOn("e4") is { upwards: true } && d.PieceOn("e5") is { upwards: false }));
     }
 
     [Fact]
