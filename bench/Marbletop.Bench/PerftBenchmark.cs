@@ -5,9 +5,19 @@ using Marbletop.Chess.Notation;
 
 namespace Marbletop.Bench;
 
-/// <summary>Leaf nodes per second through the strict legal-move list, checked against the published counts.</summary>
+/// <summary>
+/// Leaf nodes per second through the strict legal-move list, checked against the published counts: the first, cold
+/// round beside the steady figure, the best of the rounds run until the tiered JIT has settled.
+/// </summary>
 internal static class PerftBenchmark
 {
+    // The tiered JIT recompiles hot methods in the background for a while; rounds go on until the best total rate
+    // has stopped rising by more than Settled for Patience rounds in a row.
+    private const int MinRounds = 3;
+    private const int MaxRounds = 12;
+    private const int Patience = 2;
+    private const double Settled = 0.01;
+
     private static readonly (string Name, string Fen, long[] Counts)[] Positions =
     [
         ("start", Fen.StartPosition, [20, 400, 8902, 197281, 4865609]),
@@ -19,40 +29,87 @@ internal static class PerftBenchmark
 
     public static bool Run(TextWriter output)
     {
-        // Warm the JIT so that the timed runs measure steady-state code.
-        Perft.Count(Fen.Parse(Fen.StartPosition), 4);
-        Perft.Count(Fen.Parse(Positions[1].Fen), 3);
+        var cases = Positions.SelectMany(p => p.Counts.Select((count, i) => (p.Name, p.Fen, Depth: i + 1, Expected: count, Deepest: i == p.Counts.Length - 1))).ToArray();
+        var first = new Timing[cases.Length];
+        var best = new Timing[cases.Length];
         var allHeld = true;
-        long totalNodes = 0;
-        double totalSeconds = 0;
-        output.WriteLine("position        depth        leaves   expected  ok   Mleaves/s  bytes/leaf");
-        foreach (var (name, fen, counts) in Positions)
+        double bestTotal = 0, firstTotal = 0;
+        int rounds = 0, flat = 0;
+        var round = new Timing[cases.Length];
+        while (rounds < MinRounds || (flat < Patience && rounds < MaxRounds))
         {
-            for (var depth = 1; depth <= counts.Length; depth++)
+            for (var i = 0; i < cases.Length; i++)
             {
-                var board = Fen.Parse(fen);
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                var watch = Stopwatch.StartNew();
-                var leaves = Perft.Count(board, depth);
-                watch.Stop();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                var held = leaves == counts[depth - 1];
-                allHeld &= held;
-                if (depth == counts.Length)
+                round[i] = Time(cases[i].Fen, cases[i].Depth);
+                allHeld &= round[i].Leaves == cases[i].Expected;
+                if (rounds == 0)
                 {
-                    totalNodes += leaves;
-                    totalSeconds += watch.Elapsed.TotalSeconds;
+                    first[i] = round[i];
                 }
 
-                output.WriteLine(string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"{name,-14} {depth,6} {leaves,13} {counts[depth - 1],10}  {(held ? "yes" : "NO"),-3} {leaves / watch.Elapsed.TotalSeconds / 1e6,10:F2} {(double)allocated / leaves,11:F1}"));
+                if (rounds == 0 || round[i].Rate > best[i].Rate)
+                {
+                    best[i] = round[i];
+                }
             }
+
+            var total = DeepestRate(cases, round);
+            if (rounds == 0)
+            {
+                firstTotal = total;
+            }
+
+            flat = total > bestTotal * (1 + Settled) ? 0 : flat + 1;
+            bestTotal = Math.Max(bestTotal, total);
+            rounds++;
+        }
+
+        output.WriteLine("position        depth        leaves   expected  ok   first Mleaves/s  steady Mleaves/s  bytes/leaf");
+        for (var i = 0; i < cases.Length; i++)
+        {
+            var (name, _, depth, expected, _) = cases[i];
+            var held = first[i].Leaves == expected;
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name,-14} {depth,6} {first[i].Leaves,13} {expected,10}  {(held ? "yes" : "NO"),-3} {first[i].Rate / 1e6,16:F2} {best[i].Rate / 1e6,17:F2} {best[i].BytesPerLeaf,11:F1}"));
         }
 
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"deepest runs together: {totalNodes / totalSeconds / 1e6:F2} million leaves per second; all counts held: {(allHeld ? "yes" : "NO")}"));
+            $"deepest runs together: first round {firstTotal / 1e6:F2}, steady {bestTotal / 1e6:F2} million leaves per second (best round of {rounds}); all counts held: {(allHeld ? "yes" : "NO")}"));
         return allHeld;
+    }
+
+    // The deepest runs of one round count together, as one rate over their summed time.
+    private static double DeepestRate((string, string, int, long, bool Deepest)[] cases, Timing[] round)
+    {
+        long leaves = 0;
+        double seconds = 0;
+        for (var i = 0; i < cases.Length; i++)
+        {
+            if (cases[i].Deepest)
+            {
+                leaves += round[i].Leaves;
+                seconds += round[i].Seconds;
+            }
+        }
+
+        return leaves / seconds;
+    }
+
+    private static Timing Time(string fen, int depth)
+    {
+        var board = Fen.Parse(fen);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        var leaves = Perft.Count(board, depth);
+        watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return new Timing(leaves, watch.Elapsed.TotalSeconds, (double)allocated / leaves);
+    }
+
+    private readonly record struct Timing(long Leaves, double Seconds, double BytesPerLeaf)
+    {
+        public double Rate => Leaves / Seconds;
     }
 }

@@ -17,9 +17,9 @@ internal static class LobbyLoad
         new QueryFilter(FilterField.N1, FilterOperator.EQ, Version),
     ]);
 
-    public static async Task RunAsync(Uri address, MeasureChannel channel)
+    public static async Task RunAsync(DriveTarget target, MeasureChannel channel)
     {
-        var players = await LoadDriver.SignInAsync(address, PlayerCount);
+        var players = await LoadDriver.SignInAsync(PlayerCount, target.For);
         var lobbies = new Lobby[LobbyCount];
         var data = new Dictionary<string, LobbyDataValue>
         {
@@ -37,7 +37,7 @@ internal static class LobbyLoad
         await Parallel.RunAsync(LobbyCount, i => players[i % PlayerCount].Lobbies.DeleteLobbyAsync(lobbies[i].Id));
 
         await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture,
-            $"Lobbies ({LobbyCount} each, {Parallel.InFlight} requests in flight, {PlayerCount} players, {LobbyCount} open lobbies scanned per query): " +
+            $"Lobbies ({LobbyCount} each, {target.Instances.Count} instance(s), {Parallel.InFlight} requests in flight, {PlayerCount} players, {LobbyCount} open lobbies scanned per query): " +
             $"created {Parallel.PerSecond(LobbyCount, created):F0}/s, queried {Parallel.PerSecond(LobbyCount, queried):F0}/s, joined {Parallel.PerSecond(LobbyCount, joined):F0}/s"));
         foreach (var player in players)
             player.Dispose();

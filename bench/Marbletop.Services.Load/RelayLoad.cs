@@ -4,22 +4,23 @@ using Marbletop.Online.Networking;
 
 namespace Marbletop.Services.Load;
 
-/// <summary>500 host/client pairs over the relay, each side sending one message a second for a minute.</summary>
+/// <summary>Host/client pairs over the relay, each side sending one message a second for a minute; with several instances a pair's two sides talk to different ones.</summary>
 internal static class RelayLoad
 {
-    private const int PairCount = 500;
     private const int SecondsOfTraffic = 60;
     private static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
 
-    public static async Task RunAsync(Uri address, MeasureChannel channel)
+    public static async Task RunAsync(DriveTarget target, MeasureChannel channel)
     {
-        var players = await LoadDriver.SignInAsync(address, PairCount * 2);
-        var sides = new NetworkManager[PairCount * 2];
-        var latencies = new List<double>(PairCount * 2 * SecondsOfTraffic);
+        var pairCount = target.PairCount;
+        // Pair p's host talks to instance p and its client to the next one, so the calls cross instances and the hosts spread over all nodes.
+        var players = await LoadDriver.SignInAsync(pairCount * 2, i => target.For(i / 2 + i % 2));
+        var sides = new NetworkManager[pairCount * 2];
+        var latencies = new List<double>(pairCount * 2 * SecondsOfTraffic);
         long sent = 0, received = 0, disconnects = 0;
 
         await channel.MeasureAsync("before-pairs", 0);
-        await Parallel.RunAsync(PairCount, async pair =>
+        await Parallel.RunAsync(pairCount, async pair =>
         {
             var (host, client) = (players[2 * pair], players[2 * pair + 1]);
             var allocation = await host.Relay.CreateAllocationAsync(2);
@@ -51,7 +52,7 @@ internal static class RelayLoad
             clientSide.StartClient();
             await connected.Task.WaitAsync(TimeSpan.FromSeconds(30));
         });
-        await channel.MeasureAsync("pairs", PairCount);
+        await channel.MeasureAsync("pairs", pairCount);
 
         // Each side sends on its own one-second beat, the beats spread over the second.
         await Task.WhenAll(sides.Select(async (side, i) =>
@@ -74,7 +75,7 @@ internal static class RelayLoad
         lock (latencies)
             sorted = [.. latencies.Order()];
         await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture,
-            $"Relay ({PairCount} pairs, one message a second each way for {SecondsOfTraffic} s): sent {sent}, received {received}, lost {sent - received}, " +
+            $"Relay ({pairCount} pairs over {target.Instances.Count} node(s), one message a second each way for {SecondsOfTraffic} s): sent {sent}, received {received}, lost {sent - received}, " +
             $"disconnects {disconnects}, latency p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, max {sorted.LastOrDefault():F2} ms"));
 
         await Task.WhenAll(sides.Select(s => s.ShutdownAsync()));

@@ -1,16 +1,23 @@
+using Marbletop.Services.Auth;
 using Marbletop.Services.Lobbies;
 using Marbletop.Services.RateLimiting;
 using Marbletop.Services.Relay;
+using Marbletop.Services.Storage;
 using Microsoft.Extensions.Options;
 
 namespace Marbletop.Services;
 
-/// <summary>Once a second: drops idle relay connections, expires unbound allocations and abandoned lobbies, forgets quiet players' limits.</summary>
+/// <summary>
+/// Once a second: drops idle relay connections, expires unbound allocations, forgets quiet players' limits, reads new
+/// signing keys; and, on the one instance holding the lease, deletes abandoned lobbies and rotates the signing key.
+/// </summary>
 internal sealed class Housekeeping(
     LobbyService lobbies,
     AllocationRegistry allocations,
     RelayPeers peers,
-    PlayerRateLimiter limiter,
+    IRateLimiter limiter,
+    ISigningKeyRing keys,
+    IHousekeepingLease lease,
     IOptions<RateLimitOptions> limits,
     TimeProvider time,
     ILogger<Housekeeping> log) : BackgroundService
@@ -31,7 +38,12 @@ internal sealed class Housekeeping(
                     peers.SweepIdle();
                     allocations.SweepUnbound();
                     limiter.Sweep(longestWindow);
-                    await lobbies.SweepAsync(stoppingToken).ConfigureAwait(false);
+                    await keys.RefreshAsync().ConfigureAwait(false);
+                    if (await lease.TryHoldAsync(Period * 5).ConfigureAwait(false))
+                    {
+                        await lobbies.SweepAsync(stoppingToken).ConfigureAwait(false);
+                        await keys.RotateAsync().ConfigureAwait(false);
+                    }
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {

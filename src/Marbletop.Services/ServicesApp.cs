@@ -3,6 +3,7 @@ using Marbletop.Services.Errors;
 using Marbletop.Services.Lobbies;
 using Marbletop.Services.RateLimiting;
 using Marbletop.Services.Relay;
+using Marbletop.Services.Storage;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -36,6 +37,7 @@ public static class ServicesApp
         var app = builder.Build();
         // Load the signing key now, so a bad key fails the start instead of the first sign-in.
         app.Services.GetRequiredService<TokenService>();
+        app.UseTrustedProxies();
         app.UseExceptionHandler();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.UseAuthentication();
@@ -43,6 +45,7 @@ public static class ServicesApp
         app.MapAuth();
         app.MapLobbies();
         app.MapRelay();
+        app.MapHealth();
         app.Lifetime.ApplicationStarted.Register(() => LogAddresses(app));
         return app;
     }
@@ -58,20 +61,15 @@ public static class ServicesApp
         services.AddExceptionHandler<ServiceErrorHandler>();
         services.AddProblemDetails();
 
-        services.AddSingleton(provider =>
-        {
-            var options = provider.GetRequiredService<IOptions<AuthOptions>>().Value;
-            var log = provider.GetRequiredService<ILoggerFactory>().CreateLogger(nameof(SigningKeyStore));
-            var key = SigningKeyStore.Load(options.SigningKey, DataFolder(configuration), log);
-            return new TokenService(key, options, provider.GetRequiredService<TimeProvider>());
-        });
+        services.AddSharedState(configuration, () => DataFolder(configuration));
+        services.AddSingleton(provider => new TokenService(
+            provider.GetRequiredService<ISigningKeyRing>(), provider.GetRequiredService<IOptions<AuthOptions>>().Value,
+            provider.GetRequiredService<TimeProvider>()));
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(DataFolder(configuration), "data-protection")));
         services.AddAuthentication(BearerAuthenticationHandler.SchemeName)
             .AddScheme<AuthenticationSchemeOptions, BearerAuthenticationHandler>(BearerAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();
 
-        services.AddSingleton<PlayerRateLimiter>();
-        services.TryAddSingleton<ILobbyStore, InMemoryLobbyStore>();
         services.AddSingleton<LobbyService>();
         services.AddSingleton<AllocationRegistry>();
         services.AddSingleton<RelayPeers>();

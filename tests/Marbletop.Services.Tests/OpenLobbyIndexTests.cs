@@ -16,10 +16,14 @@ public sealed class OpenLobbyIndexTests
     ];
 
     [Fact]
-    public async Task A_quick_match_query_reads_the_open_lobbies_of_its_version_without_scanning_the_rest()
+    public Task A_quick_match_query_reads_the_open_lobbies_of_its_version_without_scanning_the_rest() =>
+        QueriesTheIndexAsync(new InMemoryLobbyStore());
+
+    /// <summary>The index's contract, for any store: it follows every change that opens or closes a lobby.</summary>
+    internal static async Task QueriesTheIndexAsync(ILobbyStore store)
     {
         var time = new FakeTimeProvider();
-        var service = new LobbyService(new NoScanStore(), time, Options.Create(new LobbyOptions()), NullLogger<LobbyService>.Instance);
+        var service = new LobbyService(new NoScanStore(store), time, Options.Create(new LobbyOptions()), NullLogger<LobbyService>.Instance);
         var none = CancellationToken.None;
 
         var older = await HostAsync(service, "older", "1.0");
@@ -53,9 +57,9 @@ public sealed class OpenLobbyIndexTests
         }), CancellationToken.None);
 
     // Fails any full scan, so a query that still scans shows up as an error.
-    private sealed class NoScanStore : ILobbyStore
+    private sealed class NoScanStore(ILobbyStore inner) : ILobbyStore
     {
-        private readonly InMemoryLobbyStore _inner = new();
+        private readonly ILobbyStore _inner = inner;
 
         public Task<bool> TryAddAsync(LobbyState lobby, CancellationToken cancellationToken) => _inner.TryAddAsync(lobby, cancellationToken);
 

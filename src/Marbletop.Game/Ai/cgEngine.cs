@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
 using Marbletop.Platform.Scene;
@@ -35,10 +36,17 @@ public sealed class cgEngine : Component
     /// <summary>How many threads may search root moves at once.</summary>
     public int MaxDegreeOfParallelism = Environment.ProcessorCount;
 
+    /// <summary>Plays the "master" level: <see cref="MasterSearch"/> under <see cref="MasterBudget"/> instead of the depths above.</summary>
+    public bool UseMasterSearch;
+
+    /// <summary>The master level's time per move; the search never takes more than its longest game budget.</summary>
+    public TimeSpan MasterBudget = SearchLimits.DefaultBudget;
+
     /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
     internal Thread? Worker { get; private set; }
 
     private cgBoard? _board;
+    private MasterSearch? _master;
     private Action<cgSimpleMove>? _callback;
     private CancellationTokenSource? _cancellation;
 
@@ -61,7 +69,8 @@ public sealed class cgEngine : Component
     /// Compiles the search in the background before the first real one, which would otherwise run on freshly
     /// compiled code and be the slowest move of the match. Called by a match that will play the computer.
     /// </summary>
-    public void WarmUp() => WorkerThread.Start("search warm-up", AlphaBetaSearch.WarmUp, Host.Logger);
+    public void WarmUp() =>
+        WorkerThread.Start("search warm-up", UseMasterSearch ? MasterSearch.WarmUp : AlphaBetaSearch.WarmUp, Host.Logger);
 
     protected override void Update()
     {
@@ -91,6 +100,12 @@ public sealed class cgEngine : Component
     private void StartAnalysis(cgBoard board, CancellationToken cancellation)
     {
         Finished = false;
+        if (UseMasterSearch)
+        {
+            PlayMaster(board, cancellation);
+            return;
+        }
+
         var search = new AlphaBetaSearch
         {
             SearchDepthWeak = SearchDepthWeak,
@@ -105,6 +120,26 @@ public sealed class cgEngine : Component
         }
 
         Moves = moves;
+        Dispatcher!.Enqueue(CompleteAnalysis(), this);
+    }
+
+    // The bar fills by the share of the budget spent, one step per finished iteration.
+    private void PlayMaster(cgBoard board, CancellationToken cancellation)
+    {
+        _master ??= new MasterSearch { Threads = MaxDegreeOfParallelism };
+        var limits = SearchLimits.ForGame(MasterBudget);
+        var budget = (int)limits.Budget!.Value.TotalMilliseconds;
+        ReportProgress(budget, budget);
+        var move = _master.FindMove(
+            board, limits, out _,
+            report => ReportProgress(Math.Max(1, budget - (int)report.Elapsed.TotalMilliseconds), budget),
+            cancellation);
+        if (cancellation.IsCancellationRequested)
+        {
+            return;
+        }
+
+        Moves = move is null ? [] : [move];
         Dispatcher!.Enqueue(CompleteAnalysis(), this);
     }
 

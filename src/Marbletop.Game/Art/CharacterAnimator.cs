@@ -2,7 +2,7 @@ using Marbletop.Platform.Animation;
 
 namespace Marbletop.Game.Art;
 
-/// <summary>The animator every character shares: the states and bool parameters the piece behaviour drives.</summary>
+/// <summary>The animator of the characters: the states and bool parameters the piece behaviour drives.</summary>
 public static class CharacterAnimator
 {
     public const string Idle = "Idle";
@@ -19,24 +19,27 @@ public static class CharacterAnimator
     public const string ScratchHead = "ScratchHead";
     public const string Look = "Look";
 
-    public static AnimatorController BuildController()
+    /// <summary>A controller whose clips fit <paramref name="kind"/>'s proportions; the characters of one kind may share it.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not one of the six kinds.</exception>
+    public static AnimatorController BuildController(CharacterKind kind)
     {
+        var clips = new CharacterClips(CharacterParts.For(kind, red: true).Design.Proportions);
         var c = new AnimatorController();
         c.AddBool(Prepare).AddBool(Twist).AddBool(ScratchHead).AddBool(Look);
-        c.AddState(Idle, CharacterClips.Idle())
+        c.AddState(Idle, clips.Idle())
             .When(Prepare, true, Prepare)
             .When(Twist, true, Twist)
             .When(ScratchHead, true, ScratchHead)
             .When(Look, true, Look);
-        c.AddState(Jump, CharacterClips.Jump()).ExitAtEndTo(Idle);
-        c.AddState(Attack, CharacterClips.Attack()).ExitAtEndTo(Idle);
-        c.AddState(Attacked, CharacterClips.Attacked());
-        c.AddState(Win, CharacterClips.Win());
-        c.AddState(Lose, CharacterClips.Lose());
-        c.AddState(Prepare, CharacterClips.Prepare());
-        c.AddState(Twist, CharacterClips.Twist()).ExitAtEndTo(Idle);
-        c.AddState(ScratchHead, CharacterClips.ScratchHead()).ExitAtEndTo(Idle);
-        c.AddState(Look, CharacterClips.Look()).ExitAtEndTo(Idle);
+        c.AddState(Jump, clips.Jump()).ExitAtEndTo(Idle);
+        c.AddState(Attack, clips.Attack()).ExitAtEndTo(Idle);
+        c.AddState(Attacked, clips.Attacked());
+        c.AddState(Win, clips.Win());
+        c.AddState(Lose, clips.Lose());
+        c.AddState(Prepare, clips.Prepare());
+        c.AddState(Twist, clips.Twist()).ExitAtEndTo(Idle);
+        c.AddState(ScratchHead, clips.ScratchHead()).ExitAtEndTo(Idle);
+        c.AddState(Look, clips.Look()).ExitAtEndTo(Idle);
         c.DefaultState = Idle;
         return c;
     }

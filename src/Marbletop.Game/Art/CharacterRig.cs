@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Marbletop.Game.Art;
 
 /// <summary>The names of a character's parts below its root, as animation clips and scene code find them.</summary>
@@ -14,12 +12,4 @@ public static class CharacterRig
 
     public const string LeftHand = "Body/HandL";
     public const string RightHand = "Body/HandR";
-
-    /// <summary>Where the head turns on the body.</summary>
-    public static readonly Vector3 Neck = new(0, 0.48f, 0);
-
-    /// <summary>The hands at rest; the character's right is +X, its front +Z.</summary>
-    public static readonly Vector3 LeftHandRest = new(-0.37f, 0.25f, 0.05f);
-
-    public static readonly Vector3 RightHandRest = new(0.37f, 0.25f, 0.05f);
 }

@@ -13,31 +13,31 @@ namespace Marbletop.Game.Art;
 public static class PieceCharacters
 {
     /// <summary>A new, detached character of <paramref name="kind"/> in the red (player 1) or green (player 2) side's colours.</summary>
-    public static SceneObject Build(CharacterKind kind, bool red) => Build(kind, red, CharacterAnimator.BuildController());
+    public static SceneObject Build(CharacterKind kind, bool red) => Build(kind, red, CharacterAnimator.BuildController(kind));
 
-    /// <summary>As <see cref="Build(CharacterKind, bool)"/>, sharing one animator controller among many characters.</summary>
+    /// <summary>As <see cref="Build(CharacterKind, bool)"/>, sharing <paramref name="controller"/> (made by
+    /// <see cref="CharacterAnimator.BuildController"/> for the same kind) among the characters of a kind.</summary>
     public static SceneObject Build(CharacterKind kind, bool red, AnimatorController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        var palette = CharacterPalette.For(red);
-        var head = CharacterHeads.Build(kind, palette);
-        // Vertex colours carry the paint; one white material lets the game tint or light the whole character.
-        var material = new Material($"{(red ? "Red" : "Green")}{kind}", Color.White);
+        var parts = CharacterParts.For(kind, red);
+        var design = parts.Design;
 
         var root = new SceneObject(kind.ToString());
         root.AddComponent<Animator>().Controller = controller;
 
-        var body = Part("Body", root, material, CharacterBody.Build(palette));
-        var headPart = Part("Head", body, material, head.Mesh);
-        headPart.Transform.LocalPosition = CharacterRig.Neck;
-        Part("HandL", body, material, CharacterBody.Hand()).Transform.LocalPosition = CharacterRig.LeftHandRest;
-        Part("HandR", body, material, CharacterBody.Hand()).Transform.LocalPosition = CharacterRig.RightHandRest;
+        var body = Part("Body", root, parts.Material, design.Body);
+        var head = Part("Head", body, parts.Material, design.Head);
+        head.Transform.LocalPosition = design.Proportions.Neck;
+        Part("HandL", body, parts.Material, CharacterParts.Hand).Transform.LocalPosition = design.Proportions.LeftHandRest;
+        Part("HandR", body, parts.Material, CharacterParts.Hand).Transform.LocalPosition = design.Proportions.RightHandRest;
 
         var face = new SceneObject("Face");
-        face.Transform.SetParent(headPart.Transform, worldPositionStays: false);
+        face.Transform.SetParent(head.Transform, worldPositionStays: false);
+        face.Transform.LocalRotation = Rotations.AboutY(design.FaceTurn);
         var skinned = face.AddComponent<SkinnedMeshRenderer>();
-        skinned.SharedMesh = FaceMesh.Build(head.Face, palette);
-        skinned.Material = material;
+        skinned.SharedMesh = parts.Face;
+        skinned.Material = parts.Material;
         return root;
     }
 

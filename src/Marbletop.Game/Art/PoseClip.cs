@@ -8,10 +8,15 @@ namespace Marbletop.Game.Art;
 /// so a state entered without blending never inherits a pose from the one before.</summary>
 internal sealed class PoseClip
 {
+    private readonly CharacterProportions _rig;
     private readonly AnimationClip _clip;
     private readonly HashSet<(string Path, Channel Channel)> _keyed = [];
 
-    public PoseClip(string name, float length, bool loop = false) => _clip = new AnimationClip(name, length, loop);
+    public PoseClip(CharacterProportions rig, string name, float length, bool loop = false)
+    {
+        _rig = rig;
+        _clip = new AnimationClip(name, length, loop);
+    }
 
     public PoseClip Position(string path, params (float Time, Vector3 Value)[] keys)
     {
@@ -47,8 +52,8 @@ internal sealed class PoseClip
         Rest(CharacterRig.Body, Channel.Scale, Vector3.One);
         Rest(CharacterRig.Body, Channel.Rotation, Vector3.Zero);
         Rest(CharacterRig.Head, Channel.Rotation, Vector3.Zero);
-        Rest(CharacterRig.LeftHand, Channel.Position, CharacterRig.LeftHandRest);
-        Rest(CharacterRig.RightHand, Channel.Position, CharacterRig.RightHandRest);
+        Rest(CharacterRig.LeftHand, Channel.Position, _rig.LeftHandRest);
+        Rest(CharacterRig.RightHand, Channel.Position, _rig.RightHandRest);
         return _clip;
     }
 

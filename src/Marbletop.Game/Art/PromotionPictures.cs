@@ -20,11 +20,11 @@ public static class PromotionPictures
 
     private static void Draw(SpritePainter p, CharacterPalette palette, Action<SpritePainter, CharacterPalette> figure)
     {
-        p.FillCircle(new(50, 50), 48, Badge).StrokeCircle(new(50, 50), 46, 4, palette.Shade);
-        // The plump body every character shares, standing on its base.
-        p.FillRoundedRect(26, 80, 48, 9, 4, palette.Shade);
+        p.FillCircle(new(50, 50), 48, Badge).StrokeCircle(new(50, 50), 46, 4, palette.Trim);
+        // A plump body standing on its base.
+        p.FillRoundedRect(26, 80, 48, 9, 4, palette.Trim);
         p.FillPolygon([new(30, 82), new(33, 66), new(40, 58), new(60, 58), new(67, 66), new(70, 82)], palette.Body);
-        p.FillCircle(new(27, 72), 5, CharacterBody.Glove).FillCircle(new(73, 72), 5, CharacterBody.Glove);
+        p.FillCircle(new(27, 72), 5, FigureParts.Glove).FillCircle(new(73, 72), 5, FigureParts.Glove);
         figure(p, palette);
     }
 
@@ -34,7 +34,7 @@ public static class PromotionPictures
         p.FillPolygon([new(34, 30), new(34, 14), new(41, 23), new(46, 10), new(50, 21), new(54, 10), new(59, 23), new(66, 14), new(66, 30)], CharacterPalette.Gold);
         foreach (var x in (ReadOnlySpan<float>)[34f, 46f, 54f, 66f])
             p.FillCircle(new(x, x is 34f or 66f ? 14 : 10), 2.6f, CharacterPalette.Gold);
-        p.FillCircle(new(50, 26), 2.4f, palette.Shade);
+        p.FillCircle(new(50, 26), 2.4f, palette.Trim);
         Face(p, palette, new Vector2(50, 45), 7);
     }
 
@@ -42,8 +42,8 @@ public static class PromotionPictures
     {
         // A horse head in profile, facing left, its mane down the back.
         p.FillPolygon([new(36, 62), new(33, 56), new(22, 54), new(16, 47), new(19, 39), new(30, 30), new(38, 24), new(41, 12), new(48, 21), new(58, 24), new(66, 34), new(68, 48), new(64, 62)], palette.Body);
-        p.StrokePolyline([new(47, 20), new(58, 23), new(66, 33), new(69, 46), new(66, 60)], 5, palette.Shade);
-        p.FillCircle(new(19, 45), 1.8f, palette.Shade);
+        p.StrokePolyline([new(47, 20), new(58, 23), new(66, 33), new(69, 46), new(66, 60)], 5, palette.Trim);
+        p.FillCircle(new(19, 45), 1.8f, palette.Trim);
         p.FillEllipse(new(38, 36), new(5, 6), CharacterPalette.EyeWhite).FillEllipse(new(36.5f, 36.5f), new(2.8f, 3.6f), CharacterPalette.Ink)
             .FillCircle(new(35.5f, 35), 1, Color.White);
         p.StrokeLine(new(31, 30), new(41, 28.5f), 1.8f, CharacterPalette.Ink);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Marbletop.Chess.Logic;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
@@ -16,7 +17,7 @@ public sealed partial class Game
     private static readonly Color EndRed = new(1, 0, 0);
     private static readonly Vector3 CheckLift = new(0, 0.005f, 0);
 
-    /// <summary>Looks for check, mate and stalemate in the position; true when the match is over.</summary>
+    /// <summary>Looks for check, mate, stalemate and the draw rules in the position; true when the match is over.</summary>
     public bool CheckEndGame()
     {
         var white = abstractBoard.whiteTurnToMove;
@@ -42,7 +43,8 @@ public sealed partial class Game
             Logger.LogWarning("End check: the filtered moves ({Count}) disagree with the strict legal moves; the strict ones decide", moves.Count);
         }
 
-        if (!over)
+        var drawRule = over ? DrawRule.None : abstractBoard.DrawByRule;
+        if (!over && drawRule == DrawRule.None)
         {
             if (checkmateOn)
             {
@@ -58,7 +60,11 @@ public sealed partial class Game
             return false;
         }
 
-        if (checkmateOn)
+        if (drawRule != DrawRule.None)
+        {
+            DrawGame(drawRule);
+        }
+        else if (checkmateOn)
         {
             EndGame(player1Wins: !white);
         }
@@ -113,7 +119,18 @@ public sealed partial class Game
     }
 
     /// <summary>Ends the match in a stalemate: every piece shows the losing face.</summary>
-    public void DrawGame()
+    public void DrawGame() => EndInDraw(LanguageHelper.GetTextValue("stalemate") + "!");
+
+    /// <summary>Ends the match in a draw by a rule of the position, as a stalemate ends it but with the rule's own text.</summary>
+    public void DrawGame(DrawRule rule) => EndInDraw(LanguageHelper.GetTextValue(rule switch
+    {
+        DrawRule.Repetition => "draw by repetition",
+        DrawRule.FiftyMoveRule => "draw by the fifty-move rule",
+        DrawRule.InsufficientMaterial => "draw: not enough pieces to mate",
+        _ => throw new ArgumentOutOfRangeException(nameof(rule), rule, "not a draw"),
+    }));
+
+    private void EndInDraw(string text)
     {
         gameFinished = true;
         foreach (var piece in redPieces.Concat(greenPieces).Where(p => !p.IsDestroyed))
@@ -121,7 +138,7 @@ public sealed partial class Game
             piece.Finished(false);
         }
 
-        DoEndText(LanguageHelper.GetTextValue("stalemate") + "!", EndRed);
+        DoEndText(text, EndRed);
         OfferPlayAgain();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Chess.Ai;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
@@ -94,15 +95,9 @@ public sealed partial class Game
             return;
         }
 
+        engine.UseMasterSearch = difficulty == Levels.Master;
         engine.WarmUp();
-        (byte Weak, byte Strong)? depths = difficulty switch
-        {
-            "easy" => (0, 1),
-            "medium" => (2, 2),
-            "difficult" => (4, 4),
-            _ => null,
-        };
-        if (depths is { } d)
+        if (Levels.AlphaBetaDepths(difficulty) is { } d)
         {
             engine.SearchDepthWeak = d.Weak;
             engine.SearchDepthStrong = d.Strong;

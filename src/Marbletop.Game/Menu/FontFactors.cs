@@ -3,7 +3,7 @@ namespace Marbletop.Game.Menu;
 /// <summary>Font size of a keyed menu text as a share of its element's height, by language.</summary>
 public static class FontFactors
 {
-    /// <summary>"difficulty" and the three difficulty values, in every language.</summary>
+    /// <summary>"difficulty" and the four difficulty values, in every language.</summary>
     public const float Difficulty = 0.42f;
 
     /// <summary>The captions "player 1" and "player 2".</summary>

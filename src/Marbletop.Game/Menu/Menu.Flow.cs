@@ -1,4 +1,5 @@
 using System.Collections;
+using Marbletop.Chess.Ai;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Application;
 using Marbletop.Platform.Audio;
@@ -105,19 +106,9 @@ public sealed partial class Menu
         }
     }
 
-    public void LeftArrowClicked() => StepDifficulty(v => v switch
-    {
-        "medium" => "easy",
-        "difficult" => "medium",
-        _ => v,
-    });
+    public void LeftArrowClicked() => StepDifficulty(v => Levels.Step(v, -1));
 
-    public void RightArrowClicked() => StepDifficulty(v => v switch
-    {
-        "easy" => "medium",
-        "medium" => "difficult",
-        _ => v,
-    });
+    public void RightArrowClicked() => StepDifficulty(v => Levels.Step(v, 1));
 
     /// <summary>Shows the arrows that can still move the difficulty and the stored value's text.</summary>
     public void DoDifficulty()
@@ -223,8 +214,8 @@ public sealed partial class Menu
 
     private void ShowArrowsFor(string difficulty)
     {
-        SetShown(difficulty != "easy", LeftArrow);
-        SetShown(difficulty != "difficult", RightArrow);
+        SetShown(difficulty != Levels.All[0], LeftArrow);
+        SetShown(difficulty != Levels.All[^1], RightArrow);
     }
 
     private void MovePlayer1Row(float rows)

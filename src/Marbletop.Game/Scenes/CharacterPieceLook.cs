@@ -4,10 +4,19 @@ using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Scenes;
 
-/// <summary>The pieces as the animated characters, all sharing one animator controller.</summary>
+/// <summary>The pieces as the animated characters; the characters of a kind share one animator controller.</summary>
 public sealed class CharacterPieceLook : IPieceLook
 {
-    private readonly AnimatorController _controller = CharacterAnimator.BuildController();
+    private readonly Dictionary<CharacterKind, AnimatorController> _controllers = [];
 
-    public SceneObject Create(CharacterKind kind, bool red) => PieceCharacters.Build(kind, red, _controller);
+    public SceneObject Create(CharacterKind kind, bool red)
+    {
+        if (!_controllers.TryGetValue(kind, out var controller))
+        {
+            controller = CharacterAnimator.BuildController(kind);
+            _controllers.Add(kind, controller);
+        }
+
+        return PieceCharacters.Build(kind, red, controller);
+    }
 }

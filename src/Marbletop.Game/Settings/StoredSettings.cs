@@ -13,7 +13,7 @@ public static class StoredSettings
 
     public const string Player2Name = "Player2Name";
 
-    /// <summary>String: "easy", "medium" or "difficult".</summary>
+    /// <summary>String: "easy", "medium", "difficult" or "master".</summary>
     public const string Difficulty = "difficulty";
 
     /// <summary>String: a language code of the language table.</summary>

@@ -9,4 +9,7 @@ public sealed class AuthOptions
     public TimeSpan AccessTokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
     public TimeSpan RefreshCredentialLifetime { get; set; } = TimeSpan.FromDays(180);
+
+    /// <summary>With a shared store and no configured key, a new signing key is made this often; old ones keep checking.</summary>
+    public TimeSpan KeyRotation { get; set; } = TimeSpan.FromDays(30);
 }

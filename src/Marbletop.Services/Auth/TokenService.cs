@@ -13,20 +13,19 @@ public sealed class TokenService
     private static readonly TimeSpan ClockSkew = TimeSpan.FromSeconds(5);
 
     private readonly JsonWebTokenHandler _handler = new() { SetDefaultTimesOnTokenCreation = false };
-    private readonly SigningCredentials _credentials;
+    private readonly ISigningKeyRing _keys;
     private readonly TokenValidationParameters _accessValidation;
     private readonly TokenValidationParameters _refreshValidation;
     private readonly TimeProvider _time;
     private readonly AuthOptions _options;
 
-    public TokenService(byte[] signingKey, AuthOptions options, TimeProvider time)
+    public TokenService(ISigningKeyRing keys, AuthOptions options, TimeProvider time)
     {
-        var key = new SymmetricSecurityKey(signingKey);
-        _credentials = new SigningCredentials(key, SecurityAlgorithms.HmacSha256);
+        _keys = keys;
         _time = time;
         _options = options;
-        _accessValidation = Validation(key, AccessAudience, time);
-        _refreshValidation = Validation(key, RefreshAudience, time);
+        _accessValidation = Validation(keys, AccessAudience, time);
+        _refreshValidation = Validation(keys, RefreshAudience, time);
     }
 
     public TimeSpan AccessTokenLifetime => _options.AccessTokenLifetime;
@@ -52,24 +51,27 @@ public sealed class TokenService
             IssuedAt = now,
             NotBefore = now,
             Expires = now + lifetime,
-            SigningCredentials = _credentials,
+            SigningCredentials = new SigningCredentials(_keys.Current, SecurityAlgorithms.HmacSha256),
         });
     }
 
     private async Task<string?> ValidateAsync(string token, TokenValidationParameters parameters)
     {
         var result = await _handler.ValidateTokenAsync(token, parameters).ConfigureAwait(false);
+        // A key another instance has just rotated in is not known here yet: read the ring once and try again.
+        if (result.Exception is SecurityTokenSignatureKeyNotFoundException or SecurityTokenInvalidSignatureException && await _keys.RefreshAsync().ConfigureAwait(false))
+            result = await _handler.ValidateTokenAsync(token, parameters).ConfigureAwait(false);
         return result.IsValid && result.Claims.TryGetValue(JwtRegisteredClaimNames.Sub, out var sub) && sub is string id && id.Length > 0
             ? id
             : null;
     }
 
     // The algorithm is pinned so neither "none" nor a different HMAC strength gets through.
-    private static TokenValidationParameters Validation(SecurityKey key, string audience, TimeProvider time) => new()
+    private static TokenValidationParameters Validation(ISigningKeyRing keys, string audience, TimeProvider time) => new()
     {
         ValidIssuer = Issuer,
         ValidAudience = audience,
-        IssuerSigningKey = key,
+        IssuerSigningKeyResolver = (_, _, _, _) => keys.All,
         ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
         RequireSignedTokens = true,
         RequireExpirationTime = true,

@@ -4,9 +4,12 @@ namespace Marbletop.Services.RateLimiting;
 
 /// <summary>Sliding-window request limits per partition (a player or an address), on the injected clock.</summary>
 /// <remarks>A log of the last permits' times gives an exact Retry-After, which fixed windows cannot.</remarks>
-public sealed class PlayerRateLimiter(TimeProvider time)
+public sealed class PlayerRateLimiter(TimeProvider time) : IRateLimiter
 {
     private readonly ConcurrentDictionary<(string Partition, string Policy), Queue<DateTimeOffset>> _windows = new();
+
+    public ValueTask<RateLimitDecision> AcquireAsync(string partition, RateLimitPolicy policy) =>
+        ValueTask.FromResult(TryAcquire(partition, policy, out var retryAfter) ? RateLimitDecision.Grant : new RateLimitDecision(false, retryAfter));
 
     /// <summary>Takes a permit, or says how long until one is free.</summary>
     public bool TryAcquire(string partition, RateLimitPolicy policy, out TimeSpan retryAfter)
@@ -28,7 +31,6 @@ public sealed class PlayerRateLimiter(TimeProvider time)
         }
     }
 
-    /// <summary>Forgets partitions whose permits have all aged out, so quiet players cost nothing.</summary>
     public void Sweep(TimeSpan longestWindow)
     {
         var now = time.GetUtcNow();

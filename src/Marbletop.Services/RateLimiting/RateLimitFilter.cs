@@ -11,15 +11,16 @@ internal sealed class RateLimitFilter(Func<RateLimitOptions, RateLimitPolicy> pi
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
         var http = context.HttpContext;
-        var limiter = http.RequestServices.GetRequiredService<PlayerRateLimiter>();
+        var limiter = http.RequestServices.GetRequiredService<IRateLimiter>();
         var policy = pickPolicy(http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value);
         // A token must not buy an address-limited request a budget of its own.
         var playerId = policy.PerAddress ? null : http.User.FindPlayerId();
         var partition = playerId ?? $"address:{http.Connection.RemoteIpAddress}";
-        if (limiter.TryAcquire(partition, policy, out var retryAfter))
+        var decision = await limiter.AcquireAsync(partition, policy).ConfigureAwait(false);
+        if (decision.Granted)
             return await next(context).ConfigureAwait(false);
 
-        var seconds = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds));
+        var seconds = Math.Max(1, (int)Math.Ceiling(decision.RetryAfter.TotalSeconds));
         http.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
         return Results.Json(new ErrorReply($"too many {policy.Name} requests: retry after {seconds} s"), statusCode: StatusCodes.Status429TooManyRequests);
     }

@@ -7,7 +7,12 @@ using Microsoft.Extensions.Options;
 namespace Marbletop.Services.Relay;
 
 /// <summary>Live relay allocations, their join codes and the sessions pairing their connections.</summary>
-public sealed class AllocationRegistry(TimeProvider time, IOptions<RelayOptions> options, ILogger<AllocationRegistry> log)
+/// <remarks>
+/// Sessions are this node's own; with a <paramref name="directory"/> the allocations are published too, so another
+/// instance can answer a join and this node can bind a client whose allocation was made elsewhere.
+/// </remarks>
+public sealed class AllocationRegistry(
+    TimeProvider time, IOptions<RelayOptions> options, ILogger<AllocationRegistry> log, IAllocationDirectory? directory = null)
 {
     public const int JoinCodeLength = 8;
 
@@ -19,7 +24,8 @@ public sealed class AllocationRegistry(TimeProvider time, IOptions<RelayOptions>
 
     public int SessionCount => _sessions.Count;
 
-    public RelayAllocation CreateHost(string ownerId)
+    /// <summary>A host's allocation on this node's relay (<paramref name="node"/>), where its client will be sent.</summary>
+    public async Task<RelayAllocation> CreateHostAsync(string ownerId, RelayNode node)
     {
         while (true)
         {
@@ -27,35 +33,72 @@ public sealed class AllocationRegistry(TimeProvider time, IOptions<RelayOptions>
             var code = CodeGenerator.Create(JoinCodeLength);
             if (!_hostByJoinCode.TryAdd(code, id))
                 continue;
-            var allocation = new RelayAllocation(id, ownerId, NewKey(), NewConnectionData(), id, code, time.GetUtcNow());
+            // Codes are random over a large space; one taken on another node is as unlikely as here, and a join would only reach the newer one.
+            var allocation = new RelayAllocation(id, ownerId, NewKey(), NewConnectionData(), id, code, time.GetUtcNow(), node);
             _allocations[id] = allocation;
+            if (directory is not null)
+                await directory.PublishAsync(allocation).ConfigureAwait(false);
             return allocation;
         }
     }
 
     /// <summary>The join code of a host allocation; only its owner may ask for it.</summary>
-    public string GetJoinCode(string playerId, Guid allocationId)
+    public async Task<string> GetJoinCodeAsync(string playerId, Guid allocationId)
     {
-        if (!_allocations.TryGetValue(allocationId, out var allocation) || !allocation.IsHost)
+        var allocation = _allocations.GetValueOrDefault(allocationId)
+            ?? (directory is null ? null : await directory.FindAsync(allocationId).ConfigureAwait(false));
+        if (allocation is not { IsHost: true })
             throw ServiceException.NotFound("allocation");
         return allocation.OwnerId == playerId ? allocation.JoinCode! : throw ServiceException.Forbidden("not your allocation");
     }
 
-    public (RelayAllocation Client, RelayAllocation Host) Join(string playerId, string joinCode)
+    public async Task<(RelayAllocation Client, RelayAllocation Host)> JoinAsync(string playerId, string joinCode)
     {
-        if (string.IsNullOrWhiteSpace(joinCode)
-            || !_hostByJoinCode.TryGetValue(CodeGenerator.Normalize(joinCode), out var hostId)
-            || !_allocations.TryGetValue(hostId, out var host))
+        var host = string.IsNullOrWhiteSpace(joinCode) ? null : await FindHostAsync(CodeGenerator.Normalize(joinCode)).ConfigureAwait(false);
+        if (host is null)
             throw ServiceException.NotFound("join code");
-        if (_sessions.TryGetValue(hostId, out var session) && session.HasClient)
+        if ((_sessions.TryGetValue(host.Id, out var session) && session.HasClient)
+            || (directory is not null && await directory.HasBoundClientAsync(host.Id).ConfigureAwait(false)))
             throw ServiceException.Conflict("allocation full");
 
-        var client = new RelayAllocation(Guid.NewGuid(), playerId, NewKey(), NewConnectionData(), hostId, null, time.GetUtcNow());
-        _allocations[client.Id] = client;
+        var client = new RelayAllocation(Guid.NewGuid(), playerId, NewKey(), NewConnectionData(), host.Id, null, time.GetUtcNow(), host.Node);
+        if (directory is not null)
+            await directory.PublishAsync(client).ConfigureAwait(false);
+        else
+            _allocations[client.Id] = client;
         return (client, host);
     }
 
-    public RelayAllocation? Find(Guid allocationId) => _allocations.GetValueOrDefault(allocationId);
+    /// <summary>An allocation this node holds or, with a directory, one made elsewhere for a pair that meets here.</summary>
+    public async Task<RelayAllocation?> FindAsync(Guid allocationId)
+    {
+        if (_allocations.TryGetValue(allocationId, out var local) || directory is null)
+            return local;
+        var published = await directory.FindAsync(allocationId).ConfigureAwait(false);
+        // A pair held by another node cannot meet here: its other side is bound there.
+        if (published is null || (RelayNode.Parse(options.Value.PublicAddress) is { } self && published.Node != self))
+            return null;
+        return _allocations.GetOrAdd(allocationId, published);
+    }
+
+    /// <summary>Records that an allocation's connection is bound here, so its pair's records outlive the unbound expiry.</summary>
+    public async Task BoundAsync(RelayAllocation allocation)
+    {
+        if (directory is null)
+            return;
+        await directory.KeepAsync(allocation.Id).ConfigureAwait(false);
+        if (!allocation.IsHost)
+            await directory.MarkClientBoundAsync(allocation.HostAllocationId).ConfigureAwait(false);
+    }
+
+    private async Task<RelayAllocation?> FindHostAsync(string code)
+    {
+        if (_hostByJoinCode.TryGetValue(code, out var hostId) && _allocations.TryGetValue(hostId, out var host))
+            return host;
+        if (directory is null || await directory.FindHostByJoinCodeAsync(code).ConfigureAwait(false) is not { } publishedId)
+            return null;
+        return await directory.FindAsync(publishedId).ConfigureAwait(false);
+    }
 
     public RelaySession SessionFor(Guid hostAllocationId) =>
         _sessions.GetOrAdd(hostAllocationId, id => new RelaySession(id, this));
@@ -63,12 +106,20 @@ public sealed class AllocationRegistry(TimeProvider time, IOptions<RelayOptions>
     /// <summary>Ends a host's allocation at once: its join code stops working and its session is gone.</summary>
     public void RemoveHost(Guid hostAllocationId)
     {
-        if (_allocations.TryRemove(hostAllocationId, out var host) && host.JoinCode is { } code)
-            _hostByJoinCode.TryRemove(new KeyValuePair<string, Guid>(code, hostAllocationId));
+        if (_allocations.TryRemove(hostAllocationId, out var host))
+        {
+            if (host.JoinCode is { } code)
+                _hostByJoinCode.TryRemove(new KeyValuePair<string, Guid>(code, hostAllocationId));
+            directory?.Forget(host);
+        }
         _sessions.TryRemove(hostAllocationId, out _);
     }
 
-    public void Remove(Guid allocationId) => _allocations.TryRemove(allocationId, out _);
+    public void Remove(Guid allocationId)
+    {
+        if (_allocations.TryRemove(allocationId, out var allocation))
+            directory?.Forget(allocation);
+    }
 
     /// <summary>Expires allocations nobody bound to in time; a host's expiry ends its waiting client too.</summary>
     public void SweepUnbound()

@@ -2,7 +2,7 @@ namespace Marbletop.Services.Relay;
 
 /// <summary>One side's right to bind to the relay: a host's own allocation, or a client's joined to a host.</summary>
 public sealed class RelayAllocation(
-    Guid id, string ownerId, byte[] key, byte[] connectionData, Guid hostAllocationId, string? joinCode, DateTimeOffset created)
+    Guid id, string ownerId, byte[] key, byte[] connectionData, Guid hostAllocationId, string? joinCode, DateTimeOffset created, RelayNode node)
 {
     private int _bound;
 
@@ -21,6 +21,9 @@ public sealed class RelayAllocation(
     public string? JoinCode { get; } = joinCode;
 
     public DateTimeOffset Created { get; } = created;
+
+    /// <summary>The relay that holds this allocation's pair.</summary>
+    public RelayNode Node { get; } = node;
 
     public bool IsHost => HostAllocationId == Id;
 

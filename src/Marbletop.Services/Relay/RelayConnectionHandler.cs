@@ -59,18 +59,18 @@ internal sealed class RelayConnectionHandler(
             return Refuse(peer, "expected a bind frame");
 
         var allocationId = new Guid(frame.AsSpan(1, 16));
-        var connectionData = frame.AsSpan(17, RelayProtocol.ConnectionDataSize);
-        var hostConnectionData = frame.AsSpan(33, RelayProtocol.ConnectionDataSize);
-        var proof = frame.AsSpan(49, RelayProtocol.ProofSize);
+        var connectionData = frame.AsMemory(17, RelayProtocol.ConnectionDataSize);
+        var hostConnectionData = frame.AsMemory(33, RelayProtocol.ConnectionDataSize);
+        var proof = frame.AsMemory(49, RelayProtocol.ProofSize);
 
-        var allocation = registry.Find(allocationId);
+        var allocation = await registry.FindAsync(allocationId).ConfigureAwait(false);
         if (allocation is null
-            || !connectionData.SequenceEqual(allocation.ConnectionData.Span)
-            || !CryptographicOperations.FixedTimeEquals(proof, RelayProtocol.ComputeProof(allocation.Key.Span, challenge, allocationId, connectionData)))
+            || !connectionData.Span.SequenceEqual(allocation.ConnectionData.Span)
+            || !CryptographicOperations.FixedTimeEquals(proof.Span, RelayProtocol.ComputeProof(allocation.Key.Span, challenge, allocationId, connectionData.Span)))
             return Refuse(peer, "bind refused");
 
-        var host = allocation.IsHost ? allocation : registry.Find(allocation.HostAllocationId);
-        if (host is null || (!allocation.IsHost && !hostConnectionData.SequenceEqual(host.ConnectionData.Span)))
+        var host = allocation.IsHost ? allocation : await registry.FindAsync(allocation.HostAllocationId).ConfigureAwait(false);
+        if (host is null || (!allocation.IsHost && !hostConnectionData.Span.SequenceEqual(host.ConnectionData.Span)))
             return Refuse(peer, "host not available");
         if (!allocation.TryBind())
             return Refuse(peer, "allocation already bound");
@@ -79,6 +79,7 @@ internal sealed class RelayConnectionHandler(
         var session = registry.SessionFor(host.Id);
         if (!session.TryAttach(peer, allocation.IsHost))
             return Refuse(peer, "allocation full");
+        await registry.BoundAsync(allocation).ConfigureAwait(false);
         log.LogInformation("{Role} bound to relay allocation {HostAllocationId}", allocation.IsHost ? "Host" : "Client", host.Id);
         return session;
     }

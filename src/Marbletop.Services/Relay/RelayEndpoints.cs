@@ -15,31 +15,33 @@ internal static class RelayEndpoints
     {
         var api = app.MapGroup("").RequireAuthorization();
 
-        api.MapPost(ApiRoutes.Allocations, (CreateAllocationRequest request, HttpContext http, AllocationRegistry registry, IOptions<RelayOptions> options) =>
+        api.MapPost(ApiRoutes.Allocations, async (CreateAllocationRequest request, HttpContext http, AllocationRegistry registry, IOptions<RelayOptions> options) =>
         {
             if (request.MaxConnections != ConnectionsPerAllocation)
                 throw ServiceException.BadRequest($"maxConnections must be {ConnectionsPerAllocation}: the relay pairs one host with one client");
-            var allocation = registry.CreateHost(http.User.PlayerId());
-            var (host, port) = RelayAddress(http, options.Value);
-            return new RelayAllocationReply(allocation.Id, host, port, allocation.Key.ToArray(), allocation.ConnectionData.ToArray());
+            var allocation = await registry.CreateHostAsync(http.User.PlayerId(), ThisNode(http, options.Value)).ConfigureAwait(false);
+            return new RelayAllocationReply(
+                allocation.Id, allocation.Node.Host, allocation.Node.Port, allocation.Key.ToArray(), allocation.ConnectionData.ToArray());
         }).RateLimited(l => l.Allocate);
 
-        api.MapGet(ApiRoutes.Allocations + "/{id:guid}/joincode", (Guid id, HttpContext http, AllocationRegistry registry) =>
-            new JoinCodeReply(registry.GetJoinCode(http.User.PlayerId(), id)));
+        api.MapGet(ApiRoutes.Allocations + "/{id:guid}/joincode", async (Guid id, HttpContext http, AllocationRegistry registry) =>
+            new JoinCodeReply(await registry.GetJoinCodeAsync(http.User.PlayerId(), id).ConfigureAwait(false)));
 
-        api.MapPost(ApiRoutes.AllocationJoins, (JoinAllocationRequest request, HttpContext http, AllocationRegistry registry, IOptions<RelayOptions> options) =>
+        api.MapPost(ApiRoutes.AllocationJoins, async (JoinAllocationRequest request, HttpContext http, AllocationRegistry registry) =>
         {
-            var (client, hostAllocation) = registry.Join(http.User.PlayerId(), request.JoinCode);
-            var (host, port) = RelayAddress(http, options.Value);
+            var (client, hostAllocation) = await registry.JoinAsync(http.User.PlayerId(), request.JoinCode).ConfigureAwait(false);
+            // The client goes where its host's allocation is, whichever instance answered this call.
             return new JoinAllocationReply(
-                client.Id, host, port, client.Key.ToArray(), client.ConnectionData.ToArray(), hostAllocation.ConnectionData.ToArray());
+                client.Id, client.Node.Host, client.Node.Port, client.Key.ToArray(), client.ConnectionData.ToArray(), hostAllocation.ConnectionData.ToArray());
         }).RateLimited(l => l.RelayJoin);
 
         app.Map(ApiRoutes.Relay, (HttpContext http, RelayConnectionHandler handler) => handler.HandleAsync(http)).AllowAnonymous();
     }
 
     // The relay is this same server, so by default it is wherever the caller reached the API.
-    private static (string Host, int Port) RelayAddress(HttpContext http, RelayOptions options) =>
-        (options.PublicHost ?? http.Request.Host.Host,
-         options.PublicPort ?? http.Request.Host.Port ?? (http.Request.IsHttps ? 443 : 80));
+    private static RelayNode ThisNode(HttpContext http, RelayOptions options) =>
+        RelayNode.Parse(options.PublicAddress)
+        ?? new RelayNode(
+            options.PublicHost ?? http.Request.Host.Host,
+            options.PublicPort ?? http.Request.Host.Port ?? (http.Request.IsHttps ? 443 : 80));
 }

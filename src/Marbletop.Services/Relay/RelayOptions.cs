@@ -24,6 +24,12 @@ public sealed class RelayOptions
     /// <summary>An allocation nobody binds to within this time expires.</summary>
     public TimeSpan UnboundExpiry { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// This node's relay as clients reach it ("relay-1.example:443"); with several instances behind one address each
+    /// needs its own, so a pair is sent to the node holding its allocation. Wins over <see cref="PublicHost"/> and <see cref="PublicPort"/>.
+    /// </summary>
+    public string? PublicAddress { get; set; }
+
     /// <summary>Host name given to clients for the relay; by default the one they used to reach the API.</summary>
     public string? PublicHost { get; set; }
 

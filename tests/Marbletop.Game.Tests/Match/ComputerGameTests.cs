@@ -1,4 +1,5 @@
 using Marbletop.Chess;
+using Marbletop.Chess.Logic;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Game.Tests.Scenes;
@@ -13,7 +14,7 @@ public sealed class ComputerGameTests(ITestOutputHelper output)
     private const int MoveLimit = 150;
 
     [Fact]
-    public void A_game_against_the_easy_computer_ends_in_mate_or_stalemate_or_runs_its_length_with_legal_moves_only()
+    public void A_game_against_the_easy_computer_ends_by_the_rules_or_runs_its_length_with_legal_moves_only()
     {
         using var match = MatchScene.Start(new Dictionary<string, string> { ["GameMode"] = "0", ["difficulty"] = "easy", ["language"] = "en" });
         var game = match.Game;
@@ -34,7 +35,9 @@ public sealed class ComputerGameTests(ITestOutputHelper output)
             moves++;
             if (game.abstractBoard.moves.Count == played)
             {
-                Assert.True(game.gameFinished && replies.Count == 0, "the computer did not reply although it had moves");
+                Assert.True(
+                    game.gameFinished && (replies.Count == 0 || game.abstractBoard.DrawByRule != DrawRule.None),
+                    "the computer did not reply although it had moves and the game was not drawn");
                 break;
             }
 

@@ -1,3 +1,4 @@
+using Marbletop.Chess.Notation;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Graphics;
@@ -93,6 +94,47 @@ public sealed class EndOfMatchTests
         }
 
         Assert.Equal(2, banner.Count);
+    }
+
+    [Fact]
+    public void Knights_shuffling_back_and_forth_end_the_match_in_a_draw_by_repetition()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+
+        match.PlayAll("g1f3", "g8f6", "f3g1", "f6g8", "b1c3", "b8c6", "c3b1");
+        Assert.False(game.gameFinished);
+        match.Play("c6b8");
+
+        Assert.True(game.gameFinished);
+        Assert.False(game.canSelect);
+        Assert.Equal(" Draw by repetition ", game.playerNameText.Value);
+        Assert.Equal(new Color(1, 0, 0), game.nameBack.Color);
+        Assert.Null(game.highlightedMeshRenderers);
+        Assert.All(game.redPieces.Concat(game.greenPieces), p => Assert.Equal((true, false), (p.finished, p.win)));
+    }
+
+    public static TheoryData<string, string> EndsOfPositions => new()
+    {
+        // position with the side to move, the banner's text
+        { "4k3/8/8/8/8/8/8/4K1N1 b - - 0 1", " Draw: not enough pieces to mate " },
+        { "4k3/8/8/8/8/8/8/R3K3 b - - 100 80", " Draw by the fifty-move rule " },
+        // A mate given on the hundredth half-move still wins, and a stalemate stays a stalemate.
+        { "R3k3/8/4K3/8/8/8/8/8 b - - 100 80", " Anna won the game " },
+        { "k7/2Q5/8/8/8/8/8/4K3 b - - 100 80", " Stalemate! " },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndsOfPositions))]
+    public void The_end_check_knows_the_draw_rules_and_puts_mate_and_stalemate_first(string fen, string text)
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        game.abstractBoard = Fen.Parse(fen);
+
+        Assert.True(game.CheckEndGame());
+        Assert.True(game.gameFinished);
+        Assert.Equal(text, game.playerNameText.Value);
     }
 
     [Fact]

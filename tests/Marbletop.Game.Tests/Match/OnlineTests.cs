@@ -45,6 +45,40 @@ public sealed class OnlineTests
     }
 
     [Fact]
+    public void A_repetition_ends_the_match_in_a_draw_on_both_devices_without_a_message_of_its_own()
+    {
+        using var host = StartOnline(isHost: true, out var hostNet);
+        using var client = StartOnline(isHost: false, out var clientNet);
+        host.Game.CanStartOnlineGame();
+
+        string[] moves = ["g1f3", "g8f6", "f3g1", "f6g8", "g1f3", "g8f6", "f3g1", "f6g8"];
+        for (var i = 0; i < moves.Length; i++)
+        {
+            var (mover, other) = i % 2 == 0 ? (host, client) : (client, host);
+            mover.Runner.StepUntil(() => mover.Game.canSelect, 300);
+            foreach (var tile in new[] { moves[i][..2], moves[i][2..] })
+            {
+                mover.Tap(tile);
+                other.Game.NetworkTilePressed(tile);
+            }
+
+            // Both devices land the move and hand the turn over (or end the match) before the next one.
+            foreach (var device in new[] { host, client })
+            {
+                device.Runner.StepUntil(() => device.Game.gameFinished || device.Game.player1Turn == (i % 2 == 1), 300);
+            }
+        }
+
+        foreach (var device in new[] { host, client })
+        {
+            Assert.True(device.Game.gameFinished);
+            Assert.Equal(" Draw by repetition ", device.Game.playerNameText.Value);
+        }
+
+        Assert.All(hostNet.Sent.Concat(clientNet.Sent), m => Assert.Matches("^(tile |can start$)", m));
+    }
+
+    [Fact]
     public void Reactions_go_to_the_senders_slot_pop_in_hold_and_shrink_away()
     {
         using var host = StartOnline(isHost: true, out var net);

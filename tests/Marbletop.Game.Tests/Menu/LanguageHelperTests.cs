@@ -16,9 +16,10 @@ public class LanguageHelperTests
 
     private static readonly string[] Keys =
     [
-        "player 1", "player 2", "name", "start", "join", "join code", "difficulty", "easy", "medium", "difficult",
+        "player 1", "player 2", "name", "start", "join", "join code", "difficulty", "easy", "medium", "difficult", "master",
         "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code", "connection lost", "play again",
-        "computer", "menu", "won the game", "stalemate", "left the game",
+        "computer", "menu", "won the game", "stalemate", "left the game", "draw by repetition",
+        "draw by the fifty-move rule", "draw: not enough pieces to mate",
     ];
 
     private static readonly Lazy<LocalizationManager> Bundled = new(() => LocalizationManager.LoadBundled());

@@ -47,9 +47,11 @@ public sealed class MenuFlowTests
     [InlineData("easy", "LeftArrow", "easy", false, true)]
     [InlineData("easy", "RightArrow", "medium", true, true)]
     [InlineData("medium", "LeftArrow", "easy", false, true)]
-    [InlineData("medium", "RightArrow", "difficult", true, false)]
-    [InlineData("difficult", "RightArrow", "difficult", true, false)]
+    [InlineData("medium", "RightArrow", "difficult", true, true)]
+    [InlineData("difficult", "RightArrow", "master", true, false)]
     [InlineData("difficult", "LeftArrow", "medium", true, true)]
+    [InlineData("master", "RightArrow", "master", true, false)]
+    [InlineData("master", "LeftArrow", "difficult", true, true)]
     [InlineData("insane", "LeftArrow", "insane", true, true)]
     [InlineData("insane", "RightArrow", "insane", true, true)]
     public void Difficulty_arrows_stop_at_the_ends(string stored, string arrow, string after, bool left, bool right)
@@ -75,15 +77,15 @@ public sealed class MenuFlowTests
     public void The_arrows_show_for_the_stored_difficulty_when_the_screen_opens()
     {
         using var rig = new MenuRig();
-        rig.Store.SetString("difficulty", "difficult");
+        rig.Store.SetString("difficulty", "master");
         rig.Open();
 
         rig.Click("OptionComputer");
 
         Assert.Equal((true, false), (rig.Shown("LeftArrow"), rig.Shown("RightArrow")));
-        Assert.Equal("Difficult", rig.Text("DifficultyValue").Value);
+        Assert.Equal("Master", rig.Text("DifficultyValue").Value);
         rig.Click("LeftArrow");
-        Assert.Equal(("medium", "Medium"), (rig.Store.GetString("difficulty"), rig.Text("DifficultyValue").Value));
+        Assert.Equal(("difficult", "Difficult"), (rig.Store.GetString("difficulty"), rig.Text("DifficultyValue").Value));
     }
 
     [Theory]

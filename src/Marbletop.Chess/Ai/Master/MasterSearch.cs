@@ -23,6 +23,24 @@ public sealed class MasterSearch
     /// <summary>The positions the last search visited, on all threads.</summary>
     public long Nodes { get; private set; }
 
+    /// <summary>
+    /// Runs short searches once per process, on one thread and on two, so that the code is compiled and optimised
+    /// before the first real move. Safe to call from any thread, any number of times.
+    /// </summary>
+    public static void WarmUp() => _ = WarmedUp.Value;
+
+    private static readonly Lazy<bool> WarmedUp = new(() =>
+    {
+        var board = new cgBoard(null);
+        for (var threads = 1; threads <= 2; threads++)
+        {
+            var search = new MasterSearch { Threads = threads };
+            search.FindMove(board, new SearchLimits(TimeSpan.FromMilliseconds(300), 8), out _);
+        }
+
+        return true;
+    });
+
     /// <summary>Forgets everything learnt, for a new game.</summary>
     public void Clear()
     {

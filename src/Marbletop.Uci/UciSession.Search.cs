@@ -1,0 +1,93 @@
+using System.Globalization;
+using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Master;
+using Marbletop.Chess.Logic;
+
+namespace Marbletop.Uci;
+
+internal sealed partial class UciSession
+{
+    private Thread? _search;
+    private CancellationTokenSource? _stop;
+
+    private bool Searching => _search is { IsAlive: true };
+
+    private void RefuseWhileSearching(string command)
+    {
+        if (Searching)
+        {
+            throw new FormatException($"{command} while searching; send 'stop' first");
+        }
+    }
+
+    private void StartSearch(GoCommand go)
+    {
+        _search?.Join();
+        _stop?.Dispose();
+        _stop = new CancellationTokenSource();
+        var board = _board;
+        var level = _level;
+        var limits = new SearchLimits(go.Budget(board.whiteTurnToMove, SearchLimits.DefaultBudget), go.Depth ?? SearchLimits.DeepestIteration);
+        var token = _stop.Token;
+        _search = new Thread(() => Search(board, level, limits, token)) { IsBackground = true, Name = "UCI search" };
+        _search.Start();
+    }
+
+    private void StopAndWait()
+    {
+        _stop?.Cancel();
+        _search?.Join();
+    }
+
+    // Always ends with "bestmove", as the protocol needs, whatever goes wrong inside.
+    private void Search(cgBoard board, string level, SearchLimits limits, CancellationToken stop)
+    {
+        string best;
+        try
+        {
+            best = level == Levels.Master
+                ? SearchMaster(board, limits, stop)
+                : SearchLevel(board, Levels.AlphaBetaDepths(level)!.Value, stop);
+        }
+#pragma warning disable CA1031 // A failed search is reported to the chess program, which still needs a move.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Write($"info string search failed: {e.Message}");
+            var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
+            best = legal.Count > 0 ? UciMoves.Write(board, legal[0]) : "0000";
+        }
+
+        Write($"bestmove {best}");
+    }
+
+    private string SearchMaster(cgBoard board, SearchLimits limits, CancellationToken stop)
+    {
+        _master.Threads = _threads;
+        return _master.FindMoveText(board, limits, report => Write(Info(report)), stop);
+    }
+
+    private string SearchLevel(cgBoard board, (byte Weak, byte Strong) depths, CancellationToken stop)
+    {
+        var white = board.whiteTurnToMove;
+        var search = new AlphaBetaSearch { SearchDepthWeak = depths.Weak, SearchDepthStrong = depths.Strong, MaxDegreeOfParallelism = _threads };
+        var moves = search.Analyze(board, white, cancellation: stop);
+        if (moves.Count == 0)
+        {
+            return "0000";
+        }
+
+        // The level's scores are in thousandths of a pawn from white's side.
+        var score = (white ? moves[0].val : -moves[0].val) / 10;
+        Write(string.Create(CultureInfo.InvariantCulture, $"info depth {depths.Strong + 1} score cp {score} nodes {search.MoveCalls}"));
+        return UciMoves.Write(board, moves[0]);
+    }
+
+    private static string Info(SearchReport report)
+    {
+        var score = report.MateIn is { } mate ? $"mate {mate}" : $"cp {report.Score}";
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"info depth {report.Depth} score {score} nodes {report.Nodes} nps {report.NodesPerSecond} time {(long)report.Elapsed.TotalMilliseconds} pv {string.Join(' ', report.PrincipalVariation)}");
+    }
+}

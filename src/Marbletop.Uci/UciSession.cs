@@ -1,0 +1,135 @@
+using System.Globalization;
+using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Master;
+using Marbletop.Chess.Logic;
+
+namespace Marbletop.Uci;
+
+/// <summary>
+/// One conversation with a chess program over the Universal Chess Interface: reads its commands line by line and
+/// answers on <paramref name="output"/>, searching on a thread of its own so that "stop" and "isready" are answered
+/// while it thinks. A line it cannot read is answered with "info string" and changes nothing.
+/// </summary>
+internal sealed partial class UciSession(TextWriter output) : IDisposable
+{
+    private readonly Lock _writing = new();
+    private readonly MasterSearch _master = new() { AllPromotions = true };
+    private cgBoard _board = new(null);
+    private string _level = Levels.Master;
+    private int _threads = Environment.ProcessorCount;
+
+    /// <summary>Handles one line; false once the program has said "quit".</summary>
+    public bool Handle(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var words = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 0)
+        {
+            return true;
+        }
+
+        var rest = words[1..];
+        try
+        {
+            switch (words[0])
+            {
+                case "uci":
+                    Identify();
+                    break;
+                case "isready":
+                    Write("readyok");
+                    break;
+                case "ucinewgame":
+                    StopAndWait();
+                    _master.Clear();
+                    _board = new cgBoard(null);
+                    break;
+                case "setoption":
+                    SetOption(rest);
+                    break;
+                case "position":
+                    RefuseWhileSearching("position");
+                    _board = PositionCommand.Parse(rest);
+                    break;
+                case "go":
+                    RefuseWhileSearching("go");
+                    StartSearch(GoCommand.Parse(rest));
+                    break;
+                case "stop":
+                    StopAndWait();
+                    break;
+                case "quit":
+                    StopAndWait();
+                    return false;
+                case "debug" or "ponderhit" or "register":
+                    break;
+                default:
+                    Write($"info string unknown command '{words[0]}'");
+                    break;
+            }
+        }
+        catch (FormatException e)
+        {
+            Write($"info string {e.Message}; ignored");
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        StopAndWait();
+        _stop?.Dispose();
+    }
+
+    private void Identify()
+    {
+        Write("id name Marbletop");
+        Write("id author the Marbletop developers");
+        Write($"option name Difficulty type combo default {Levels.Master} {string.Join(' ', Levels.All.Select(l => "var " + l))}");
+        Write($"option name Threads type spin default {Environment.ProcessorCount} min 1 max {Environment.ProcessorCount}");
+        Write("uciok");
+    }
+
+    // "setoption name NAME value VALUE"; names are matched without regard to case, as the protocol asks.
+    private void SetOption(string[] words)
+    {
+        var valueAt = Array.IndexOf(words, "value");
+        if (words.Length < 2 || words[0] != "name" || valueAt < 2 || valueAt == words.Length - 1)
+        {
+            throw new FormatException("setoption: expected 'name NAME value VALUE'");
+        }
+
+        RefuseWhileSearching("setoption");
+        var name = string.Join(' ', words[1..valueAt]);
+        var value = string.Join(' ', words[(valueAt + 1)..]);
+        if (name.Equals("Difficulty", StringComparison.OrdinalIgnoreCase))
+        {
+            _level = Levels.All.FirstOrDefault(l => l.Equals(value, StringComparison.OrdinalIgnoreCase))
+                ?? throw new FormatException($"setoption: Difficulty is one of {string.Join(", ", Levels.All)}, not '{value}'");
+        }
+        else if (name.Equals("Threads", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var threads)
+                || threads < 1 || threads > Environment.ProcessorCount)
+            {
+                throw new FormatException($"setoption: Threads is a whole number from 1 to {Environment.ProcessorCount}, not '{value}'");
+            }
+
+            _threads = threads;
+        }
+        else
+        {
+            throw new FormatException($"setoption: no option '{name}'");
+        }
+    }
+
+    private void Write(string line)
+    {
+        lock (_writing)
+        {
+            output.WriteLine(line);
+            output.Flush();
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Marbletop.Services.Tests.SharedStore;
+
+/// <summary>Two instances of the services sharing one Redis under a key prefix of their own.</summary>
+internal sealed class TwoInstances : IAsyncDisposable
+{
+    private TwoInstances(RunningServices a, RunningServices b)
+    {
+        A = a;
+        B = b;
+    }
+
+    private bool _aStopped;
+
+    public RunningServices A { get; }
+
+    public RunningServices B { get; }
+
+    public static async Task<TwoInstances> StartAsync(LocalRedis redis, params string[] settings)
+    {
+        string[] shared = [.. redis.StoreSettings($"test-{Guid.NewGuid():N}:"), .. settings];
+        var a = await TestServer.StartAsync(null, shared);
+        var b = await TestServer.StartAsync(null, shared);
+        return new TwoInstances(a, b);
+    }
+
+    /// <summary>Stops instance A as an operator or a crash would; B carries on alone.</summary>
+    public async Task StopAAsync()
+    {
+        _aStopped = true;
+        await A.DisposeAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!_aStopped)
+            await A.DisposeAsync();
+        await B.DisposeAsync();
+    }
+}
