@@ -90,8 +90,17 @@ public sealed class RelayTests
         }
         time.Advance(TimeSpan.FromSeconds(2.5));
 
-        Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
+        // A silent link is a lost one: its seat is held for a minute, then the host is told it left.
+        await host.ExpectAsync(RelayFrame.PeerLost);
         Assert.Empty(await client.DrainUntilClosedAsync());
+        for (var i = 0; i < 12; i++)
+        {
+            await host.SendAsync([(byte)RelayFrame.KeepAlive]);
+            await host.ExpectAsync(RelayFrame.KeepAliveAck);
+            time.Advance(TimeSpan.FromSeconds(5));
+        }
+
+        Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
         await host.DisposeAsync();
         await client.DisposeAsync();
     }
@@ -128,7 +137,11 @@ public sealed class RelayTests
                 break;
         }
 
-        Assert.Contains(RelayFrame.PeerLeft, await peer.DrainUntilClosedAsync());
+        // A connection that just drops may be a lost link, so its peer hears it is lost; a broken rule ends the pair.
+        if (offence == "truncated")
+            await peer.ExpectAsync(RelayFrame.PeerLost);
+        else
+            Assert.Contains(RelayFrame.PeerLeft, await peer.DrainUntilClosedAsync());
         if (offence != "truncated")
         {
             await offender.DrainUntilClosedAsync();
@@ -138,6 +151,37 @@ public sealed class RelayTests
         Assert.Equal(new byte[] { (byte)RelayFrame.Data, 9 }, await bystanderClient.ExpectAsync(RelayFrame.Data));
         foreach (var p in new[] { offender, peer, bystanderHost, bystanderClient })
             await p.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_peer_whose_link_drops_binds_again_within_the_grace_and_the_match_goes_on()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var api = new ApiClient(server.Address);
+        var (allocation, code) = await CreateAllocationAsync(api);
+        await using var host = await BindHostAsync(server, allocation);
+        var join = await JoinAsync(api, code);
+        var client = await RawRelayPeer.BindAsync(server.Address, join.AllocationId, join.Key, join.ConnectionData, join.HostConnectionData);
+        await host.ExpectAsync(RelayFrame.PeerConnected);
+        await client.ExpectAsync(RelayFrame.PeerConnected);
+
+        client.Socket.Abort();
+        await host.ExpectAsync(RelayFrame.PeerLost);
+        await client.DisposeAsync();
+        await host.SendDataAsync(1);
+
+        // The same allocation binds again (the old connection no longer holds it); data flows both ways once more.
+        await using var back = await RawRelayPeer.BindAsync(server.Address, join.AllocationId, join.Key, join.ConnectionData, join.HostConnectionData);
+        await back.ExpectAsync(RelayFrame.PeerConnected);
+        await host.ExpectAsync(RelayFrame.PeerConnected);
+        await host.SendDataAsync(2);
+        Assert.Equal(new byte[] { (byte)RelayFrame.Data, 2 }, await back.ExpectAsync(RelayFrame.Data));
+        await back.SendDataAsync(3);
+        Assert.Equal(new byte[] { (byte)RelayFrame.Data, 3 }, await host.ExpectAsync(RelayFrame.Data));
+
+        // A peer that closes on purpose is gone at once.
+        await back.Socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
+        Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
     }
 
     [Fact]

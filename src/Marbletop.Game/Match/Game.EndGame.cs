@@ -189,6 +189,14 @@ public sealed partial class Game
             return;
         }
 
+        if (IsWaitingForReturn)
+        {
+            // The relay gave up on the other player a moment before this countdown did.
+            _returnSecondsLeft = 0;
+            TickAbsence(0);
+            return;
+        }
+
         canSelect = false;
         DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
     }
@@ -196,6 +204,7 @@ public sealed partial class Game
     /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
     public void ConnectionLost()
     {
+        _rejoining = false;
         if (gameFinished)
         {
             return;

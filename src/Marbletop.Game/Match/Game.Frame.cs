@@ -75,6 +75,7 @@ public sealed partial class Game
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        TickAbsence(dt);
         if (gameFinished)
         {
             UpdateEndEffects(dt);

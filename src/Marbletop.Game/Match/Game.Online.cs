@@ -18,5 +18,7 @@ public sealed partial class Game : IOnlineMatch
 
     bool IOnlineMatch.IsFinished => gameFinished;
 
+    IReadOnlyList<string> IOnlineMatch.MovesPlayed => movesPlayed;
+
     int IOnlineMatch.EmojiCount => emojiSprites.Length;
 }

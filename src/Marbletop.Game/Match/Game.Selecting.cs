@@ -178,6 +178,7 @@ public sealed partial class Game
         }
 
         abstractBoard.move(lastMove!);
+        movesPlayed.Add(selectedCube!.Name + cube.Name);
         _moveUnderWay = true;
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);

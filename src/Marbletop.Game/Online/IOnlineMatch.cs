@@ -36,4 +36,19 @@ public interface IOnlineMatch
 
     /// <summary>Ends an unfinished match because this device's own connection was lost.</summary>
     void ConnectionLost();
+
+    /// <summary>Every move of the match so far, "e2e4", with "q" or "n" after a promotion's choice.</summary>
+    IReadOnlyList<string> MovesPlayed { get; }
+
+    /// <summary>The other player's link dropped: wait <paramref name="seconds"/> for them, then win by their absence.</summary>
+    void WaitForReturn(float seconds);
+
+    /// <summary>The other player is back.</summary>
+    void OtherReturned();
+
+    /// <summary>This device's own link dropped; it is trying to get back into the match.</summary>
+    void Rejoining();
+
+    /// <summary>This device is back in the match.</summary>
+    void Rejoined();
 }

@@ -12,7 +12,8 @@ public sealed partial class MyNetworkManager
     private const string SidePieceSeparator = "---";
     private const int HostSide = 1;
     private const int ClientSide = 2;
-    private const int MaxHeldMessages = 8;
+    // Two moves' taps and choices, the most a rejoining device may have to catch up on, and a little more.
+    private const int MaxHeldMessages = 12;
 
     private readonly string playGameMsgId = "1";
     private readonly string playerNameMsgId = "2";

@@ -59,6 +59,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         messageHandlers.Add(optionMsgId, OnRecieveOption);
         messageHandlers.Add(emojiMsgId, OnRecieveEmoji);
         messageHandlers.Add(canStartMsgId, OnRecieveCanStartGame);
+        messageHandlers.Add(matchStateMsgId, OnRecieveMatchState);
         Setup();
     }
 
@@ -137,6 +138,12 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
 
     protected override void OnConnectionLost()
     {
+        if (ActiveBuildIndex == GameBuildIndex && gameScript is { IsFinished: false })
+        {
+            BeginRejoin();
+            return;
+        }
+
         OnLobbyLeft();
         if (ActiveBuildIndex == GameBuildIndex)
         {

@@ -46,6 +46,9 @@ public partial class MyNetworkManagerBase : Component
         _network.ServerStarted += OnServerStarted;
         _network.TransportFailure += OnTransportFailure;
         _network.ConnectionLost += OnLinkLost;
+        _network.PeerAway += OnPeerAway;
+        _network.PeerReturned += OnPeerReturned;
+        _network.Rejoined += OnRejoined;
         _network.Scenes.LoadStarted += OnNetworkSceneLoad;
         Host.Scenes.SceneLoaded += OnLevelLoaded;
     }
@@ -123,6 +126,24 @@ public partial class MyNetworkManagerBase : Component
     {
     }
 
+    /// <summary>The other side's link dropped; the relay keeps its seat for a while.</summary>
+    protected virtual void OnPeerAway(ulong playerId)
+    {
+    }
+
+    /// <summary>The other side is back on its seat.</summary>
+    protected virtual void OnPeerReturned(ulong playerId)
+    {
+    }
+
+    /// <summary>This device has its seat back after its own link was lost.</summary>
+    protected virtual void OnRejoined()
+    {
+    }
+
+    /// <summary>The relay could not be reached, refused the bind, or went away before the other side came; an error here.</summary>
+    protected virtual void OnRelayFailure(string reason) => NetworkEvent(NetworkEvents.Error);
+
     /// <summary>Shows the lobby code of a hosted private match.</summary>
     protected virtual void ShowJoinCode(string joinCode)
     {
@@ -161,6 +182,9 @@ public partial class MyNetworkManagerBase : Component
             network.ServerStarted -= OnServerStarted;
             network.TransportFailure -= OnTransportFailure;
             network.ConnectionLost -= OnLinkLost;
+            network.PeerAway -= OnPeerAway;
+            network.PeerReturned -= OnPeerReturned;
+            network.Rejoined -= OnRejoined;
             network.Scenes.LoadStarted -= OnNetworkSceneLoad;
             foreach (var name in messageHandlers.Keys)
             {
@@ -211,7 +235,7 @@ public partial class MyNetworkManagerBase : Component
     private void OnTransportFailure(string reason)
     {
         Log.LogWarning("The relay connection failed: {Reason}", reason);
-        NetworkEvent(NetworkEvents.Error);
+        OnRelayFailure(reason);
     }
 
     private void OnLinkLost(string reason)

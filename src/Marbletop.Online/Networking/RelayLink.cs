@@ -36,6 +36,9 @@ internal sealed class RelayLink
 
     public event Action? PeerConnected;
 
+    /// <summary>The other side's link dropped; the relay holds its seat for a while.</summary>
+    public event Action? PeerLost;
+
     /// <summary>A data payload from the other side (the relay's frame byte removed).</summary>
     public event Action<byte[]>? DataReceived;
 
@@ -173,6 +176,9 @@ internal sealed class RelayLink
             case RelayFrame.PeerCut:
                 PeerEnded = true;
                 _closeReason ??= "the other side was cut off by the relay";
+                break;
+            case RelayFrame.PeerLost:
+                PeerLost?.Invoke();
                 break;
             case RelayFrame.KeepAliveAck:
                 break;

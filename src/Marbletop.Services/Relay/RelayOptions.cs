@@ -21,6 +21,9 @@ public sealed class RelayOptions
     /// <summary>Bytes a second each peer may send on average (frame bytes included); a second's worth may come at once.</summary>
     public double BytesPerSecond { get; set; } = 64 * 1024;
 
+    /// <summary>How long a paired peer whose connection dropped keeps its seat, so that it can bind again and go on.</summary>
+    public TimeSpan RejoinGrace { get; set; } = TimeSpan.FromSeconds(60);
+
     /// <summary>An allocation nobody binds to within this time expires.</summary>
     public TimeSpan UnboundExpiry { get; set; } = TimeSpan.FromSeconds(10);
 

@@ -19,7 +19,7 @@ public sealed class RelayPeers(TimeProvider time)
         foreach (var peer in _peers.Keys)
         {
             if (peer.IsIdle(now))
-                peer.Abort("idle");
+                peer.DropSilent();
         }
     }
 }

@@ -9,6 +9,7 @@ public sealed class RelaySession(Guid hostAllocationId, AllocationRegistry regis
     private RelayPeer? _host;
     private RelayPeer? _client;
     private bool _ended;
+    private DateTimeOffset? _heldUntil;
 
     public bool HasClient
     {
@@ -33,6 +34,7 @@ public sealed class RelaySession(Guid hostAllocationId, AllocationRegistry regis
 
             if (_host is not null && _client is not null)
             {
+                _heldUntil = null;
                 _host.Send([(byte)RelayFrame.PeerConnected]);
                 _client.Send([(byte)RelayFrame.PeerConnected]);
             }
@@ -42,6 +44,33 @@ public sealed class RelaySession(Guid hostAllocationId, AllocationRegistry regis
             }
             return true;
         }
+    }
+
+    /// <summary>Keeps the seat of a paired peer whose connection dropped until <paramref name="until"/>, freeing its
+    /// allocation for a new connection, and tells the other side; false when the session is not paired or is over.</summary>
+    public bool TryHoldSeat(RelayPeer dropped, RelayAllocation allocation, DateTimeOffset until)
+    {
+        RelayPeer? other;
+        lock (_gate)
+        {
+            if (_ended || _host is null || _client is null || !(ReferenceEquals(dropped, _host) || ReferenceEquals(dropped, _client)))
+                return false;
+            if (ReferenceEquals(dropped, _host))
+                (_host, other) = (null, _client);
+            else
+                (_client, other) = (null, _host);
+            _heldUntil = until;
+            allocation.Release();
+        }
+        other.Send([(byte)RelayFrame.PeerLost]);
+        return true;
+    }
+
+    /// <summary>True when a seat is held for a dropped peer past its time.</summary>
+    public bool HeldSeatExpired(DateTimeOffset now)
+    {
+        lock (_gate)
+            return !_ended && _heldUntil is { } until && now >= until;
     }
 
     /// <summary>Hands a data frame to the other side, unless it is not there yet.</summary>

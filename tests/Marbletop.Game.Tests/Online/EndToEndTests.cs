@@ -153,6 +153,45 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Equal(System.Net.HttpStatusCode.NotFound, gone.StatusCode);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_client_whose_link_drops_mid_match_comes_back_to_the_same_board_or_loses_after_a_minute(bool comesBack)
+    {
+        await using var proxy = new RelayProxy();
+        await using var server = await LocalServer.StartAsync(settings: ["--Relay:PublicPort", proxy.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        proxy.Target = server.Port;
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        MatchDevice[] both = [anna, ben];
+        await SignedInAsync(both);
+        PressStart(anna, option: 2);
+        await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
+        PressStart(ben, option: 2);
+        await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+        await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
+
+        // Ben's link (the second through the proxy) breaks the way a network does.
+        proxy.Accepting = comesBack;
+        proxy.Cut(1);
+        await UntilAsync(both, () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben to come back…", StringComparison.Ordinal)
+            && ben.Game.playerNameText.Value == " Connection lost ", "the notices on both sides");
+        Assert.False(anna.Game.canSelect);
+
+        if (comesBack)
+        {
+            await UntilAsync(both, () => anna.Game.playerNameText.Value == "Anna" && anna.Game.canSelect && ben.Game.playerNameText.Value == "Anna", "Ben back");
+            await PlayAllAsync(both, anna, ben, "d2d4", "d7d5");
+            Assert.Equal(anna.Game.movesPlayed, ben.Game.movesPlayed);
+            Assert.Equal(["e2e4", "e7e5", "d2d4", "d7d5"], anna.Game.movesPlayed);
+            return;
+        }
+
+        // A minute of game time later the player who stayed wins; the one cut off is told its connection is lost.
+        await UntilAsync(both, () => anna.Game.gameFinished && ben.Game.playerNameText.Value == " Connection lost " && !ben.Manager.Network!.IsListening, "the minute out");
+        Assert.Equal(" Anna won the game ", anna.Game.playerNameText.Value);
+    }
+
     private static async Task SignedInAsync(MatchDevice[] devices)
     {
         await UntilAsync(devices, () => devices.All(d => d.Within(() => Authentication.PlayerId) is not null), "the startup sign-ins");

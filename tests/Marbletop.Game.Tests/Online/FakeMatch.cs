@@ -29,4 +29,16 @@ internal sealed class FakeMatch : Component, IOnlineMatch
     public void LeaveGame() => Calls.Add("left");
 
     public void ConnectionLost() => Calls.Add("connection lost");
+
+    public List<string> Moves { get; } = [];
+
+    public IReadOnlyList<string> MovesPlayed => Moves;
+
+    public void WaitForReturn(float seconds) => Calls.Add("waiting");
+
+    public void OtherReturned() => Calls.Add("returned");
+
+    public void Rejoining() => Calls.Add("rejoining");
+
+    public void Rejoined() => Calls.Add("rejoined");
 }

@@ -59,25 +59,25 @@ public sealed class HostilePeerTests : IAsyncLifetime
         peer.Send("3", "e7---2");
         await device.UntilAsync(() => match.Calls.Count == 1, "the tap behind the stray choice");
 
-        // While the match shows a move, messages wait (the last eight); then each is judged on its own.
+        // While the match shows a move, messages wait (the last twelve); then each is judged on its own.
         match.IsSettled = false;
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 16; i++)
         {
             peer.Send("3", "a7---2");
         }
 
         peer.Send("3", "e7---2");
         peer.Send("4", "knight---2");
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 10; i++)
         {
             peer.Send("3", "e7---2");
         }
 
-        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 100 + 1 + 12);
+        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 100 + 1 + 16);
         device.Step(10);
         Assert.Single(match.Calls);
         match.IsSettled = true;
-        await device.UntilAsync(() => match.Calls.Count == 8, "the held taps");
+        await device.UntilAsync(() => match.Calls.Count == 12, "the held taps");
 
         // With the sender's promotion due, a tap is dropped and the choice is taken.
         match.IsAwaitingRemotePromotion = true;
@@ -86,7 +86,7 @@ public sealed class HostilePeerTests : IAsyncLifetime
         peer.Send("5", "18");
         await device.UntilAsync(() => match.Calls.Contains("emoji 1 8"), "the valid reaction");
 
-        Assert.Equal([.. Enumerable.Repeat("tile e7", 8), "option knight", "emoji 1 8"], match.Calls);
+        Assert.Equal([.. Enumerable.Repeat("tile e7", 12), "option knight", "emoji 1 8"], match.Calls);
         Assert.Equal("Game", device.ActiveScene);
         Assert.True(device.Manager.Network!.IsListening);
     }

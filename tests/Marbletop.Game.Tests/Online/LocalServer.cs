@@ -27,11 +27,11 @@ internal sealed class LocalServer : IAsyncDisposable
     /// <summary>Starts on <paramref name="port"/>, or a free one; rate limits are lifted since a test calls faster than a
     /// player, unless <paramref name="gameLimits"/> keeps those a deployed server has (all but sign-in, which every
     /// test device does from one address).</summary>
-    public static async Task<LocalServer> StartAsync(int port = 0, bool gameLimits = false)
+    public static async Task<LocalServer> StartAsync(int port = 0, bool gameLimits = false, params string[] settings)
     {
         var data = Directory.CreateTempSubdirectory("marbletop-online-").FullName;
         var lifted = gameLimits ? ["SignIn"] : Policies;
-        string[] args = ["--urls", $"http://127.0.0.1:{port}", "--DataFolder", data, .. lifted.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "100000" })];
+        string[] args = ["--urls", $"http://127.0.0.1:{port}", "--DataFolder", data, .. lifted.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "100000" }), .. settings];
         var app = ServicesApp.Create(args, builder =>
         {
             builder.Logging.ClearProviders();

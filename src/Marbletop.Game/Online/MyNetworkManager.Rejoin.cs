@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Globalization;
+using Marbletop.Platform.Timing;
+using Microsoft.Extensions.Logging;
+using MatchController = Marbletop.Game.Match.Game;
+
+namespace Marbletop.Game.Online;
+
+/// <summary>A link that drops mid-match: this device tries to take its seat back for a minute, and once back asks
+/// the other side for the moves so far (message "7", the one message a peer without it never sees), replaying what
+/// it missed and sending again what the other side missed.</summary>
+/// <remarks>Message "7": "?n" asks, n being the asker's own number of moves; "=i:m,m,..." carries the moves from
+/// index i; "!n" ends the answer with the answerer's number of moves.</remarks>
+public sealed partial class MyNetworkManager
+{
+    /// <summary>How long either side waits for a dropped link to come back.</summary>
+    public const float RejoinSeconds = 60;
+
+    private const float RejoinRetrySeconds = 2;
+    private const int MovesPerStateMessage = 9;
+    private readonly string matchStateMsgId = "7";
+
+    private float _rejoinSecondsLeft = -1;
+    private List<string>? _stateFromOther;
+
+    protected override void OnPeerAway(ulong playerId)
+    {
+        if (ActiveBuildIndex == GameBuildIndex)
+        {
+            gameScript?.WaitForReturn(RejoinSeconds);
+        }
+    }
+
+    protected override void OnPeerReturned(ulong playerId) => gameScript?.OtherReturned();
+
+    protected override void OnRejoined()
+    {
+        Log.LogInformation("Back in the match after a lost connection");
+        _rejoinSecondsLeft = -1;
+        gameScript?.Rejoined();
+        if (gameScript is { } match)
+        {
+            _stateFromOther = [];
+            SendNetworkMessage(matchStateMsgId, "?" + match.MovesPlayed.Count.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    // While trying to get back, a refused or failed connection is one more try, not an error.
+    protected override void OnRelayFailure(string reason)
+    {
+        if (_rejoinSecondsLeft < 0)
+        {
+            base.OnRelayFailure(reason);
+        }
+    }
+
+    private void BeginRejoin()
+    {
+        if (_rejoinSecondsLeft >= 0)
+        {
+            return;
+        }
+
+        _rejoinSecondsLeft = RejoinSeconds;
+        gameScript?.Rejoining();
+        StartSequence(RejoinLoop());
+    }
+
+    private IEnumerator RejoinLoop()
+    {
+        while (_rejoinSecondsLeft > 0)
+        {
+            if (Network is { IsListening: false } network && !network.Rejoin())
+            {
+                break;
+            }
+
+            yield return new WaitForSeconds(RejoinRetrySeconds);
+            if (_rejoinSecondsLeft < 0)
+            {
+                yield break;
+            }
+
+            _rejoinSecondsLeft -= RejoinRetrySeconds;
+        }
+
+        Log.LogWarning("Could not get back into the match");
+        _rejoinSecondsLeft = -1;
+        OnLobbyLeft();
+        gameScript?.ConnectionLost();
+    }
+
+    private void OnRecieveMatchState(ulong sender, ReadOnlyMemory<byte> payload)
+    {
+        if (GetMsgString(payload) is not { Length: > 0 } text || gameScript is not { } match)
+        {
+            return;
+        }
+
+        switch (text[0])
+        {
+            case '?':
+                SendMatchState(match.MovesPlayed);
+                break;
+            case '=' when _stateFromOther is { } moves && text.IndexOf(':', StringComparison.Ordinal) is > 1 and var colon
+                && int.TryParse(text.AsSpan(1, colon - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var from) && from == moves.Count:
+                moves.AddRange(text[(colon + 1)..].Split(',', StringSplitOptions.RemoveEmptyEntries));
+                break;
+            case '!' when _stateFromOther is { } moves
+                && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count == moves.Count:
+                _stateFromOther = null;
+                CatchUp(match, moves);
+                break;
+            default:
+                Log.LogWarning("Dropped message {Name} '{Text}': not a match state this device asked for", matchStateMsgId, text);
+                break;
+        }
+    }
+
+    private void SendMatchState(IReadOnlyList<string> moves)
+    {
+        for (var i = 0; i < moves.Count; i += MovesPerStateMessage)
+        {
+            var chunk = string.Join(',', moves.Skip(i).Take(MovesPerStateMessage));
+            SendNetworkMessage(matchStateMsgId, "=" + i.ToString(CultureInfo.InvariantCulture) + ":" + chunk);
+        }
+
+        SendNetworkMessage(matchStateMsgId, "!" + moves.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // The other side's moves this device missed are replayed as its taps; this device's moves the other side missed are sent again.
+    private void CatchUp(IOnlineMatch match, List<string> theirs)
+    {
+        var ours = match.MovesPlayed;
+        var common = Math.Min(ours.Count, theirs.Count);
+        if (!ours.Take(common).SequenceEqual(theirs.Take(common), StringComparer.Ordinal))
+        {
+            Log.LogError("The boards disagree after rejoining: {Ours} against {Theirs}", string.Join(',', ours), string.Join(',', theirs));
+            return;
+        }
+
+        foreach (var move in theirs.Skip(common).Where(IsMove))
+        {
+            Offer(tileMsgId, move[..2]);
+            Offer(tileMsgId, move[2..4]);
+            if (move.Length == 5)
+            {
+                Offer(optionMsgId, Choice(move[4]));
+            }
+        }
+
+        var side = IsServer ? HostSide : ClientSide;
+        foreach (var move in ours.Skip(common).ToList())
+        {
+            SendTile($"{move[..2]}{SidePieceSeparator}{side}");
+            SendTile($"{move[2..4]}{SidePieceSeparator}{side}");
+            if (move.Length == 5)
+            {
+                SendOptionChosen($"{Choice(move[4])}{SidePieceSeparator}{side}");
+            }
+        }
+
+        Log.LogInformation("Caught up after rejoining: {Missed} moves replayed here, {Resent} sent again", theirs.Count - common, ours.Count - common);
+    }
+
+    private static bool IsMove(string move) => move.Length is 4 or 5 && (move.Length == 4 || move[4] is 'q' or 'n');
+
+    private static string Choice(char letter) => letter == 'q' ? MatchController.QueenChoice : MatchController.KnightChoice;
+}
