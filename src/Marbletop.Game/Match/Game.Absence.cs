@@ -12,6 +12,7 @@ public sealed partial class Game
     private const string NamePlaceholder = "{name}";
 
     private float _returnSecondsLeft = -1;
+    private bool _replaying;
     private int _shownSeconds = -1;
     private bool _rejoining;
     private bool _canSelectBeforePause;
@@ -46,6 +47,34 @@ public sealed partial class Game
 
         _returnSecondsLeft = -1;
         Resume();
+    }
+
+    /// <summary>Plays a tap of a move this board missed, whoever made it, without sending anything.</summary>
+    public void ReplayTap(string n)
+    {
+        _replaying = true;
+        try
+        {
+            NetworkTilePressed(n);
+        }
+        finally
+        {
+            _replaying = false;
+        }
+    }
+
+    /// <summary>Plays a promotion choice of a move this board missed, without sending anything.</summary>
+    public void ReplayChoice(string choice)
+    {
+        _replaying = true;
+        try
+        {
+            ChooseOption(choice);
+        }
+        finally
+        {
+            _replaying = false;
+        }
     }
 
     /// <summary>This device's own link dropped and it is trying to get back into the match.</summary>

@@ -20,5 +20,7 @@ public sealed partial class Game : IOnlineMatch
 
     IReadOnlyList<string> IOnlineMatch.MovesPlayed => movesPlayed;
 
+    bool IOnlineMatch.IsAwaitingChoice => replacePiece != null;
+
     int IOnlineMatch.EmojiCount => emojiSprites.Length;
 }

@@ -74,7 +74,7 @@ public sealed partial class Game
         Sparkle(made.Transform.Position + SparkleLift);
         lastMove = null;
         Invoke(nameof(FinishedMove), 1.5f);
-        if (gameMode == GameMode.Online && IsOwnTurnOnline())
+        if (gameMode == GameMode.Online && IsOwnTurnOnline() && !_replaying)
         {
             Send(n => n.SendOptionChosen($"{choice}---{OwnRoleDigit()}"));
         }

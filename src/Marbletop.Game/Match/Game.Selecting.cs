@@ -26,7 +26,7 @@ public sealed partial class Game
             return;
         }
 
-        if (gameMode == GameMode.Online && IsOwnTurnOnline())
+        if (gameMode == GameMode.Online && IsOwnTurnOnline() && !_replaying)
         {
             // Every accepted tap of this device's player goes over, before any test of what it means.
             Send(n => n.SendTile($"{cube.Name}---{OwnRoleDigit()}"));

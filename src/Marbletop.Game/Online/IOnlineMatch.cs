@@ -51,4 +51,13 @@ public interface IOnlineMatch
 
     /// <summary>This device is back in the match.</summary>
     void Rejoined();
+
+    /// <summary>True while a promotion waits for its choice, either player's.</summary>
+    bool IsAwaitingChoice { get; }
+
+    /// <summary>Plays a tap of a move this board missed, whoever made it, without sending it.</summary>
+    void ReplayTap(string n);
+
+    /// <summary>Plays a promotion choice of a move this board missed, without sending it.</summary>
+    void ReplayChoice(string choice);
 }

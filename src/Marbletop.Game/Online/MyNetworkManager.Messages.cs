@@ -173,7 +173,7 @@ public sealed partial class MyNetworkManager
     /// <summary>Judges a checked message now, or holds it until the match can judge it.</summary>
     private void Offer(string name, string text)
     {
-        if (Held.Count == 0 && CanJudge(name))
+        if (Held.Count == 0 && _catchUp.Count == 0 && CanJudge(name))
         {
             Judge(name, text);
             return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Marbletop.Online.Networking;
 using Marbletop.Platform.Timing;
 using Microsoft.Extensions.Logging;
 using MatchController = Marbletop.Game.Match.Game;
@@ -17,11 +18,99 @@ public sealed partial class MyNetworkManager
     public const float RejoinSeconds = 60;
 
     private const float RejoinRetrySeconds = 2;
+    private const float TicketRefreshSeconds = 5;
     private const int MovesPerStateMessage = 9;
+
+    // Far more moves than any match has, so a peer cannot make this device queue without end.
+    private const int MaxStateMoves = 1000;
     private readonly string matchStateMsgId = "7";
+    private readonly Queue<(bool Tap, string Text)> _catchUp = new();
 
     private float _rejoinSecondsLeft = -1;
     private List<string>? _stateFromOther;
+    private bool _restoredFromTicket;
+    private float _ticketAge = TicketRefreshSeconds;
+
+    /// <summary>When the last run ended inside an online match less than a minute ago, goes back into that match.</summary>
+    private void ResumeFromTicket()
+    {
+        if (RejoinTicket.Load(Host.Store) is not { } ticket || Network is not { } network)
+        {
+            return;
+        }
+
+        if (Time.GetUtcNow() - ticket.AliveAt > TimeSpan.FromSeconds(RejoinSeconds))
+        {
+            RejoinTicket.Remove(Host.Store);
+            return;
+        }
+
+        Log.LogInformation("The last run ended inside an online match: going back into it");
+        var relay = ticket.Relay;
+        if (relay.IsHost)
+        {
+            network.Transport.SetHostRelayData(relay);
+        }
+        else
+        {
+            network.Transport.SetClientRelayData(relay);
+        }
+
+        (player1NameString, player2NameString, _hosted) = (ticket.Player1Name, ticket.Player2Name, relay.IsHost);
+        opponentId = relay.IsHost ? NetworkManager.RemoteClientId : NetworkManager.HostClientId;
+        OnServerStarted();
+        _matchesThisPairing = ticket.Match - 1;
+        _restoredFromTicket = true;
+        Host.Store.SetInt(Settings.StoredSettings.GameMode, (int)Match.GameMode.Online);
+        Host.Scenes.LoadScene(GameSceneName);
+        StartSequence(BeginRejoinOnceTheMatchIsUp());
+    }
+
+    private IEnumerator BeginRejoinOnceTheMatchIsUp()
+    {
+        // The match sets itself up on its first frame; the notice must come after that.
+        yield return new WaitForSeconds(0.1f);
+        BeginRejoin();
+    }
+
+    // While a match runs the ticket says so every few seconds; once it is over, or left, there is nothing to go back to.
+    private void KeepTicket(float dt)
+    {
+        if (ActiveBuildIndex != GameBuildIndex || gameScript is null || Network is not { IsListening: true, Transport.ServerData: { } relay })
+        {
+            return;
+        }
+
+        if (gameScript.IsFinished)
+        {
+            RejoinTicket.Remove(Host.Store);
+            return;
+        }
+
+        _ticketAge += dt;
+        if (_ticketAge >= TicketRefreshSeconds)
+        {
+            _ticketAge = 0;
+            RejoinTicket.For(relay, player1NameString, player2NameString, _matchesThisPairing, Time.GetUtcNow()).Save(Host.Store);
+        }
+    }
+
+    // Missed moves are played in order, each once the board has shown the one before.
+    private void ReplayCatchUp()
+    {
+        while (_catchUp.Count > 0 && gameScript is { } match && (match.IsSettled || match.IsAwaitingChoice))
+        {
+            var (tap, text) = _catchUp.Dequeue();
+            if (tap)
+            {
+                match.ReplayTap(text);
+            }
+            else
+            {
+                match.ReplayChoice(text);
+            }
+        }
+    }
 
     protected override void OnPeerAway(ulong playerId)
     {
@@ -40,6 +129,13 @@ public sealed partial class MyNetworkManager
         gameScript?.Rejoined();
         if (gameScript is { } match)
         {
+            // A match set up anew on the host waits for no can-start message: the client sent it long ago.
+            if (_restoredFromTicket && IsServer)
+            {
+                match.CanStartOnlineGame();
+            }
+
+            _restoredFromTicket = false;
             _stateFromOther = [];
             SendNetworkMessage(matchStateMsgId, "?" + match.MovesPlayed.Count.ToString(CultureInfo.InvariantCulture));
         }
@@ -53,6 +149,8 @@ public sealed partial class MyNetworkManager
             base.OnRelayFailure(reason);
         }
     }
+
+    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
 
     private void BeginRejoin()
     {
@@ -105,6 +203,12 @@ public sealed partial class MyNetworkManager
             case '=' when _stateFromOther is { } moves && text.IndexOf(':', StringComparison.Ordinal) is > 1 and var colon
                 && int.TryParse(text.AsSpan(1, colon - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var from) && from == moves.Count:
                 moves.AddRange(text[(colon + 1)..].Split(',', StringSplitOptions.RemoveEmptyEntries));
+                if (moves.Count > MaxStateMoves)
+                {
+                    Log.LogWarning("Dropped a match state of more than {Max} moves", MaxStateMoves);
+                    _stateFromOther = null;
+                }
+
                 break;
             case '!' when _stateFromOther is { } moves
                 && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count == moves.Count:
@@ -141,11 +245,11 @@ public sealed partial class MyNetworkManager
 
         foreach (var move in theirs.Skip(common).Where(IsMove))
         {
-            Offer(tileMsgId, move[..2]);
-            Offer(tileMsgId, move[2..4]);
+            _catchUp.Enqueue((true, move[..2]));
+            _catchUp.Enqueue((true, move[2..4]));
             if (move.Length == 5)
             {
-                Offer(optionMsgId, Choice(move[4]));
+                _catchUp.Enqueue((false, Choice(move[4])));
             }
         }
 

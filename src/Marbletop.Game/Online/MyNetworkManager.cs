@@ -61,6 +61,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         messageHandlers.Add(canStartMsgId, OnRecieveCanStartGame);
         messageHandlers.Add(matchStateMsgId, OnRecieveMatchState);
         Setup();
+        ResumeFromTicket();
     }
 
     protected override void NetworkEvent(NetworkEvents n)
@@ -124,8 +125,24 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         }
     }
 
-    // Messages that came early are judged as soon as the match can judge them.
-    protected override void Update() => Held.Replay(CanJudge, Judge);
+    // Moves missed while away are played first; messages that came early are judged as soon as the match can judge them.
+    protected override void Update()
+    {
+        ReplayCatchUp();
+        if (_catchUp.Count == 0)
+        {
+            Held.Replay(CanJudge, Judge);
+        }
+
+        KeepTicket(Clock.DeltaTime);
+    }
+
+    public override void OnLobbyLeft()
+    {
+        RejoinTicket.Remove(Host.Store);
+        _catchUp.Clear();
+        base.OnLobbyLeft();
+    }
 
     protected override void OnClientDisconnect(ulong playerId)
     {

@@ -192,6 +192,45 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Equal(" Anna won the game ", anna.Game.playerNameText.Value);
     }
 
+    [Fact]
+    public async Task A_client_that_crashes_and_starts_again_within_a_minute_goes_back_into_its_match()
+    {
+        await using var proxy = new RelayProxy();
+        await using var server = await LocalServer.StartAsync(settings: ["--Relay:PublicPort", proxy.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        proxy.Target = server.Port;
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        var ben = MatchDevice.Start(server.Address, "Ben");
+        try
+        {
+            MatchDevice[] both = [anna, ben];
+            await SignedInAsync(both);
+            PressStart(anna, option: 2);
+            await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
+            PressStart(ben, option: 2);
+            await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+            await PlayAllAsync(both, anna, ben, "e2e4", "e7e5", "g1f3");
+
+            // Ben's process dies: its link breaks and it never runs again; what it stored survives it.
+            var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
+            Assert.NotEmpty(ticket);
+            proxy.Cut(1);
+            await UntilAsync([anna], () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben", StringComparison.Ordinal), "Anna waiting for Ben");
+
+            using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
+            MatchDevice[] now = [anna, again];
+            await UntilAsync(now, () => again.StartedGame is { } game && game.movesPlayed.Count == 3 && game.canSelect && anna.Game.playerNameText.Value == "Ben", "Ben's new board caught up, Ben to move");
+            Assert.Equal(anna.Game.movesPlayed, again.Game.movesPlayed);
+            Assert.All(anna.Game.allCubes, tile => Assert.Equal(
+                tile.piece is { } p ? (p.GetType(), p.upwards) : default, again.PieceOn(tile.Name) is { } q ? (q.GetType(), q.upwards) : default));
+            await PlayAllAsync(now, again, anna, "b8c6", "f1b5");
+            Assert.Equal(5, again.Game.movesPlayed.Count);
+        }
+        finally
+        {
+            ben.Dispose();
+        }
+    }
+
     private static async Task SignedInAsync(MatchDevice[] devices)
     {
         await UntilAsync(devices, () => devices.All(d => d.Within(() => Authentication.PlayerId) is not null), "the startup sign-ins");

@@ -41,4 +41,10 @@ internal sealed class FakeMatch : Component, IOnlineMatch
     public void Rejoining() => Calls.Add("rejoining");
 
     public void Rejoined() => Calls.Add("rejoined");
+
+    public bool IsAwaitingChoice => IsAwaitingRemotePromotion;
+
+    public void ReplayTap(string n) => Calls.Add($"replayed tile {n}");
+
+    public void ReplayChoice(string choice) => Calls.Add($"replayed option {choice}");
 }
