@@ -173,7 +173,7 @@ public sealed partial class MyNetworkManager
     /// <summary>Judges a checked message now, or holds it until the match can judge it.</summary>
     private void Offer(string name, string text)
     {
-        if (Held.Count == 0 && _catchUp.Count == 0 && CanJudge(name))
+        if (Held.Count == 0 && CanJudge(name))
         {
             Judge(name, text);
             return;
@@ -183,8 +183,10 @@ public sealed partial class MyNetworkManager
         Held.Hold(name, text);
     }
 
-    // The can-start message needs only the match; taps and choices need it started and showing no move in flight.
-    private bool CanJudge(string name) => gameScript is { } match && (name == canStartMsgId || match.IsSettled);
+    // The can-start message needs only the match; taps and choices need it started, showing no move in flight, and
+    // not catching up on moves it missed (they come before anything sent after them).
+    private bool CanJudge(string name) =>
+        gameScript is { } match && (name == canStartMsgId || (match.IsSettled && _stateFromOther is null && _catchUp.Count == 0));
 
     // A tap only on the sender's turn with no promotion of the sender pending, a choice only while that promotion
     // waits, and neither once the match is over; anything else is dropped, so it cannot block what comes after it.

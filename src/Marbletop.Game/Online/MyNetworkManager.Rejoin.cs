@@ -19,6 +19,7 @@ public sealed partial class MyNetworkManager
 
     private const float RejoinRetrySeconds = 2;
     private const float TicketRefreshSeconds = 5;
+    private const float StateWaitSeconds = 5;
     private const int MovesPerStateMessage = 9;
 
     // Far more moves than any match has, so a peer cannot make this device queue without end.
@@ -136,8 +137,9 @@ public sealed partial class MyNetworkManager
             }
 
             _restoredFromTicket = false;
-            _stateFromOther = [];
+            var asked = _stateFromOther = [];
             SendNetworkMessage(matchStateMsgId, "?" + match.MovesPlayed.Count.ToString(CultureInfo.InvariantCulture));
+            StartSequence(StopWaitingForState(asked));
         }
     }
 
@@ -218,6 +220,17 @@ public sealed partial class MyNetworkManager
             default:
                 Log.LogWarning("Dropped message {Name} '{Text}': not a match state this device asked for", matchStateMsgId, text);
                 break;
+        }
+    }
+
+    // A peer without the match-state message never answers; the match goes on without it.
+    private IEnumerator StopWaitingForState(List<string> asked)
+    {
+        yield return new WaitForSeconds(StateWaitSeconds);
+        if (ReferenceEquals(_stateFromOther, asked))
+        {
+            Log.LogWarning("No match state came from the other side; going on without it");
+            _stateFromOther = null;
         }
     }
 

@@ -129,10 +129,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
     protected override void Update()
     {
         ReplayCatchUp();
-        if (_catchUp.Count == 0)
-        {
-            Held.Replay(CanJudge, Judge);
-        }
+        Held.Replay(CanJudge, Judge);
 
         KeepTicket(Clock.DeltaTime);
     }

@@ -208,7 +208,7 @@ public sealed class EndToEndTests : IAsyncLifetime
             await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
             PressStart(ben, option: 2);
             await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
-            await PlayAllAsync(both, anna, ben, "e2e4", "e7e5", "g1f3");
+            await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
 
             // Ben's process dies: its link breaks and it never runs again; what it stored survives it.
             var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
@@ -218,6 +218,14 @@ public sealed class EndToEndTests : IAsyncLifetime
 
             using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
             MatchDevice[] now = [anna, again];
+
+            // Anna moves the moment Ben is back, while his new board is still catching up.
+            await UntilAsync(now, () => anna.Game.canSelect, "Anna's turn open again");
+            anna.Within(() =>
+            {
+                anna.Tap("g1");
+                anna.Tap("f3");
+            });
             await UntilAsync(now, () => again.StartedGame is { } game && game.movesPlayed.Count == 3 && game.canSelect && anna.Game.playerNameText.Value == "Ben", "Ben's new board caught up, Ben to move");
             Assert.Equal(anna.Game.movesPlayed, again.Game.movesPlayed);
             Assert.All(anna.Game.allCubes, tile => Assert.Equal(
