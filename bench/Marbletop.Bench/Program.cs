@@ -2,7 +2,7 @@ namespace Marbletop.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Marbletop.Bench perft | search [--write]";
+    private const string Usage = "usage: Marbletop.Bench perft | search [--write] | text";
 
     private static int Main(string[] args)
     {
@@ -12,6 +12,8 @@ internal static class Program
                 return PerftBenchmark.Run(Console.Out) ? 0 : 1;
             case "search":
                 return SearchBenchmark.Run(Console.Out, args.Contains("--write")) ? 0 : 1;
+            case "text":
+                return TextBenchmark.Run(Console.Out) ? 0 : 1;
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

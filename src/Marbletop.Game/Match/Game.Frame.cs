@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Game.Pieces;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -74,9 +75,15 @@ public sealed partial class Game
 
     protected override void Update()
     {
+        FollowWindow();
         var dt = Clock.DeltaTime;
         TickAbsence(dt);
-        if (gameFinished)
+        if (animationPace == AnimationPace.Instant && IsAnimatingMove)
+        {
+            FinishMoveAnimations();
+        }
+
+        if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);
         }

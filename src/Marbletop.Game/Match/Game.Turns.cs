@@ -27,6 +27,13 @@ public sealed partial class Game
     /// <summary>The moving piece has landed: end check, promotion choice or the turn change.</summary>
     public void FinishedMove(Piece? p)
     {
+        if (replay is { IsPlaying: true })
+        {
+            // A replayed move ends nothing: the replay goes on to its next moment.
+            replay.Landed();
+            return;
+        }
+
         if (!IsPromotional && CheckEndGame())
         {
             return;
@@ -52,8 +59,8 @@ public sealed partial class Game
                 break;
             case GameMode.TwoPlayer:
                 // The board turns to face the player who moves next.
-                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f, 0.25f, Ease.InOutQuad);
-                StartSequence(DelaySwitchPlayer(0.5f));
+                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f / PaceFactor, 0.25f / PaceFactor, Ease.InOutQuad);
+                StartSequence(DelaySwitchPlayer(0.5f / PaceFactor));
                 break;
             case GameMode.Online when IsPromotional:
                 if (IsOwnTurnOnline())
@@ -69,7 +76,7 @@ public sealed partial class Game
 
                 break;
             default:
-                StartSequence(DelaySwitchPlayer(0.25f));
+                StartSequence(DelaySwitchPlayer(0.25f / PaceFactor));
                 break;
         }
     }
@@ -94,6 +101,7 @@ public sealed partial class Game
 
         _moveUnderWay = false;
         player1Turn = !player1Turn;
+        UpdateMoods();
         if (player1Turn)
         {
             SetHighlightColor(Player1Marker, Player1MarkerEmission);

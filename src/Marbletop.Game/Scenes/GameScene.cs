@@ -56,6 +56,7 @@ public static class GameScene
         MarkerBuilder.Build(scene, game);
         game.camPivot = CameraRigBuilder.Build(scene);
         GameUiBuilder.Build(scene, game);
+        ReplayBuilder.Build(game, look);
         engine.LoadBarParent = game.loadingBack.SceneObject;
         engine.LoadBar = game.loadingBack.SceneObject.FindChild("LoadBar")!.Transform;
         return game;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Storage;
 
 namespace Marbletop.Game.Settings;
@@ -19,6 +20,18 @@ public static class StoredSettings
     /// <summary>String: a language code of the language table.</summary>
     public const string Language = "language";
 
+    /// <summary>Integer: 1 the pieces show their moods (also when absent), 0 they keep their everyday faces.</summary>
+    public const string PieceMoods = "PieceMoods";
+
+    /// <summary>String: how fast moves play, <see cref="PaceNormal"/> (also when absent), <see cref="PaceFast"/> or <see cref="PaceInstant"/>.</summary>
+    public const string AnimationSpeed = "AnimationSpeed";
+
+    public const string PaceNormal = "normal";
+
+    public const string PaceFast = "fast";
+
+    public const string PaceInstant = "instant";
+
     /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
     public static void Write(KeyValueStore store, string key, string text)
     {
@@ -31,6 +44,26 @@ public static class StoredSettings
         else
         {
             store.SetString(key, text);
+        }
+    }
+
+    /// <summary>A stored name in logical order: one stored shaped by an older version is turned back once.</summary>
+    public static string ReadName(KeyValueStore store, string key)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return ArabicShaper.Unshape(store.GetString(key));
+    }
+
+    /// <summary>Stores the names that an older version stored shaped in logical order, so they are converted once.</summary>
+    public static void UpgradeNames(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var key in new[] { Player1Name, Player2Name })
+        {
+            if (store.HasKey(key) && ReadName(store, key) is var logical && logical != store.GetString(key))
+            {
+                store.SetString(key, logical);
+            }
         }
     }
 

@@ -8,6 +8,7 @@ namespace Marbletop.Platform.Hosting;
 public sealed partial class GameHost
 {
     private readonly List<Graphic> _graphics = [];
+    private readonly List<Component> _pressListeners = [];
     private bool _paused;
     private bool _pressed;
     private Vector2 _pressPosition;
@@ -72,6 +73,16 @@ public sealed partial class GameHost
     {
         if (action == PointerAction.Down)
         {
+            var press = new PointerEventData(position, position);
+            CollectLiveComponents(_pressListeners);
+            foreach (var c in _pressListeners)
+            {
+                if (c is IAnyPointerDownHandler listener && c.IsActiveAndEnabled)
+                {
+                    RunCallback(c, () => listener.OnAnyPointerDown(press));
+                }
+            }
+
             var hit = HitTest(position);
             if (FocusedInputField is { } field && (hit is null || !hit.Transform.IsSelfOrDescendantOf(field.Transform)))
             {

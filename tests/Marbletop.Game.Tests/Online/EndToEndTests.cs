@@ -174,18 +174,24 @@ public sealed class EndToEndTests : IAsyncLifetime
         // Ben's link (the second through the proxy) breaks the way a network does.
         proxy.Accepting = comesBack;
         proxy.Cut(1);
-        await UntilAsync(both, () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben to come back…", StringComparison.Ordinal)
-            && ben.Game.playerNameText.Value == " Connection lost ", "the notices on both sides");
-        Assert.False(anna.Game.canSelect);
-
         if (comesBack)
         {
-            await UntilAsync(both, () => anna.Game.playerNameText.Value == "Anna" && anna.Game.canSelect && ben.Game.playerNameText.Value == "Anna", "Ben back");
+            // He may be back before Anna's side has even shown that he went; his own side says its link was lost.
+            var benSawLoss = false;
+            await UntilAsync(both, () =>
+            {
+                benSawLoss |= ben.Game.playerNameText.Value == " Connection lost ";
+                return benSawLoss && anna.Game.playerNameText.Value == "Anna" && anna.Game.canSelect && ben.Game.playerNameText.Value == "Anna";
+            }, "Ben back");
             await PlayAllAsync(both, anna, ben, "d2d4", "d7d5");
             Assert.Equal(anna.Game.movesPlayed, ben.Game.movesPlayed);
             Assert.Equal(["e2e4", "e7e5", "d2d4", "d7d5"], anna.Game.movesPlayed);
             return;
         }
+
+        await UntilAsync(both, () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben to come back…", StringComparison.Ordinal)
+            && ben.Game.playerNameText.Value == " Connection lost ", "the notices on both sides");
+        Assert.False(anna.Game.canSelect);
 
         // A minute of game time later the player who stayed wins; the one cut off is told its connection is lost.
         await UntilAsync(both, () => anna.Game.gameFinished && ben.Game.playerNameText.Value == " Connection lost " && !ben.Manager.Network!.IsListening, "the minute out");

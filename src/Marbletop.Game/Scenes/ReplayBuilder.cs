@@ -1,0 +1,42 @@
+using System.Numerics;
+using Marbletop.Game.Art;
+using Marbletop.Game.Match;
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Game.Scenes;
+
+/// <summary>The end screen's replay button and the piece templates the replay stands its positions with.</summary>
+internal static class ReplayBuilder
+{
+    private static readonly CharacterKind[] KindOfCode =
+        [CharacterKind.Pawn, CharacterKind.Rook, CharacterKind.Knight, CharacterKind.Bishop, CharacterKind.Queen, CharacterKind.King];
+
+    public static void Build(Match.Game game, IPieceLook look)
+    {
+        var replay = game.SceneObject.AddComponent<MatchReplay>();
+        replay.game = game;
+        game.replay = replay;
+        for (var code = 1; code <= KindOfCode.Length; code++)
+        {
+            replay.templates[code + 6] = PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look);
+            replay.templates[6 - code] = PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look);
+        }
+
+        var canvas = game.menuButton.SceneObject.Transform.Parent!.SceneObject;
+        var buttonObject = canvas.Scene!.CreateObject("replayButton", canvas.Transform);
+        var rect = buttonObject.AddComponent<RectTransform>();
+        rect.Anchor = new Vector2(0.5f, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        buttonObject.AddComponent<Image>().Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
+        replay.replayButton = buttonObject.AddComponent<Button>();
+        replay.replayButton.OnClick.AddListener(replay.ReplayPressed);
+        var textObject = canvas.Scene.CreateObject("Text", buttonObject.Transform);
+        var textRect = textObject.AddComponent<RectTransform>();
+        (textRect.AnchorMin, textRect.AnchorMax, textRect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        var text = textObject.AddComponent<Text>();
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        buttonObject.SetActive(false);
+    }
+}

@@ -1,0 +1,66 @@
+using Marbletop.Game.Menu;
+using Marbletop.Game.Pieces;
+using Marbletop.Game.Tests.Scenes;
+
+namespace Marbletop.Game.Tests.Match;
+
+[Collection(nameof(LanguageHelper))]
+public sealed class ReplayTests
+{
+    private static readonly string[] Trap =
+        ["e2e4", "e7e5", "g1f3", "b8c6", "f1c4", "d7d6", "b1c3", "c8g4", "h2h3", "g4h5", "f3e5", "h5d1", "c4f7", "e8e7", "c3d5"];
+
+    [Fact]
+    public void The_replay_plays_each_moment_and_gives_the_end_screen_back_as_it_was()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        match.PlayAll(Trap);
+        Assert.True(game.gameFinished);
+        var replay = game.replay!;
+        var standing = game.allCubes.ToDictionary(c => c.Name, c => c.piece);
+        var pivot = (game.camPivot.Transform.Position, game.camPivot.Transform.Rotation);
+        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
+
+        replay.replayButton.OnClick.Invoke();
+        // The first piece seen moving in each moment.
+        var shown = new SortedDictionary<int, string>();
+        var frames = match.Runner.StepUntil(() =>
+        {
+            if (replay.Current >= 0 && !shown.ContainsKey(replay.Current) && MovingPieceName(game) is { Length: > 0 } mover)
+                shown[replay.Current] = mover;
+            return !replay.IsPlaying;
+        }, 600);
+
+        // Each moment lasts as long as its move, at least a second and a half: three of them well under seven seconds.
+        Assert.InRange(frames, 3 * 45, 7 * 30);
+        Assert.False(replay.IsPlaying);
+        Assert.Equal([0, 1, 2], shown.Keys);
+        Assert.Equal(["Bishop", "Bishop", "Knight"], shown.Values);
+        Assert.Equal(standing, game.allCubes.ToDictionary(c => c.Name, c => c.piece));
+        Assert.All(standing.Values.OfType<Piece>(), p => Assert.True(p.SceneObject.ActiveSelf));
+        Assert.Equal(pivot, (game.camPivot.Transform.Position, game.camPivot.Transform.Rotation));
+        Assert.True(game.gameFinished);
+    }
+
+    [Fact]
+    public void A_click_skips_a_moment()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        match.PlayAll(Trap);
+        var replay = game.replay!;
+        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
+        replay.replayButton.OnClick.Invoke();
+        match.Runner.Step(2);
+        Assert.Equal(0, replay.Current);
+
+        match.Runner.Host.InjectTap(4, match.Runner.Backend.ScreenSize.Height / 2f);
+        match.Runner.Step(2);
+
+        Assert.Equal(1, replay.Current);
+    }
+
+    private static string MovingPieceName(Marbletop.Game.Match.Game game) =>
+        game.allCubes.Select(c => c.piece).OfType<Piece>().FirstOrDefault(p => p.IsMoving)?.Name ?? "";
+}
