@@ -124,7 +124,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         // One character off: no such lobby. The host's lobby is not disturbed.
         var mistyped = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
         PressStart(ben, option: 4, mistyped);
-        await UntilAsync(both, () => ben.MenuMessage == "Wrong code", "the wrong code message");
+        await UntilAsync(both, () => ben.Menu.joinCodeLabel.Value == "Wrong code", "the wrong code message over the code field");
         Assert.Equal(MenuScene.Name, ben.ActiveScene);
         Assert.Equal(-1, ben.Within(MatchmakingService.GetAvailableSlots));
         Assert.Equal("Waiting for another player", anna.MenuMessage);
