@@ -68,6 +68,7 @@ internal static class GameLauncher
         {
             LoggerFactory = loggerFactory,
             StorePath = StorePaths.ForProfile(options.EffectiveProfile),
+            DataFolder = StorePaths.DataFolder(),
             Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0",
             MeasureFrames = options.Stats,
         });

@@ -17,6 +17,9 @@ public sealed partial class Game
     private static readonly Color EndRed = new(1, 0, 0);
     private static readonly Vector3 CheckLift = new(0, 0.005f, 0);
 
+    // Kept so that a new window size can lay the banner out again.
+    private (string Text, Color Color)? _endText;
+
     /// <summary>Looks for check, mate, stalemate and the draw rules in the position; true when the match is over.</summary>
     public bool CheckEndGame()
     {
@@ -80,6 +83,7 @@ public sealed partial class Game
     public void EndGame(bool player1Wins)
     {
         gameFinished = true;
+        OnMatchOver(player1Wins ? "1-0" : "0-1");
         foreach (var piece in redPieces)
         {
             piece.Finished(player1Wins);
@@ -134,6 +138,7 @@ public sealed partial class Game
     private void EndInDraw(string text)
     {
         gameFinished = true;
+        OnMatchOver("1/2-1/2");
         foreach (var piece in redPieces.Concat(greenPieces).Where(p => !p.IsDestroyed))
         {
             piece.Finished(false);
@@ -146,6 +151,7 @@ public sealed partial class Game
     /// <summary>The large end-of-match banner, sized from the screen height.</summary>
     public void DoEndText(string text, Color color)
     {
+        _endText = (text, color);
         var screenHeight = Host.Application.ScreenSize.Height;
         var a = 0.15f * screenHeight;
         var banner = RectOf(nameBack);

@@ -83,6 +83,8 @@ public sealed partial class Game
             FinishMoveAnimations();
         }
 
+        UpdateControls();
+        UpdateCursor();
         if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);

@@ -141,7 +141,7 @@ public sealed partial class Game
     // Against the computer only player 1's targets are marked; online only this device's player's.
     private bool ShowsTargets() => gameMode switch
     {
-        GameMode.SinglePlayer => player1Turn,
+        GameMode.SinglePlayer => !IsComputerTurn,
         GameMode.Online => IsOwnTurnOnline(),
         _ => true,
     };
@@ -149,7 +149,7 @@ public sealed partial class Game
     private void ClearSelection()
     {
         selectedCube = null;
-        if (!(gameMode == GameMode.SinglePlayer && !player1Turn))
+        if (!IsComputerTurn)
         {
             foreach (var m in availableMoves)
             {
@@ -184,6 +184,8 @@ public sealed partial class Game
             enPassantVictim = GetCube(cgGlobal.SquareNames[enPassant.attackingSquare])?.piece;
         }
 
+        record.Add(lastMove!);
+        moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
         movesPlayed.Add(selectedCube!.Name + cube.Name);
         _moveUnderWay = true;

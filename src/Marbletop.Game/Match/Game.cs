@@ -87,6 +87,9 @@ public sealed partial class Game : Component
     public string player1Name = string.Empty;
     public string player2Name = string.Empty;
     public GameMode gameMode = GameMode.SinglePlayer;
+
+    /// <summary>Against the computer: the player has the green pieces and the computer opens.</summary>
+    public bool playerIsGreen;
     public List<Piece> redPieces = [];
     public List<Piece> greenPieces = [];
     public bool gameFinished;

@@ -23,6 +23,8 @@ public sealed partial class Menu
         SetShown(p != 1, player1Label, player1Input);
         SetShown(p == 3, player2Label, player2Input);
         SetShown(p == 4, joinCodeLabel, joinCodeInput);
+        ShowSideRow(p == 0);
+        SetShown(false, continueButton);
         joinCodeInput.Value = string.Empty;
 
         var store = Host.Store;
@@ -100,6 +102,8 @@ public sealed partial class Menu
         SetShown(false, noconnection, backButton, player1Label, player2Label, player1Input, player2Input, startButton,
             loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, joinCodeLabel,
             joinCodeInput, showJoinCodeLabel, showJoinCode);
+        ShowSideRow(false);
+        ShowContinue();
         loading = false;
         if (Host.Store.GetInt(StoredSettings.GameMode) == OnlineMode)
         {

@@ -95,6 +95,8 @@ public sealed partial class Menu : Component
         ShowStoredNames();
         SetShown(false, player1Label, player2Label, player1Input, player2Input, startButton, LeftArrow, RightArrow,
             difficultyLabel, difficultyValueLabel, joinCodeLabel, joinCodeInput, showJoinCodeLabel, showJoinCode);
+        ShowSideRow(false);
+        ShowContinue();
         setTexts();
     }
 

@@ -80,6 +80,8 @@ internal static class GameUiBuilder
             game.emojiButtons[i].OnClick.AddListener(() => game.EmojiButtonPressed(index));
         }
 
+        MatchControlsBuilder.Build(canvas, game);
+
         // Last, so it covers everything while it fades; taps go through it.
         game.screen = Picture(canvas, "screen", BottomLeft, Centre, null);
         Stretch(game.screen.RectTransform!);
@@ -95,7 +97,7 @@ internal static class GameUiBuilder
         return slot;
     }
 
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot)
+    internal static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot)
     {
         var obj = parent.Scene!.CreateObject(name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();
@@ -104,7 +106,7 @@ internal static class GameUiBuilder
         return rect;
     }
 
-    private static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Sprite? sprite)
+    internal static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Sprite? sprite)
     {
         var image = Element(parent, name, anchor, pivot).SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -112,7 +114,7 @@ internal static class GameUiBuilder
         return image;
     }
 
-    private static Text Label(RectTransform rect, string value, Color color)
+    internal static Text Label(RectTransform rect, string value, Color color)
     {
         var text = rect.SceneObject.AddComponent<Text>();
         text.Value = value;
@@ -121,7 +123,7 @@ internal static class GameUiBuilder
         return text;
     }
 
-    private static void Stretch(RectTransform rect)
+    internal static void Stretch(RectTransform rect)
     {
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

@@ -20,10 +20,18 @@ public sealed class ApplicationServices
         _logger = logger;
         _launcher = options.UrlLauncher ?? new XdgOpenLauncher(logger);
         Version = options.Version;
+        DataFolder = options.DataFolder;
+        WallClock = options.TimeProvider;
         _reachability = options.InternetReachability;
     }
 
     public string Version { get; }
+
+    /// <summary>Folder of the player's own files; null when the run keeps none.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>The wall clock, only for stamping what the player keeps (a saved game's date and file name).</summary>
+    public TimeProvider WallClock { get; }
 
     /// <summary>The window's size in pixels.</summary>
     public ScreenSize ScreenSize => _backend.ScreenSize;
@@ -64,6 +72,33 @@ public sealed class ApplicationServices
             _logger.LogError(e, "Could not open {Url}", uri);
             return false;
         }
+    }
+
+    /// <summary>Switches between the window and full screen; a backend without a window ignores it.</summary>
+    public void ToggleFullScreen()
+    {
+        if (_backend is IWindowControls window)
+        {
+            window.ToggleFullScreen();
+        }
+        else
+        {
+            _logger.LogInformation("No window to show full screen");
+        }
+    }
+
+    /// <summary>Puts text on the system clipboard; false when there is none.</summary>
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_backend is not IWindowControls window)
+        {
+            _logger.LogInformation("No clipboard to copy to");
+            return false;
+        }
+
+        window.SetClipboardText(text);
+        return true;
     }
 
     public void Log(string message) => _logger.LogInformation("{Message}", message);

@@ -98,7 +98,9 @@ public sealed partial class GameHost : IDisposable
 
     public void InjectText(char character) => _input.Enqueue(InputEvent.ForText(character));
 
-    public void InjectKey(KeyCode key) => _input.Enqueue(InputEvent.ForKey(key));
+    public void InjectKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None) => _input.Enqueue(InputEvent.ForKey(key, modifiers));
+
+    public void InjectWheel(float x, float y, float delta) => _input.Enqueue(InputEvent.ForWheel(new Vector2(x, y), delta));
 
     public void InjectVisibility(bool visible) => _input.Enqueue(InputEvent.ForVisibility(visible));
 

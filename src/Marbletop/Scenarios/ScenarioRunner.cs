@@ -58,7 +58,7 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
                 host.RunFrame();
                 break;
             case StepKind.Key:
-                host.InjectKey(step.Key);
+                host.InjectKey(step.Key, step.Modifiers);
                 host.RunFrame();
                 break;
             case StepKind.Wait:

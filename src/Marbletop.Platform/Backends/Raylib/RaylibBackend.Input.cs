@@ -20,6 +20,14 @@ public sealed partial class RaylibBackend
         (RlKey.Right, KeyCode.Right),
         (RlKey.Home, KeyCode.Home),
         (RlKey.End, KeyCode.End),
+        (RlKey.Up, KeyCode.Up),
+        (RlKey.Down, KeyCode.Down),
+        (RlKey.Space, KeyCode.Space),
+        (RlKey.F11, KeyCode.F11),
+        (RlKey.C, KeyCode.C),
+        (RlKey.H, KeyCode.H),
+        (RlKey.M, KeyCode.M),
+        (RlKey.Z, KeyCode.Z),
     ];
 
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
@@ -60,10 +68,15 @@ public sealed partial class RaylibBackend
                 input.OnText(chars[i]);
         }
 
+        var modifiers = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl) ? KeyModifiers.Control : KeyModifiers.None;
         foreach (var (raylibKey, key) in Keys)
         {
             if (Rl.IsKeyPressed(raylibKey) || Rl.IsKeyPressedRepeat(raylibKey))
-                input.OnKey(key);
+                input.OnKey(key, modifiers);
         }
+
+        var wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0)
+            input.OnWheel(position, wheel);
     }
 }

@@ -14,7 +14,7 @@ using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>A resizable desktop window drawn with Raylib: the 3D scene, the user interface on top, input and sound.</summary>
-public sealed partial class RaylibBackend : IPlatformBackend
+public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
 {
     // A stalled frame (a window drag, a breakpoint) must not fling the game forward.
     private const double MaxFrameTime = 0.1;
