@@ -17,9 +17,6 @@ public sealed partial class Game
     private bool _rejoining;
     private bool _canSelectBeforePause;
 
-    /// <summary>Every move of the match so far, "e2e4", with "q" or "n" after a promotion's choice.</summary>
-    public List<string> movesPlayed = [];
-
     /// <summary>True while the match waits for the other player to come back.</summary>
     public bool IsWaitingForReturn => _returnSecondsLeft >= 0;
 

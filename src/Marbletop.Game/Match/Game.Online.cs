@@ -18,7 +18,7 @@ public sealed partial class Game : IOnlineMatch
 
     bool IOnlineMatch.IsFinished => gameFinished;
 
-    IReadOnlyList<string> IOnlineMatch.MovesPlayed => movesPlayed;
+    IReadOnlyList<RecordedMove> IOnlineMatch.MovesPlayed => record.Moves;
 
     bool IOnlineMatch.IsAwaitingChoice => replacePiece != null;
 

@@ -50,10 +50,6 @@ public sealed partial class Game
 
         scaleOptions = false;
         _moveUnderWay = true;
-        if (movesPlayed.Count > 0)
-        {
-            movesPlayed[^1] += choice == QueenChoice ? "q" : "n";
-        }
 
         countdownText.Value = string.Empty;
         chooseQueen.SceneObject.SetActive(false);

@@ -187,7 +187,6 @@ public sealed partial class Game
         record.Add(lastMove!);
         moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
-        movesPlayed.Add(selectedCube!.Name + cube.Name);
         _moveUnderWay = true;
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);

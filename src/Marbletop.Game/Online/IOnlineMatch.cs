@@ -1,3 +1,5 @@
+using Marbletop.Game.Match;
+
 namespace Marbletop.Game.Online;
 
 /// <summary>What the online-play manager asks of the match controller on the object "Game".</summary>
@@ -37,8 +39,8 @@ public interface IOnlineMatch
     /// <summary>Ends an unfinished match because this device's own connection was lost.</summary>
     void ConnectionLost();
 
-    /// <summary>Every move of the match so far, "e2e4", with "q" or "n" after a promotion's choice.</summary>
-    IReadOnlyList<string> MovesPlayed { get; }
+    /// <summary>Every move of the match so far.</summary>
+    IReadOnlyList<RecordedMove> MovesPlayed { get; }
 
     /// <summary>The other player's link dropped: wait <paramref name="seconds"/> for them, then win by their absence.</summary>
     void WaitForReturn(float seconds);

@@ -11,7 +11,7 @@ namespace Marbletop.Game.Online;
 /// the other side for the moves so far (message "7", the one message a peer without it never sees), replaying what
 /// it missed and sending again what the other side missed.</summary>
 /// <remarks>Message "7": "?n" asks, n being the asker's own number of moves; "=i:m,m,..." carries the moves from
-/// index i; "!n" ends the answer with the answerer's number of moves.</remarks>
+/// index i as the match records them ("e2e4", "e7e8n"); "!n" ends the answer with the answerer's number of moves.</remarks>
 public sealed partial class MyNetworkManager
 {
     /// <summary>How long either side waits for a dropped link to come back.</summary>
@@ -25,7 +25,7 @@ public sealed partial class MyNetworkManager
     // Far more moves than any match has, so a peer cannot make this device queue without end.
     private const int MaxStateMoves = 1000;
     private readonly string matchStateMsgId = "7";
-    private readonly Queue<(bool Tap, string Text)> _catchUp = new();
+    private readonly Queue<(CatchUpStep Step, string Text)> _catchUp = new();
 
     private float _rejoinSecondsLeft = -1;
     private List<string>? _stateFromOther;
@@ -96,19 +96,20 @@ public sealed partial class MyNetworkManager
         }
     }
 
-    // Missed moves are played in order, each once the board has shown the one before.
+    // Missed moves are played in order, each once the board has shown the one before; a promotion's choice only
+    // when the board waits for one, and skipped once it has moved on without.
     private void ReplayCatchUp()
     {
-        while (_catchUp.Count > 0 && gameScript is { } match && (match.IsSettled || match.IsAwaitingChoice))
+        while (_catchUp.TryPeek(out var next) && gameScript is { } match && (match.IsSettled || match.IsAwaitingChoice))
         {
-            var (tap, text) = _catchUp.Dequeue();
-            if (tap)
+            _catchUp.Dequeue();
+            if (next.Step == CatchUpStep.Tap)
             {
-                match.ReplayTap(text);
+                match.ReplayTap(next.Text);
             }
-            else
+            else if (match.IsAwaitingChoice)
             {
-                match.ReplayChoice(text);
+                match.ReplayChoice(next.Text);
             }
         }
     }
@@ -200,7 +201,7 @@ public sealed partial class MyNetworkManager
         switch (text[0])
         {
             case '?':
-                SendMatchState(match.MovesPlayed);
+                SendMatchState([.. match.MovesPlayed.Select(m => m.Text)]);
                 break;
             case '=' when _stateFromOther is { } moves && text.IndexOf(':', StringComparison.Ordinal) is > 1 and var colon
                 && int.TryParse(text.AsSpan(1, colon - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var from) && from == moves.Count:
@@ -245,42 +246,38 @@ public sealed partial class MyNetworkManager
         SendNetworkMessage(matchStateMsgId, "!" + moves.Count.ToString(CultureInfo.InvariantCulture));
     }
 
-    // The other side's moves this device missed are replayed as its taps; this device's moves the other side missed are sent again.
+    // The moves this device missed are played here as taps (a promotion gets its choice when the board asks for one);
+    // this device's moves the other side missed are sent again.
     private void CatchUp(IOnlineMatch match, List<string> theirs)
     {
         var ours = match.MovesPlayed;
         var common = Math.Min(ours.Count, theirs.Count);
-        if (!ours.Take(common).SequenceEqual(theirs.Take(common), StringComparer.Ordinal))
+        if (!ours.Take(common).Select(m => m.Text).SequenceEqual(theirs.Take(common), StringComparer.Ordinal))
         {
-            Log.LogError("The boards disagree after rejoining: {Ours} against {Theirs}", string.Join(',', ours), string.Join(',', theirs));
+            Log.LogError("The boards disagree after rejoining: {Ours} against {Theirs}", string.Join(',', ours.Select(m => m.Text)), string.Join(',', theirs));
             return;
         }
 
         foreach (var move in theirs.Skip(common).Where(IsMove))
         {
-            _catchUp.Enqueue((true, move[..2]));
-            _catchUp.Enqueue((true, move[2..4]));
-            if (move.Length == 5)
-            {
-                _catchUp.Enqueue((false, Choice(move[4])));
-            }
+            _catchUp.Enqueue((CatchUpStep.Tap, move[..2]));
+            _catchUp.Enqueue((CatchUpStep.Tap, move[2..4]));
+            _catchUp.Enqueue((CatchUpStep.ChoiceIfDue, move.Length == 5 ? MatchController.KnightChoice : MatchController.QueenChoice));
         }
 
         var side = IsServer ? HostSide : ClientSide;
         foreach (var move in ours.Skip(common).ToList())
         {
-            SendTile($"{move[..2]}{SidePieceSeparator}{side}");
-            SendTile($"{move[2..4]}{SidePieceSeparator}{side}");
-            if (move.Length == 5)
+            SendTile($"{move.Text[..2]}{SidePieceSeparator}{side}");
+            SendTile($"{move.Text[2..4]}{SidePieceSeparator}{side}");
+            if (move.San.Contains('=', StringComparison.Ordinal))
             {
-                SendOptionChosen($"{Choice(move[4])}{SidePieceSeparator}{side}");
+                SendOptionChosen($"{(move.Text.Length == 5 ? MatchController.KnightChoice : MatchController.QueenChoice)}{SidePieceSeparator}{side}");
             }
         }
 
         Log.LogInformation("Caught up after rejoining: {Missed} moves replayed here, {Resent} sent again", theirs.Count - common, ours.Count - common);
     }
 
-    private static bool IsMove(string move) => move.Length is 4 or 5 && (move.Length == 4 || move[4] is 'q' or 'n');
-
-    private static string Choice(char letter) => letter == 'q' ? MatchController.QueenChoice : MatchController.KnightChoice;
+    private static bool IsMove(string move) => move.Length == 4 || (move.Length == 5 && move[4] == 'n');
 }

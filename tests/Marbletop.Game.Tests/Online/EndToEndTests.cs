@@ -184,8 +184,8 @@ public sealed class EndToEndTests : IAsyncLifetime
                 return benSawLoss && anna.Game.playerNameText.Value == "Anna" && anna.Game.canSelect && ben.Game.playerNameText.Value == "Anna";
             }, "Ben back");
             await PlayAllAsync(both, anna, ben, "d2d4", "d7d5");
-            Assert.Equal(anna.Game.movesPlayed, ben.Game.movesPlayed);
-            Assert.Equal(["e2e4", "e7e5", "d2d4", "d7d5"], anna.Game.movesPlayed);
+            Assert.Equal(Moves(anna), Moves(ben));
+            Assert.Equal(["e2e4", "e7e5", "d2d4", "d7d5"], Moves(anna));
             return;
         }
 
@@ -198,8 +198,10 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Equal(" Anna won the game ", anna.Game.playerNameText.Value);
     }
 
-    [Fact]
-    public async Task A_client_that_crashes_and_starts_again_within_a_minute_goes_back_into_its_match()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_client_that_crashes_and_starts_again_within_a_minute_goes_back_into_its_match(bool afterItsPromotion)
     {
         await using var proxy = new RelayProxy();
         await using var server = await LocalServer.StartAsync(settings: ["--Relay:PublicPort", proxy.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
@@ -214,7 +216,19 @@ public sealed class EndToEndTests : IAsyncLifetime
             await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
             PressStart(ben, option: 2);
             await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
-            await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
+            if (afterItsPromotion)
+            {
+                // Green's g-pawn takes the rook on h1 and becomes a knight, as in the quick match above.
+                await PlayAllAsync(both, anna, ben, "h2h4", "g7g5", "f2f3", "g5h4", "a2a3", "h4h3", "a3a4", "h3g2", "a4a5", "g2h1");
+                ben.Within(() => ben.Game.chooseKnight.GetComponent<Button>()!.OnClick.Invoke());
+                await UntilAsync(both, () => both.All(d => d.PieceOn("h1") is Knight) && anna.Game.canSelect, "the knight on both boards");
+            }
+            else
+            {
+                await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
+            }
+
+            var before = Moves(anna).Length;
 
             // Ben's process dies: its link breaks and it never runs again; what it stored survives it.
             var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
@@ -227,23 +241,27 @@ public sealed class EndToEndTests : IAsyncLifetime
 
             // Anna moves the moment Ben is back, while his new board is still catching up.
             await UntilAsync(now, () => anna.Game.canSelect, "Anna's turn open again");
+            var (from, to) = afterItsPromotion ? ("b2", "b3") : ("g1", "f3");
             anna.Within(() =>
             {
-                anna.Tap("g1");
-                anna.Tap("f3");
+                anna.Tap(from);
+                anna.Tap(to);
             });
-            await UntilAsync(now, () => again.StartedGame is { } game && game.movesPlayed.Count == 3 && game.canSelect && anna.Game.playerNameText.Value == "Ben", "Ben's new board caught up, Ben to move");
-            Assert.Equal(anna.Game.movesPlayed, again.Game.movesPlayed);
+            await UntilAsync(now, () => again.StartedGame is { } game && game.record.Moves.Count == before + 1 && game.canSelect && anna.Game.playerNameText.Value == "Ben", "Ben's new board caught up, Ben to move");
+            Assert.Equal(Moves(anna), Moves(again));
             Assert.All(anna.Game.allCubes, tile => Assert.Equal(
                 tile.piece is { } p ? (p.GetType(), p.upwards) : default, again.PieceOn(tile.Name) is { } q ? (q.GetType(), q.upwards) : default));
-            await PlayAllAsync(now, again, anna, "b8c6", "f1b5");
-            Assert.Equal(5, again.Game.movesPlayed.Count);
+            Assert.Equal(afterItsPromotion, again.PieceOn("h1") is Knight { upwards: false });
+            await PlayAllAsync(now, again, anna, "b8c6", afterItsPromotion ? "e2e4" : "f1b5");
+            Assert.Equal(before + 3, again.Game.record.Moves.Count);
         }
         finally
         {
             ben.Dispose();
         }
     }
+
+    private static string[] Moves(MatchDevice device) => [.. device.Game.record.Moves.Select(m => m.Text)];
 
     private static async Task SignedInAsync(MatchDevice[] devices)
     {

@@ -1,3 +1,4 @@
+using Marbletop.Game.Match;
 using Marbletop.Game.Online;
 using Marbletop.Platform.Scene;
 
@@ -30,9 +31,7 @@ internal sealed class FakeMatch : Component, IOnlineMatch
 
     public void ConnectionLost() => Calls.Add("connection lost");
 
-    public List<string> Moves { get; } = [];
-
-    public IReadOnlyList<string> MovesPlayed => Moves;
+    public IReadOnlyList<RecordedMove> MovesPlayed { get; } = [];
 
     public void WaitForReturn(float seconds) => Calls.Add("waiting");
 
