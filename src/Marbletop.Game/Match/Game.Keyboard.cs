@@ -24,10 +24,11 @@ public sealed partial class Game : IKeyHandler
 
     public void OnKey(KeyCode key, KeyModifiers modifiers)
     {
-        // The replay has the keys while it runs; a key during a move lands it before it means anything else.
+        // The replay has the keys while it runs; a key during a move lands it before it means anything else. The
+        // promotion choice opens once the pawn has landed, so its keys choose even while a taken piece still flies.
         if (replay is { IsPlaying: true })
             return;
-        if (modifiers == KeyModifiers.None && IsAnimatingMove)
+        if (modifiers == KeyModifiers.None && IsAnimatingMove && !scaleOptions)
         {
             FinishMoveAnimations();
             return;

@@ -180,6 +180,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
     protected override void OnApplicationQuit()
     {
         OnLobbyLeft();
+        Host.Application.HoldExit(LeavingLobby);
         DestroyInterstitial();
     }
 

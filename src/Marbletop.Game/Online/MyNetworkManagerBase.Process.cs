@@ -21,6 +21,7 @@ public partial class MyNetworkManagerBase
     {
         try
         {
+            await Authentication.GoOnlineAsync().ConfigureAwait(true);
             if (lan)
             {
                 NetworkEvent(NetworkEvents.ClearMessage);

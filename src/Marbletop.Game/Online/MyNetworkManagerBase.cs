@@ -26,6 +26,9 @@ public partial class MyNetworkManagerBase : Component
     private NetworkManager? _network;
     private ILogger? _log;
 
+    /// <summary>The last leaving of a lobby, done when the services have answered; the exit waits for it.</summary>
+    protected Task LeavingLobby { get; private set; } = Task.CompletedTask;
+
     /// <summary>The networking layer, made by <see cref="Setup"/>.</summary>
     public NetworkManager? Network => _network;
 
@@ -76,7 +79,8 @@ public partial class MyNetworkManagerBase : Component
     {
         _attempt++;
         _network?.Shutdown();
-        Forget(LeaveLobbyAsync(), "leaving the lobby");
+        LeavingLobby = ObserveAsync(LeaveLobbyAsync(), "leaving the lobby");
+        Authentication.LeaveOnline();
     }
 
     /// <summary>Shows an advertisement when one is ready, then loads <paramref name="scene2go"/>; with none it loads the scene at once.</summary>

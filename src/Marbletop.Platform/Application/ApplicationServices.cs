@@ -12,6 +12,7 @@ public sealed class ApplicationServices
     private readonly IPlatformBackend _backend;
     private readonly IUrlLauncher _launcher;
     private readonly ILogger _logger;
+    private readonly List<Task> _exitWork = [];
     private InternetReachability _reachability;
 
     internal ApplicationServices(IPlatformBackend backend, GameHostOptions options, ILogger logger)
@@ -33,6 +34,9 @@ public sealed class ApplicationServices
     /// <summary>The wall clock, only for stamping what the player keeps (a saved game's date and file name).</summary>
     public TimeProvider WallClock { get; }
 
+    /// <summary>Work begun as the game quits that the exit waits for, up to <see cref="GameHost.ExitWorkBudget"/>.</summary>
+    internal IReadOnlyList<Task> ExitWork => _exitWork;
+
     /// <summary>The window's size in pixels.</summary>
     public ScreenSize ScreenSize => _backend.ScreenSize;
 
@@ -48,10 +52,21 @@ public sealed class ApplicationServices
         set => _reachability = value;
     }
 
-    /// <summary>True once <see cref="Quit"/> was called; the run loop then ends after the frame.</summary>
-    public bool IsQuitRequested { get; private set; }
+    private volatile bool _quitRequested;
 
-    public void Quit() => IsQuitRequested = true;
+    /// <summary>True once <see cref="Quit"/> was called; the run loop then ends after the frame.</summary>
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Lets the exit wait for <paramref name="work"/> begun while quitting (leaving an online lobby, saving a
+    /// match), so the process does not end under it; the wait is bounded, and continuations still run meanwhile.</summary>
+    public void HoldExit(Task work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _exitWork.Add(work);
+    }
+
+    /// <summary>Asks the run loop to end after the current frame; safe from any thread, such as a signal handler.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Opens an http, https or market address in the system browser; a refusal or failure is logged and false returned.</summary>
     public bool OpenUrl(string url)

@@ -1,4 +1,6 @@
+using Marbletop.Logging;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Configuration;
 
@@ -14,6 +16,12 @@ internal sealed class AppSettings
 
     /// <summary>The web site that holds the privacy policy page.</summary>
     public string? PrivacyPolicySite { get; init; }
+
+    /// <summary>The page the menu's rate button opens (<c>RateUrl</c>), or null for the game's own default.</summary>
+    public string? RateUrl { get; private init; }
+
+    /// <summary>The lowest level logged (<c>Logging:Level</c>), or null for the defaults.</summary>
+    public LogLevel? LogLevel { get; private init; }
 
     public IConfiguration Root { get; private init; } = new ConfigurationBuilder().Build();
 
@@ -35,6 +43,39 @@ internal sealed class AppSettings
             throw new InvalidDataException($"{Path.Combine(folder, FileName)} is not valid JSON: {e.Message}", e);
         }
 
-        return new AppSettings { PrivacyPolicySite = root[nameof(PrivacyPolicySite)], Root = root };
+        return new AppSettings
+        {
+            PrivacyPolicySite = root[nameof(PrivacyPolicySite)],
+            RateUrl = ReadRateUrl(root, folder),
+            LogLevel = ReadLogLevel(root, folder),
+            Root = root,
+        };
+    }
+
+    // A desktop has no store app to take a store scheme, so only a web page will do.
+    private static string? ReadRateUrl(IConfiguration root, string folder)
+    {
+        var text = root[nameof(RateUrl)];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        return Uri.TryCreate(text.Trim(), UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttps || url.Scheme == Uri.UriSchemeHttp)
+            ? url.AbsoluteUri
+            : throw new InvalidDataException($"{Path.Combine(folder, FileName)}: {nameof(RateUrl)} '{text}' is not an https address");
+    }
+
+    private static LogLevel? ReadLogLevel(IConfiguration root, string folder)
+    {
+        var text = root[GameLogs.LevelKey];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        return Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && Enum.IsDefined(level) && !char.IsAsciiDigit(text.Trim()[0])
+            ? level
+            : throw new InvalidDataException($"{Path.Combine(folder, FileName)}: {GameLogs.LevelKey} '{text}' is not one of Trace, Debug, Information, Warning, Error, Critical or None");
     }
 }

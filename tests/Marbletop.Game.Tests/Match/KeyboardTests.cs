@@ -101,6 +101,26 @@ public sealed class KeyboardTests
         Assert.Empty(match.Game.abstractBoard.moves);
     }
 
+    [Theory]
+    [InlineData(new KeyCode[] { KeyCode.Enter }, 5)]
+    [InlineData(new KeyCode[] { KeyCode.Right, KeyCode.Enter }, 3)]
+    [InlineData(new KeyCode[] { KeyCode.Right, KeyCode.Left, KeyCode.Space }, 5)]
+    public void The_promotion_choice_is_made_with_the_arrows_and_enter(KeyCode[] keys, int piece)
+    {
+        using var match = Start(fromGreen: false);
+        match.PlayAll("h2h4", "g7g5", "h4g5", "g8f6", "g5g6", "f6e4", "g6g7", "e4d6", "g7h8");
+        Assert.True(match.Game.scaleOptions);
+
+        foreach (var key in keys)
+        {
+            Press(match, key);
+        }
+
+        Assert.False(match.Game.scaleOptions);
+        Assert.Equal(piece, match.Square("h8"));
+        Assert.Equal(piece == 3 ? "gxh8=N" : "gxh8=Q", match.Game.record.Moves[^1].San);
+    }
+
     [Fact]
     public void F11_switches_full_screen_back_and_forth()
     {

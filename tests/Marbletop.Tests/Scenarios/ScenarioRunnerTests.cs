@@ -1,6 +1,6 @@
+using Marbletop.Configuration;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Scenes;
-using Marbletop.Configuration;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;

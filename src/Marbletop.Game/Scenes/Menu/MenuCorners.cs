@@ -19,6 +19,7 @@ internal static class MenuCorners
         menu.languageButtonImage = language.GetComponent<Image>()!;
 
         menu.rateButton = Button("RateButton", canvas, TopRight, TopRight, MenuIcons.Rate(), menu.RateButtonPressed).GetComponent<RectTransform>()!;
+        menu.rateUrl = options.RateUrl ?? Game.Menu.Menu.DefaultRateUrl;
         menu.audioButton = Button("AudioButton", canvas, BottomLeft, BottomLeft, menu.audioSprites[1], () => menu.AudioButtonPressed(true))
             .GetComponent<RectTransform>()!;
 

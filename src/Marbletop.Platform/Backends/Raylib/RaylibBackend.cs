@@ -46,6 +46,8 @@ public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
         // The backend paces frames itself (see EndFrame), so the time a frame costs can be told from the time it waits.
         Rl.SetTargetFPS(0);
+        if (options.Icon is { } icon)
+            SetIcon(icon);
         // Escape is a key the game may use; closing goes through the window's close button.
         Rl.SetExitKey(RlKey.Null);
         _scene = new SceneRenderer(_logger);
@@ -53,6 +55,8 @@ public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
         Audio = RaylibAudio.Open(_logger);
         TextMeasurer = new ShapedTextMeasurer(_fonts);
         _visible = true;
+        _rawButtons = X11ButtonEvents.TryOpen();
+        _logger.LogDebug("Mouse buttons read {Source}", _rawButtons is null ? "once a frame" : "event by event from the X server");
     }
 
     public ScreenSize ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -128,6 +132,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
         _canvas.Dispose();
         _scene.Dispose();
         (Audio as IDisposable)?.Dispose();
+        _rawButtons?.Dispose();
         Rl.CloseWindow();
     }
 
