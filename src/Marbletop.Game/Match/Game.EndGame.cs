@@ -119,6 +119,7 @@ public sealed partial class Game
 
         cheerSound?.Play();
         musicSound?.Play();
+        OfferPlayAgain();
     }
 
     /// <summary>Ends the match in a stalemate: every piece shows the losing face.</summary>
@@ -144,6 +145,7 @@ public sealed partial class Game
         }
 
         DoEndText(text, EndRed);
+        OfferPlayAgain();
     }
 
     /// <summary>The large end-of-match banner, sized from the screen height.</summary>
@@ -194,8 +196,29 @@ public sealed partial class Game
             return;
         }
 
+        if (IsWaitingForReturn)
+        {
+            // The relay gave up on the other player a moment before this countdown did.
+            _returnSecondsLeft = 0;
+            TickAbsence(0);
+            return;
+        }
+
         canSelect = false;
-        DoEndText(NameAndText(GetIsServer() ? player2Name : player1Name, "left the game"), EndRed);
+        DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
+    }
+
+    /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
+    public void ConnectionLost()
+    {
+        _rejoining = false;
+        if (gameFinished)
+        {
+            return;
+        }
+
+        canSelect = false;
+        DoEndText(LanguageHelper.GetTextValue("connection lost"), EndRed);
     }
 
     /// <summary>The menu button: the screen fades out and the match goes back to the menu.</summary>
@@ -204,6 +227,7 @@ public sealed partial class Game
         gameFinished = true;
         canSelect = false;
         menuButton.SceneObject.SetActive(false);
+        playAgainButton?.SceneObject.SetActive(false);
         screen.CrossFadeAlpha(1, 1);
         StartSequence(GoToMenu());
     }

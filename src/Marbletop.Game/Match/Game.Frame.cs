@@ -77,6 +77,7 @@ public sealed partial class Game
     {
         FollowWindow();
         var dt = Clock.DeltaTime;
+        TickAbsence(dt);
         if (animationPace == AnimationPace.Instant && IsAnimatingMove)
         {
             FinishMoveAnimations();

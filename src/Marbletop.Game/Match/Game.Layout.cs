@@ -34,6 +34,20 @@ public sealed partial class Game
             menuText.FontSize = layout.MenuFontSize;
         }
 
+        if (playAgainButton is { } playAgain)
+        {
+            Place(playAgain, layout.PlayAgainButton);
+            if (PlayAgainText() is { } playAgainText)
+            {
+                playAgainText.FontSize = layout.MenuFontSize;
+            }
+
+            if (startOfMatch)
+            {
+                playAgain.SceneObject.SetActive(false);
+            }
+        }
+
         ApplyControlsLayout(MatchControlsLayout.For(screen, layout.NameBack));
         FrameBoard(screen);
         if (startOfMatch)

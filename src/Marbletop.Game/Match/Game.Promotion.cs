@@ -49,6 +49,8 @@ public sealed partial class Game
         }
 
         scaleOptions = false;
+        _moveUnderWay = true;
+
         countdownText.Value = string.Empty;
         chooseQueen.SceneObject.SetActive(false);
         chooseKnight.SceneObject.SetActive(false);
@@ -75,7 +77,7 @@ public sealed partial class Game
         Sparkle(made.Transform.Position + SparkleLift);
         lastMove = null;
         Invoke(nameof(FinishedMove), 1.5f);
-        if (gameMode == GameMode.Online && IsOwnTurnOnline())
+        if (gameMode == GameMode.Online && IsOwnTurnOnline() && !_replaying)
         {
             Send(n => n.SendOptionChosen($"{choice}---{OwnRoleDigit()}"));
         }

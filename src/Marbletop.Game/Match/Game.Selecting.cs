@@ -33,7 +33,7 @@ public sealed partial class Game
             return;
         }
 
-        if (gameMode == GameMode.Online && IsOwnTurnOnline())
+        if (gameMode == GameMode.Online && IsOwnTurnOnline() && !_replaying)
         {
             // Every accepted tap of this device's player goes over, before any test of what it means.
             Send(n => n.SendTile($"{cube.Name}---{OwnRoleDigit()}"));
@@ -187,13 +187,14 @@ public sealed partial class Game
         record.Add(lastMove!);
         moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
+        _moveUnderWay = true;
         mover.Jump(cube, false, enPassantVictim);
         HighlightCube(null);
         canSelect = false;
         checkMate.SetActive(false);
     }
 
-    private bool IsOwnTurnOnline() => GetIsServer() == player1Turn;
+    private bool IsOwnTurnOnline() => PlaysRed() == player1Turn;
 
     private string OwnRoleDigit() => GetIsServer() ? "1" : "2";
 

@@ -90,12 +90,12 @@ public sealed partial class Game
                 break;
             case (int)GameMode.Online:
                 gameMode = GameMode.Online;
-                player1Name = networkManager?.player1NameString ?? string.Empty;
-                player2Name = networkManager?.player2NameString ?? string.Empty;
+                player1Name = networkManager?.RedName ?? string.Empty;
+                player2Name = networkManager?.GreenName ?? string.Empty;
                 playerNameText.Value = player1Name;
-                if (!GetIsServer())
+                if (!PlaysRed())
                 {
-                    // The client plays green, so it sees the board from the other end.
+                    // Green sees the board from the other end.
                     FaceGreenSide();
                 }
 
@@ -169,6 +169,15 @@ public sealed partial class Game
             }
         }
 
+        if (PlayAgainText() is { } playAgainText)
+        {
+            playAgainText.Value = LanguageHelper.GetTextValue("play again");
+            if (!keepSceneFont)
+            {
+                playAgainText.FontName = font;
+            }
+        }
+
         if (!keepSceneFont)
         {
             playerNameText.FontName = font;
@@ -178,4 +187,6 @@ public sealed partial class Game
     }
 
     private Text? MenuText() => menuButton.GetComponentInChildren<Text>(includeInactive: true);
+
+    private Text? PlayAgainText() => playAgainButton?.GetComponentInChildren<Text>(includeInactive: true);
 }

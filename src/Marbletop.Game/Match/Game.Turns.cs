@@ -74,6 +74,7 @@ public sealed partial class Game
                 {
                     // The choice arrives later through OptionChosen.
                     replacePiece = p;
+                    _moveUnderWay = false;
                 }
 
                 break;
@@ -101,6 +102,7 @@ public sealed partial class Game
             return;
         }
 
+        _moveUnderWay = false;
         player1Turn = !player1Turn;
         SaveMatch();
         UpdateMoods();
@@ -128,6 +130,8 @@ public sealed partial class Game
                 {
                     canStartOnlineGame = true;
                     Send(n => n.SendCanStartOnlineGame());
+                    // After a rematch the client has red and the first move.
+                    canSelect = IsOwnTurnOnline();
                 }
 
                 break;

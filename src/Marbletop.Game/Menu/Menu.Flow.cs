@@ -73,6 +73,7 @@ public sealed partial class Menu
         }
 
         SetShown(false, startButton, player1Label, player1Input, joinCodeLabel, joinCodeInput);
+        joinCodeLabel.Value = LanguageHelper.GetTextValue("join code");
         if (isLan && Host.Application.InternetReachability == InternetReachability.NotReachable)
         {
             ShowNoConnection();
@@ -171,6 +172,21 @@ public sealed partial class Menu
         loading = false;
         SetShown(false, loadingIndicator);
         loadingText.Value = m;
+    }
+
+    /// <summary>Shows <paramref name="m"/> and gives the online controls back, the typed code kept, so the player
+    /// can correct it and try again from this screen.</summary>
+    /// <remarks>In a private match the message takes the code field's caption, which the status line would sit under.</remarks>
+    public void ShowRetry(string m)
+    {
+        ShowMultiPlayerError(m);
+        SetShown(true, startButton, player1Label, player1Input);
+        if (isLan)
+        {
+            SetShown(false, loadingText);
+            SetShown(true, joinCodeLabel, joinCodeInput);
+            joinCodeLabel.Value = m;
+        }
     }
 
     public void ShowNoConnection()

@@ -48,6 +48,10 @@ public partial class MyNetworkManagerBase : Component
         _network.ClientDisconnected += OnClientDisconnect;
         _network.ServerStarted += OnServerStarted;
         _network.TransportFailure += OnTransportFailure;
+        _network.ConnectionLost += OnLinkLost;
+        _network.PeerAway += OnPeerAway;
+        _network.PeerReturned += OnPeerReturned;
+        _network.Rejoined += OnRejoined;
         _network.Scenes.LoadStarted += OnNetworkSceneLoad;
         Host.Scenes.SceneLoaded += OnLevelLoaded;
     }
@@ -59,6 +63,8 @@ public partial class MyNetworkManagerBase : Component
         this.isLan = isLan;
         this.code = code ?? string.Empty;
         opponentId = 0;
+        _attempt++;
+        _joinTriesLeft = QuickMatchJoinTries;
         Forget(RunProcessAsync(isLan, this.code, reauthenticated), "connection process");
     }
 
@@ -71,6 +77,7 @@ public partial class MyNetworkManagerBase : Component
     /// <summary>Shuts the networking layer down (queued messages still go out) and leaves the lobby; returns at once.</summary>
     public virtual void OnLobbyLeft()
     {
+        _attempt++;
         _network?.Shutdown();
         LeavingLobby = ObserveAsync(LeaveLobbyAsync(), "leaving the lobby");
         Authentication.LeaveOnline();
@@ -118,6 +125,29 @@ public partial class MyNetworkManagerBase : Component
     {
     }
 
+    /// <summary>This device's own link to the relay was lost while paired; the other player did not leave.</summary>
+    protected virtual void OnConnectionLost()
+    {
+    }
+
+    /// <summary>The other side's link dropped; the relay keeps its seat for a while.</summary>
+    protected virtual void OnPeerAway(ulong playerId)
+    {
+    }
+
+    /// <summary>The other side is back on its seat.</summary>
+    protected virtual void OnPeerReturned(ulong playerId)
+    {
+    }
+
+    /// <summary>This device has its seat back after its own link was lost.</summary>
+    protected virtual void OnRejoined()
+    {
+    }
+
+    /// <summary>The relay could not be reached, refused the bind, or went away before the other side came; an error here.</summary>
+    protected virtual void OnRelayFailure(string reason) => NetworkEvent(NetworkEvents.Error);
+
     /// <summary>Shows the lobby code of a hosted private match.</summary>
     protected virtual void ShowJoinCode(string joinCode)
     {
@@ -155,6 +185,10 @@ public partial class MyNetworkManagerBase : Component
             network.ClientDisconnected -= OnClientDisconnect;
             network.ServerStarted -= OnServerStarted;
             network.TransportFailure -= OnTransportFailure;
+            network.ConnectionLost -= OnLinkLost;
+            network.PeerAway -= OnPeerAway;
+            network.PeerReturned -= OnPeerReturned;
+            network.Rejoined -= OnRejoined;
             network.Scenes.LoadStarted -= OnNetworkSceneLoad;
             foreach (var name in messageHandlers.Keys)
             {
@@ -205,7 +239,13 @@ public partial class MyNetworkManagerBase : Component
     private void OnTransportFailure(string reason)
     {
         Log.LogWarning("The relay connection failed: {Reason}", reason);
-        NetworkEvent(NetworkEvents.Error);
+        OnRelayFailure(reason);
+    }
+
+    private void OnLinkLost(string reason)
+    {
+        Log.LogWarning("The connection to the relay was lost: {Reason}", reason);
+        OnConnectionLost();
     }
 
     private void OnNetworkSceneLoad(string scene)

@@ -58,6 +58,14 @@ internal static class GameUiBuilder
         menuText.FontName = "Normal";
         menuText.Wrap = false;
 
+        game.playAgainButton = Picture(canvas, "playAgainButton", TopCentre, Centre, null).SceneObject.AddComponent<Button>();
+        game.playAgainButton.OnClick.AddListener(game.PlayAgainClick);
+        game.playAgainButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
+        var playAgainText = Label(Element(game.playAgainButton.SceneObject, "Text", Centre, Centre), "Play again", Color.White);
+        Stretch(playAgainText.RectTransform!);
+        playAgainText.FontName = "Bold";
+        game.playAgainButton.SceneObject.SetActive(false);
+
         game.emojiSprites = [.. Enumerable.Range(0, EmojiPictures.Count).Select(i => EmojiPictures.Build(i))];
         game.emoji = [Slot(canvas, "emoji0"), Slot(canvas, "emoji1")];
         game.emojiButtons = new Button[GameLayout.EmojiButtonCount];
