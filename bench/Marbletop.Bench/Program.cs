@@ -2,7 +2,7 @@ namespace Marbletop.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Marbletop.Bench perft | search [--write] | text";
+    private const string Usage = "usage: Marbletop.Bench perft | search [--write] | master | text | " + UciMatch.Usage;
 
     private static int Main(string[] args)
     {
@@ -12,6 +12,10 @@ internal static class Program
                 return PerftBenchmark.Run(Console.Out) ? 0 : 1;
             case "search":
                 return SearchBenchmark.Run(Console.Out, args.Contains("--write")) ? 0 : 1;
+            case "master":
+                return MasterBenchmark.Run(Console.Out) ? 0 : 1;
+            case "uci-match":
+                return UciMatch.Run(Console.Out, args);
             case "text":
                 return TextBenchmark.Run(Console.Out) ? 0 : 1;
             default:

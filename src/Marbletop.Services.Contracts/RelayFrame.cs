@@ -15,6 +15,13 @@ public enum RelayFrame : byte
     /// <summary>Relay to peer: the other side has gone; the relay closes this connection next.</summary>
     PeerLeft = 0x04,
 
+    /// <summary>Relay to peer: the other side was cut for sending over its budget; the relay closes this connection next.</summary>
+    PeerCut = 0x06,
+
+    /// <summary>Relay to peer: the other side's connection dropped; its seat is held for a while so it can bind again,
+    /// and <see cref="PeerConnected"/> follows when it does, <see cref="PeerLeft"/> when it does not.</summary>
+    PeerLost = 0x07,
+
     /// <summary>Relay to peer: answer to a keep-alive, so a peer can tell a dead relay from a quiet one.</summary>
     KeepAliveAck = 0x05,
 

@@ -47,6 +47,8 @@ public static class ServicesApp
         app.MapRelay();
         app.MapHealth();
         app.Lifetime.ApplicationStarted.Register(() => LogAddresses(app));
+        // Relay connections would otherwise stay open through the whole shutdown timeout, and look alive to their games.
+        app.Lifetime.ApplicationStopping.Register(() => app.Services.GetRequiredService<RelayPeers>().CloseAll("server shutting down"));
         return app;
     }
 

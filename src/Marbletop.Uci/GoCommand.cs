@@ -42,6 +42,17 @@ internal sealed record GoCommand
                 continue;
             }
 
+            if (word == "searchmoves")
+            {
+                // The whole position is searched all the same; the moves listed are skipped over.
+                while (i + 1 < words.Count && words[i + 1].Length is 4 or 5 && char.IsAsciiDigit(words[i + 1][1]))
+                {
+                    i++;
+                }
+
+                continue;
+            }
+
             if (i + 1 >= words.Count || !int.TryParse(words[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
             {
                 throw new FormatException($"go: '{word}' needs a whole number after it");

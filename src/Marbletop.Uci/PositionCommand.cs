@@ -37,7 +37,7 @@ internal static class PositionCommand
         {
             foreach (var move in words.Skip(movesAt + 1))
             {
-                UciMoves.Play(board, move);
+                LongAlgebraic.Play(board, move);
             }
         }
 

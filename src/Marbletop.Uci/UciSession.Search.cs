@@ -2,6 +2,7 @@ using System.Globalization;
 using Marbletop.Chess.Ai;
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
+using Marbletop.Chess.Notation;
 
 namespace Marbletop.Uci;
 
@@ -10,11 +11,12 @@ internal sealed partial class UciSession
     private Thread? _search;
     private CancellationTokenSource? _stop;
 
-    private bool Searching => _search is { IsAlive: true };
+    // Cleared just before "bestmove" is written, so that a program that answers it at once is not refused.
+    private volatile bool _searching;
 
     private void RefuseWhileSearching(string command)
     {
-        if (Searching)
+        if (_searching)
         {
             throw new FormatException($"{command} while searching; send 'stop' first");
         }
@@ -29,6 +31,7 @@ internal sealed partial class UciSession
         var level = _level;
         var limits = new SearchLimits(go.Budget(board.whiteTurnToMove, SearchLimits.DefaultBudget), go.Depth ?? SearchLimits.DeepestIteration);
         var token = _stop.Token;
+        _searching = true;
         _search = new Thread(() => Search(board, level, limits, token)) { IsBackground = true, Name = "UCI search" };
         _search.Start();
     }
@@ -55,9 +58,10 @@ internal sealed partial class UciSession
         {
             Write($"info string search failed: {e.Message}");
             var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
-            best = legal.Count > 0 ? UciMoves.Write(board, legal[0]) : "0000";
+            best = legal.Count > 0 ? LongAlgebraic.Write(board, legal[0]) : "0000";
         }
 
+        _searching = false;
         Write($"bestmove {best}");
     }
 
@@ -80,7 +84,7 @@ internal sealed partial class UciSession
         // The level's scores are in thousandths of a pawn from white's side.
         var score = (white ? moves[0].val : -moves[0].val) / 10;
         Write(string.Create(CultureInfo.InvariantCulture, $"info depth {depths.Strong + 1} score cp {score} nodes {search.MoveCalls}"));
-        return UciMoves.Write(board, moves[0]);
+        return LongAlgebraic.Write(board, moves[0]);
     }
 
     private static string Info(SearchReport report)

@@ -1,8 +1,10 @@
-using System.Reflection;
 using Marbletop.Configuration;
+using Marbletop.Game.Art;
+using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Settings;
 using Marbletop.Options;
+using Marbletop.Platform.Application;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Hosting;
@@ -19,7 +21,26 @@ internal static class GameLauncher
     /// <summary>Exit code when the game cannot start or a scenario fails.</summary>
     public const int Failed = 1;
 
-    public static int Run(LaunchOptions options, ILoggerFactory loggerFactory, TextWriter output, TextWriter errors)
+    // Enough for the services' own shutdown; a quitting game must not hang on a connection that will not close.
+    private static readonly TimeSpan ServicesStopTimeout = TimeSpan.FromSeconds(1);
+
+    public static int Run(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            return RunGame(options, settings, loggerFactory, output, errors);
+        }
+        finally
+        {
+            // After the host's shutdown, which has left any lobby: services this copy ran stop with it.
+            if (!Authentication.ShutdownAsync().Wait(ServicesStopTimeout))
+            {
+                loggerFactory.CreateLogger(typeof(GameLauncher)).LogWarning("The game services inside this process did not stop in time");
+            }
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, AppSettings settings, ILoggerFactory loggerFactory, TextWriter output, TextWriter errors)
     {
         List<ScenarioStep>? steps = null;
         if (options.ScenarioPath is { } path)
@@ -40,22 +61,20 @@ internal static class GameLauncher
             }
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!options.Headless && DisplayCheck.WhatIsMissing(Environment.GetEnvironmentVariable) is { } missing)
         {
-            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            errors.WriteLine(missing);
             return Failed;
         }
 
         IPlatformBackend backend;
         LocalizationManager texts;
-        AppSettings settings;
         try
         {
-            settings = AppSettings.Load(AppContext.BaseDirectory);
             texts = LocalizationManager.LoadBundled(loggerFactory.CreateLogger<LocalizationManager>());
             backend = options.Headless
                 ? new HeadlessBackend(options.Size)
-                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height, Antialias: settings.Multisampling), loggerFactory);
+                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height, Antialias: settings.Multisampling) { Icon = AppIcon.King(AppIcon.WindowSize) }, loggerFactory);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
         {
@@ -68,8 +87,15 @@ internal static class GameLauncher
         {
             LoggerFactory = loggerFactory,
             StorePath = StorePaths.ForProfile(options.EffectiveProfile),
-            Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0",
+            DataFolder = StorePaths.DataFolder(),
+            Version = AppVersion.Text,
             MeasureFrames = options.Stats,
+        });
+        var log = loggerFactory.CreateLogger(typeof(GameLauncher));
+        using var signals = new ExitSignals(signal =>
+        {
+            log.LogInformation("{Signal} received: the game quits", signal.ToString());
+            host.Application.Quit();
         });
         foreach (var (key, value) in options.Settings)
         {
@@ -116,7 +142,7 @@ internal static class GameLauncher
 
         if (options.Frames is { } frames)
         {
-            for (var i = 0; i < frames && !host.Backend.ShouldClose; i++)
+            for (var i = 0; i < frames && !host.IsStopping; i++)
             {
                 host.RunFrame();
             }

@@ -30,6 +30,7 @@ internal static class GameSetup
         MenuScene.Register(host.Scenes, new MenuSceneOptions
         {
             PrivacyPolicySite = settings.PrivacyPolicySite,
+            RateUrl = settings.RateUrl,
             PrivacyOptionsForm = new ConsentPrivacyOptionsForm(host.Scenes),
         });
     }

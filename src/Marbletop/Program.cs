@@ -1,3 +1,6 @@
+using Marbletop.Configuration;
+using Marbletop.Desktop;
+using Marbletop.Logging;
 using Marbletop.Options;
 using Microsoft.Extensions.Logging;
 
@@ -27,10 +30,52 @@ internal static class Program
             return 0;
         }
 
-        using var loggerFactory = LoggerFactory.Create(logging => logging
-            .SetMinimumLevel(LogLevel.Warning)
-            .AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
-            .AddSimpleConsole(console => console.SingleLine = true));
-        return GameLauncher.Run(options, loggerFactory, Console.Out, Console.Error);
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Marbletop {AppVersion.Text}");
+            return 0;
+        }
+
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.Load(AppContext.BaseDirectory);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"marbletop: {e.Message}");
+            return GameLauncher.Failed;
+        }
+
+        if (options.Install)
+        {
+            return DesktopEntry.Install(Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+        }
+
+        var logFolder = GameLogs.Folder(Environment.GetEnvironmentVariable);
+        using var loggerFactory = GameLogs.Create(logFolder, options.LogLevel ?? settings.LogLevel, out var fileError);
+        if (fileError is not null)
+        {
+            Console.Error.WriteLine($"marbletop: no log file in {logFolder}: {fileError}");
+        }
+
+        var crashes = loggerFactory.CreateLogger(GameLogs.CrashCategory);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(crashes, e.ExceptionObject as Exception, logFolder);
+        try
+        {
+            return GameLauncher.Run(options, settings, loggerFactory, Console.Out, Console.Error);
+        }
+        catch (Exception e)
+        {
+            ReportCrash(crashes, e, logFolder);
+            return GameLauncher.Failed;
+        }
+    }
+
+    private static void ReportCrash(ILogger crashes, Exception? e, string logFolder)
+    {
+        crashes.LogCritical(e, "The game stopped on an unhandled exception");
+        Console.Error.WriteLine(
+            $"marbletop: the game stopped on an error ({e?.GetType().Name}: {e?.Message}); the details are in {Path.Combine(logFolder, GameLogs.FileName)}");
     }
 }

@@ -184,15 +184,16 @@ public sealed class LobbyTests
         await Players.HostAsync(host);
 
         var create = await Assert.ThrowsAsync<ServicesException>(() => Players.HostAsync(host));
-        await host.Lobbies.SendHeartbeatAsync(lobby.Id);
+        for (var i = 0; i < 3; i++)
+            await host.Lobbies.SendHeartbeatAsync(lobby.Id);
         var heartbeat = await Assert.ThrowsAsync<ServicesException>(() => host.Lobbies.SendHeartbeatAsync(lobby.Id));
 
         Assert.Equal(HttpStatusCode.TooManyRequests, create.StatusCode);
         Assert.Equal(TimeSpan.FromSeconds(6), create.RetryAfter);
         Assert.Equal(HttpStatusCode.TooManyRequests, heartbeat.StatusCode);
-        Assert.Equal(TimeSpan.FromSeconds(1), heartbeat.RetryAfter);
+        Assert.Equal(TimeSpan.FromSeconds(2), heartbeat.RetryAfter);
 
-        time.Advance(TimeSpan.FromSeconds(1));
+        time.Advance(TimeSpan.FromSeconds(2));
         await host.Lobbies.SendHeartbeatAsync(lobby.Id);
     }
 

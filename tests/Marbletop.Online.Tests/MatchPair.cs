@@ -62,6 +62,7 @@ internal sealed class MatchPair : IAsyncDisposable
         manager.ClientConnected += id => events.Add($"connected {id}");
         manager.ClientDisconnected += id => events.Add($"disconnected {id}");
         manager.TransportFailure += _ => events.Add("failure");
+        manager.ConnectionLost += _ => events.Add("connection lost");
         manager.Scenes.LoadStarted += scene => events.Add($"load {scene}");
         return (manager, events);
     }

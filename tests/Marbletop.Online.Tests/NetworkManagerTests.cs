@@ -31,14 +31,15 @@ public sealed class NetworkManagerTests
 
         pair.Host.NamedMessages.Send("3", 5, "to nobody"u8);
         pair.Host.NamedMessages.Send("boom", NetworkManager.RemoteClientId, []);
-        for (var i = 0; i < 200; i++)
+        // Within the relay's burst budget of 200 frames.
+        for (var i = 0; i < 150; i++)
             pair.Host.NamedMessages.Send("3", NetworkManager.RemoteClientId, Encoding.UTF8.GetBytes($"e2---{i}"));
         pair.Client.NamedMessages.Send("2", NetworkManager.HostClientId, "Ana"u8);
 
-        await pair.ClientEvents.WaitForAsync("3 from 0: e2---199");
+        await pair.ClientEvents.WaitForAsync("3 from 0: e2---149");
         await pair.HostEvents.WaitForAsync("2 from 1: Ana");
         var tiles = pair.ClientEvents.Entries.Where(e => e.StartsWith("3 ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(Enumerable.Range(0, 200).Select(i => $"3 from 0: e2---{i}"), tiles);
+        Assert.Equal(Enumerable.Range(0, 150).Select(i => $"3 from 0: e2---{i}"), tiles);
     }
 
     [Fact]
@@ -80,17 +81,37 @@ public sealed class NetworkManagerTests
     }
 
     [Fact]
-    public async Task Both_sides_are_told_when_the_server_goes_away_mid_match()
+    public async Task Losing_the_server_mid_match_is_a_lost_connection_on_both_sides_not_a_player_leaving()
     {
         var server = await TestServer.StartAsync();
         await using var pair = await MatchPair.ConnectAsync(server);
 
         await server.DisposeAsync();
 
-        await pair.HostEvents.WaitForAsync("disconnected 1");
-        await pair.ClientEvents.WaitForAsync("disconnected 0");
+        await pair.HostEvents.WaitForAsync("connection lost");
+        await pair.ClientEvents.WaitForAsync("connection lost");
         Assert.False(pair.Host.IsListening);
         Assert.False(pair.Client.IsListening);
+        Assert.DoesNotContain(pair.HostEvents.Entries.Concat(pair.ClientEvents.Entries), e => e.StartsWith("disconnected", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_flooding_side_loses_its_connection_and_the_other_side_is_told_it_has_gone(bool hostFloods)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var pair = await MatchPair.ConnectAsync(server);
+        var (flooder, flooderEvents, otherEvents, to, gone) = hostFloods
+            ? (pair.Host, pair.HostEvents, pair.ClientEvents, NetworkManager.RemoteClientId, NetworkManager.HostClientId)
+            : (pair.Client, pair.ClientEvents, pair.HostEvents, NetworkManager.HostClientId, NetworkManager.RemoteClientId);
+
+        for (var i = 0; i < 2000; i++)
+            flooder.NamedMessages.Send("3", to, "e2---1"u8);
+
+        await otherEvents.WaitForAsync($"disconnected {gone}");
+        await flooderEvents.WaitForAsync("connection lost");
+        Assert.DoesNotContain(otherEvents.Entries, e => e == "connection lost");
     }
 
     [Fact]

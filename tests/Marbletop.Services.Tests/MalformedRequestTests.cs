@@ -12,6 +12,8 @@ public sealed class MalformedRequestTests
     [InlineData(ApiRoutes.LobbyQuery, """{"count":1,"filters":[{"field":"Name","op":"EQ","value":"x"}]}""")]
     [InlineData(ApiRoutes.LobbyQuery, """{"count":"many"}""")]
     [InlineData(ApiRoutes.Allocations, """{"maxConnections":3}""")]
+    // An indexed member field would let any player read it by bisecting with EQ, GE and LT queries.
+    [InlineData(ApiRoutes.Lobbies, """{"name":"Match","maxPlayers":2,"isPrivate":false,"data":{"j":{"value":"SECRET","visibility":"Member","index":"N1"}}}""")]
     public async Task Garbage_gets_400_with_a_reason_and_the_server_carries_on(string path, string body)
     {
         await using var server = await TestServer.StartAsync();

@@ -45,6 +45,22 @@ public sealed class PlayerRateLimiterTests
         }
     }
 
+    [Fact]
+    public void A_heartbeat_once_a_second_is_never_throttled_by_timer_jitter()
+    {
+        var heartbeat = new RateLimitOptions().Heartbeat;
+        var time = new FakeTimeProvider();
+        var limiter = new PlayerRateLimiter(time);
+
+        // A one-second timer that fires a little late, then catches up.
+        double[] gaps = [1.0, 1.04, 0.96, 1.0, 0.97, 1.03, 0.9, 1.1];
+        for (var beat = 0; beat < 200; beat++)
+        {
+            Assert.True(limiter.TryAcquire("host", heartbeat, out _), $"heartbeat {beat}");
+            time.Advance(TimeSpan.FromSeconds(gaps[beat % gaps.Length]));
+        }
+    }
+
     private static RateLimitPolicy Pick(RateLimitOptions o, string name) =>
         new[] { o.Query, o.Get, o.Join, o.Heartbeat, o.Create, o.Update, o.RelayJoin }.Single(p => p.Name == name);
 }

@@ -90,8 +90,17 @@ public sealed class RelayTests
         }
         time.Advance(TimeSpan.FromSeconds(2.5));
 
-        Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
+        // A silent link is a lost one: its seat is held for a minute, then the host is told it left.
+        await host.ExpectAsync(RelayFrame.PeerLost);
         Assert.Empty(await client.DrainUntilClosedAsync());
+        for (var i = 0; i < 12; i++)
+        {
+            await host.SendAsync([(byte)RelayFrame.KeepAlive]);
+            await host.ExpectAsync(RelayFrame.KeepAliveAck);
+            time.Advance(TimeSpan.FromSeconds(5));
+        }
+
+        Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
         await host.DisposeAsync();
         await client.DisposeAsync();
     }
@@ -128,7 +137,11 @@ public sealed class RelayTests
                 break;
         }
 
-        Assert.Contains(RelayFrame.PeerLeft, await peer.DrainUntilClosedAsync());
+        // A connection that just drops may be a lost link, so its peer hears it is lost; a broken rule ends the pair.
+        if (offence == "truncated")
+            await peer.ExpectAsync(RelayFrame.PeerLost);
+        else
+            Assert.Contains(RelayFrame.PeerLeft, await peer.DrainUntilClosedAsync());
         if (offence != "truncated")
         {
             await offender.DrainUntilClosedAsync();
@@ -141,9 +154,89 @@ public sealed class RelayTests
     }
 
     [Fact]
+    public async Task A_peer_whose_link_drops_binds_again_within_the_grace_and_the_match_goes_on()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var api = new ApiClient(server.Address);
+        var (allocation, code) = await CreateAllocationAsync(api);
+        await using var host = await BindHostAsync(server, allocation);
+        var join = await JoinAsync(api, code);
+        var client = await RawRelayPeer.BindAsync(server.Address, join.AllocationId, join.Key, join.ConnectionData, join.HostConnectionData);
+        await host.ExpectAsync(RelayFrame.PeerConnected);
+        await client.ExpectAsync(RelayFrame.PeerConnected);
+
+        client.Socket.Abort();
+        await host.ExpectAsync(RelayFrame.PeerLost);
+        await client.DisposeAsync();
+        await host.SendDataAsync(1);
+
+        // The same allocation binds again (the old connection no longer holds it); data flows both ways once more.
+        await using var back = await RawRelayPeer.BindAsync(server.Address, join.AllocationId, join.Key, join.ConnectionData, join.HostConnectionData);
+        await back.ExpectAsync(RelayFrame.PeerConnected);
+        await host.ExpectAsync(RelayFrame.PeerConnected);
+        await host.SendDataAsync(2);
+        Assert.Equal(new byte[] { (byte)RelayFrame.Data, 2 }, await back.ExpectAsync(RelayFrame.Data));
+        await back.SendDataAsync(3);
+        Assert.Equal(new byte[] { (byte)RelayFrame.Data, 3 }, await host.ExpectAsync(RelayFrame.Data));
+
+        // A peer that closes on purpose is gone at once.
+        await back.Socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
+        Assert.Contains(RelayFrame.PeerLeft, await host.DrainUntilClosedAsync());
+    }
+
+    [Fact]
+    public async Task A_flooder_is_cut_and_its_partner_told_so_while_a_peer_within_its_budget_never_is()
+    {
+        var time = new FakeTimeProvider();
+        await using var server = await TestServer.StartAsync(time);
+        using var api = new ApiClient(server.Address);
+        var (steady, reader) = await PairAsync(server, api);
+        var (flooder, victim) = await PairAsync(server, api);
+
+        // Within budget: a full burst at once, then the average rate for a while, read by a partner that reads late.
+        for (var second = 0; second < 6; second++)
+        {
+            var frames = second == 0 ? 200 : 50;
+            for (var i = 0; i < frames; i++)
+                await steady.SendDataAsync((byte)i);
+            for (var i = 0; i < frames; i++)
+                Assert.Equal(new byte[] { (byte)RelayFrame.Data, (byte)i }, await reader.ExpectAsync(RelayFrame.Data));
+            time.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        // The clock stands still, so nothing refills: the 201st frame is over the budget.
+        var flooderSawEnd = flooder.DrainUntilClosedAsync();
+        for (var i = 0; i < 1000 && !flooderSawEnd.IsCompleted; i++)
+        {
+            try
+            {
+                await flooder.SendDataAsync(1);
+            }
+            catch (WebSocketException)
+            {
+                break;
+            }
+        }
+
+        var victimSaw = await victim.DrainUntilClosedAsync();
+        Assert.Equal(RelayFrame.PeerCut, victimSaw[^1]);
+        Assert.True(victimSaw.Count(f => f == RelayFrame.Data) <= 200);
+        Assert.Equal(WebSocketCloseStatus.NormalClosure, victim.Socket.CloseStatus);
+        await flooderSawEnd;
+        Assert.Equal(WebSocketCloseStatus.PolicyViolation, flooder.Socket.CloseStatus);
+        Assert.Equal("over its send budget", flooder.Socket.CloseStatusDescription);
+        await steady.SendDataAsync(7);
+        Assert.Equal(new byte[] { (byte)RelayFrame.Data, 7 }, await reader.ExpectAsync(RelayFrame.Data));
+        foreach (var p in new[] { steady, reader, flooder, victim })
+            await p.DisposeAsync();
+    }
+
+    [Fact]
     public async Task A_peer_that_stops_reading_is_cut_without_stalling_anyone_else()
     {
-        await using var server = await TestServer.StartAsync(null, "--Relay:SendQueueCapacity", "4");
+        // Budgets out of the way: this is about a reader that falls behind a sender the relay lets through.
+        await using var server = await TestServer.StartAsync(
+            null, "--Relay:SendQueueCapacity", "4", "--Relay:FramesPerSecond", "1000000", "--Relay:FrameBurst", "1000000", "--Relay:BytesPerSecond", "1000000000");
         using var api = new ApiClient(server.Address);
         var (sender, sleeper) = await PairAsync(server, api);
         var (otherHost, otherClient) = await PairAsync(server, api);

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Marbletop.Chess.Moves;
 
 namespace Marbletop.Chess.Logic;
 
@@ -125,38 +124,20 @@ public partial class cgBoard
     /// </summary>
     internal bool KeepsKeys { get; set; } = true;
 
-    // The ply after `record`, just played by `mover` (the turn already passed): the key follows the pieces it moved.
-    private void PushPlayedPly(cgSimpleMove record, sbyte mover)
+    // The ply after a record just played by `mover` from `from` to `to`, the turn already passed; `keyChange` holds
+    // the pieces it moved, took and placed.
+    private void PushPlayedPly(ulong keyChange, sbyte mover, int from, int to, bool captured)
     {
-        var sq = Squares;
-        int from = record.from, to = record.to;
-        var key = _plies[_ply].Key ^ ZobristKeys.BlackToMove ^ ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(sq[to], to);
-        if (record is cgEnPassantMove enPassant)
-        {
-            key ^= ZobristKeys.Piece(record.capturedType, enPassant.attackingSquare);
-        }
-        else
-        {
-            key ^= ZobristKeys.Piece(record.capturedType, to);
-            if (record is cgCastlingMove castling)
-            {
-                var rook = sq[castling.secondTo];
-                key ^= ZobristKeys.Piece(rook, castling.secondFrom) ^ ZobristKeys.Piece(rook, castling.secondTo);
-            }
-        }
-
         var pawnMove = mover is 1 or -1;
         var enPassantFile = pawnMove && Math.Abs(from - to) == 16
             ? EnPassantFileAfterDoubleStep(from, to)
             : ZobristKeys.NoEnPassant;
-        PushPly(key, pawnMove || record.capturedType != 0, enPassantFile);
-    }
-
-    // The ply after a played record; `key` already holds the moved pieces and the new turn.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void PushPly(ulong key, bool irreversible, int enPassantFile)
-    {
-        var before = _plies[_ply];
+        var irreversible = pawnMove || captured;
+        var plies = _plies;
+        var ply = _ply;
+        ref readonly var before = ref plies[ply];
+        var key = before.Key ^ ZobristKeys.BlackToMove ^ keyChange
+            ^ ZobristKeys.EnPassant(before.EnPassantFile) ^ ZobristKeys.EnPassant(enPassantFile);
         var rights = before.CastlingRights;
         if (rights != ZobristKeys.NoCastling)
         {
@@ -165,20 +146,22 @@ public partial class cgBoard
             key ^= ZobristKeys.Castling(before.CastlingRights) ^ ZobristKeys.Castling(rights);
         }
 
-        key ^= ZobristKeys.EnPassant(before.EnPassantFile) ^ ZobristKeys.EnPassant(enPassantFile);
-        if (++_ply == _plies.Length)
-        {
-            Array.Resize(ref _plies, _plies.Length * 2);
-        }
-
-        _plies[_ply] = new PlyState
+        var next = new PlyState
         {
             Key = key,
             HalfMoveClock = irreversible ? 0 : before.HalfMoveClock + 1,
-            RepetitionFloor = irreversible ? _ply : before.RepetitionFloor,
+            RepetitionFloor = irreversible ? ply + 1 : before.RepetitionFloor,
             CastlingRights = rights,
             EnPassantFile = (byte)enPassantFile,
         };
+        if (++ply == plies.Length)
+        {
+            Array.Resize(ref _plies, plies.Length * 2);
+            plies = _plies;
+        }
+
+        plies[ply] = next;
+        _ply = ply;
     }
 
     // A no-move record keeps placement and turn; it ends an en-passant chance, and no repetition reaches across it.

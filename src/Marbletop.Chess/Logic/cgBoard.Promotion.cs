@@ -13,7 +13,7 @@ public partial class cgBoard
         if (move.queened)
         {
             var kind = Math.Abs(promotion);
-            squares[move.to] = (sbyte)(squares[move.to] > 0 ? kind : -kind);
+            setPiece(move.to, (sbyte)(squares[move.to] > 0 ? kind : -kind));
         }
     }
 }

@@ -85,6 +85,8 @@ public partial class cgBoard
         int from = move.from, to = move.to;
         var mover = sq[from];
         move.capturedType = sq[to];
+        // Where the key changes beyond `from` and `to`, noted on the way for a position that keeps keys.
+        int takenOn = to, rookFrom = -1, rookTo = -1;
         sq[to] = mover;
         sq[from] = 0;
         if (to <= 7 && sq[to] == 1)
@@ -100,6 +102,7 @@ public partial class cgBoard
 
         if (move is cgCastlingMove castling)
         {
+            (rookFrom, rookTo) = (castling.secondFrom, castling.secondTo);
             sq[castling.secondTo] = sq[castling.secondFrom];
             sq[castling.secondFrom] = 0;
             if (_whiteTurnToMove)
@@ -113,15 +116,23 @@ public partial class cgBoard
         }
         else if (move is cgEnPassantMove enPassant)
         {
-            move.capturedType = sq[enPassant.attackingSquare];
-            sq[enPassant.attackingSquare] = 0;
+            takenOn = enPassant.attackingSquare;
+            move.capturedType = sq[takenOn];
+            sq[takenOn] = 0;
         }
 
         CountPieceMove(sq[to], from, 1);
         _whiteTurnToMove = !_whiteTurnToMove;
         if (KeepsKeys)
         {
-            PushPlayedPly(move, mover);
+            var keyChange = ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(sq[to], to)
+                ^ ZobristKeys.Piece(move.capturedType, takenOn);
+            if (rookFrom >= 0)
+            {
+                keyChange ^= ZobristKeys.Piece(sq[rookTo], rookFrom) ^ ZobristKeys.Piece(sq[rookTo], rookTo);
+            }
+
+            PushPlayedPly(keyChange, mover, from, to, move.capturedType != 0);
         }
     }
 

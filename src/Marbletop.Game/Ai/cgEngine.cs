@@ -69,6 +69,17 @@ public sealed class cgEngine : Component
         Worker = WorkerThread.Start("computer move", () => StartAnalysis(board, cancellation), Host.Logger);
     }
 
+    /// <summary>True while a search's thread runs; the position it was given must not be touched until it ends.</summary>
+    public bool IsSearching => Worker is { IsAlive: true };
+
+    /// <summary>Drops the running search: its move is never handed back, and its thread ends soon after.</summary>
+    public void Cancel()
+    {
+        _callback = null;
+        _cancellation?.Cancel();
+        LoadBarParent?.SetActive(false);
+    }
+
     /// <summary>
     /// Compiles the search in the background before the first real one, which would otherwise run on freshly
     /// compiled code and be the slowest move of the match. Called by a match that will play the computer.
@@ -136,12 +147,13 @@ public sealed class cgEngine : Component
         Dispatcher!.Enqueue(CompleteAnalysis(), this);
     }
 
-    // The bar fills by the share of the budget spent, one step per finished iteration.
+    // The bar steps forward at each finished iteration by the time spent, full at half the budget, where the search
+    // starts no new iteration.
     private void PlayMaster(cgBoard board, CancellationToken cancellation)
     {
         _master ??= new MasterSearch { Threads = MaxDegreeOfParallelism };
         var limits = SearchLimits.ForGame(MasterBudget);
-        var budget = (int)limits.Budget!.Value.TotalMilliseconds;
+        var budget = (int)limits.Budget!.Value.TotalMilliseconds / 2;
         ReportProgress(budget, budget);
         var move = _master.FindMove(
             board, limits, out _,

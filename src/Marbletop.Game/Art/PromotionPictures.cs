@@ -18,7 +18,8 @@ public static class PromotionPictures
 
     private static string Side(bool red) => red ? "red" : "green";
 
-    private static void Draw(SpritePainter p, CharacterPalette palette, Action<SpritePainter, CharacterPalette> figure)
+    /// <summary>A character's badge with <paramref name="figure"/> (its body and head) standing on its base.</summary>
+    internal static void Draw(SpritePainter p, CharacterPalette palette, Action<SpritePainter, CharacterPalette> figure)
     {
         p.FillCircle(new(50, 50), 48, Badge).StrokeCircle(new(50, 50), 46, 4, palette.Trim);
         // The figure's body stands on its base.
@@ -57,11 +58,11 @@ public static class PromotionPictures
         Gloves(p, 23, 72);
     }
 
-    private static void Gloves(SpritePainter p, float apart, float y) =>
+    internal static void Gloves(SpritePainter p, float apart, float y) =>
         p.FillCircle(new(50 - apart, y), 5, FigureParts.Glove).StrokeCircle(new(50 - apart, y), 5, 1, CharacterPalette.Ink)
             .FillCircle(new(50 + apart, y), 5, FigureParts.Glove).StrokeCircle(new(50 + apart, y), 5, 1, CharacterPalette.Ink);
 
-    private static void Face(SpritePainter p, CharacterPalette palette, Vector2 centre, float spacing)
+    internal static void Face(SpritePainter p, CharacterPalette palette, Vector2 centre, float spacing)
     {
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -17,6 +17,9 @@ public sealed partial class Game
     private static readonly Color EndRed = new(1, 0, 0);
     private static readonly Vector3 CheckLift = new(0, 0.005f, 0);
 
+    // Kept so that a new window size can lay the banner out again.
+    private (string Text, Color Color)? _endText;
+
     /// <summary>Looks for check, mate, stalemate and the draw rules in the position; true when the match is over.</summary>
     public bool CheckEndGame()
     {
@@ -80,6 +83,7 @@ public sealed partial class Game
     public void EndGame(bool player1Wins)
     {
         gameFinished = true;
+        OnMatchOver(player1Wins ? "1-0" : "0-1");
         foreach (var piece in redPieces)
         {
             piece.Finished(player1Wins);
@@ -115,6 +119,7 @@ public sealed partial class Game
 
         cheerSound?.Play();
         musicSound?.Play();
+        OfferPlayAgain();
     }
 
     /// <summary>Ends the match in a stalemate: every piece shows the losing face.</summary>
@@ -133,17 +138,20 @@ public sealed partial class Game
     private void EndInDraw(string text)
     {
         gameFinished = true;
+        OnMatchOver("1/2-1/2");
         foreach (var piece in redPieces.Concat(greenPieces).Where(p => !p.IsDestroyed))
         {
             piece.Finished(false);
         }
 
         DoEndText(text, EndRed);
+        OfferPlayAgain();
     }
 
     /// <summary>The large end-of-match banner, sized from the screen height.</summary>
     public void DoEndText(string text, Color color)
     {
+        _endText = (text, color);
         var screenHeight = Host.Application.ScreenSize.Height;
         var a = 0.15f * screenHeight;
         var banner = RectOf(nameBack);
@@ -188,8 +196,29 @@ public sealed partial class Game
             return;
         }
 
+        if (IsWaitingForReturn)
+        {
+            // The relay gave up on the other player a moment before this countdown did.
+            _returnSecondsLeft = 0;
+            TickAbsence(0);
+            return;
+        }
+
         canSelect = false;
-        DoEndText(NameAndText(GetIsServer() ? player2Name : player1Name, "left the game"), EndRed);
+        DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
+    }
+
+    /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
+    public void ConnectionLost()
+    {
+        _rejoining = false;
+        if (gameFinished)
+        {
+            return;
+        }
+
+        canSelect = false;
+        DoEndText(LanguageHelper.GetTextValue("connection lost"), EndRed);
     }
 
     /// <summary>The menu button: the screen fades out and the match goes back to the menu.</summary>
@@ -198,6 +227,7 @@ public sealed partial class Game
         gameFinished = true;
         canSelect = false;
         menuButton.SceneObject.SetActive(false);
+        playAgainButton?.SceneObject.SetActive(false);
         screen.CrossFadeAlpha(1, 1);
         StartSequence(GoToMenu());
     }

@@ -77,11 +77,14 @@ public sealed partial class Game
     {
         FollowWindow();
         var dt = Clock.DeltaTime;
+        TickAbsence(dt);
         if (animationPace == AnimationPace.Instant && IsAnimatingMove)
         {
             FinishMoveAnimations();
         }
 
+        UpdateControls();
+        UpdateCursor();
         if (gameFinished && replay is not { IsPlaying: true })
         {
             UpdateEndEffects(dt);

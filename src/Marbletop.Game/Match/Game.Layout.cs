@@ -34,11 +34,31 @@ public sealed partial class Game
             menuText.FontSize = layout.MenuFontSize;
         }
 
+        if (playAgainButton is { } playAgain)
+        {
+            Place(playAgain, layout.PlayAgainButton);
+            if (PlayAgainText() is { } playAgainText)
+            {
+                playAgainText.FontSize = layout.MenuFontSize;
+            }
+
+            if (startOfMatch)
+            {
+                playAgain.SceneObject.SetActive(false);
+            }
+        }
+
+        ApplyControlsLayout(MatchControlsLayout.For(screen, layout.NameBack));
         FrameBoard(screen);
         if (startOfMatch)
         {
             chooseQueen.SceneObject.SetActive(false);
             chooseKnight.SceneObject.SetActive(false);
+        }
+        else if (gameFinished && _endText is { } end)
+        {
+            // The end banner is sized from the window too.
+            DoEndText(end.Text, end.Color);
         }
 
         if (gameMode != GameMode.Online)
@@ -92,7 +112,10 @@ public sealed partial class Game
         _cameraHome ??= transform.LocalPosition;
         var forward = Vector3.Transform(Vector3.UnitZ, transform.LocalRotation);
         var up = Vector3.Transform(Vector3.UnitY, transform.LocalRotation);
-        var back = BoardFraming.Retreat(_cameraHome.Value, forward, up, camera.FieldOfView, screen.Aspect);
+        // Keeping to a share of the window is fitting a view as much narrower and lower as that share.
+        var share = BoardShare;
+        var fieldOfView = 2 * float.RadiansToDegrees(MathF.Atan(MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2) * share.Y));
+        var back = BoardFraming.Retreat(_cameraHome.Value, forward, up, fieldOfView, screen.Aspect * share.X / share.Y);
         transform.LocalPosition = _cameraHome.Value - (forward * back);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Marbletop.Chess.Notation;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
@@ -27,6 +28,9 @@ public sealed partial class Game
         chooseKnight.Sprite = player1Turn ? redKnight : greenKnight;
         chooseQueen.SceneObject.SetActive(true);
         chooseKnight.SceneObject.SetActive(true);
+        chooseQueen.Color = Color.White;
+        chooseKnight.Color = Color.White;
+        knightFocused = false;
         scaleTimer = 0;
         scaleOptions = true;
         countdownText.Value = string.Empty;
@@ -45,6 +49,8 @@ public sealed partial class Game
         }
 
         scaleOptions = false;
+        _moveUnderWay = true;
+
         countdownText.Value = string.Empty;
         chooseQueen.SceneObject.SetActive(false);
         chooseKnight.SceneObject.SetActive(false);
@@ -62,6 +68,8 @@ public sealed partial class Game
         {
             // The engine's move placed a queen; a knight has to be written in.
             abstractBoard.setPiece(promotion.to, (sbyte)(template == redKnightPrefab ? 3 : -3));
+            record.PromoteLastTo(San.Knight);
+            moveListPanel.Show(record.Moves);
         }
 
         (made.upwards ? redPieces : greenPieces).Add(made);
@@ -69,7 +77,7 @@ public sealed partial class Game
         Sparkle(made.Transform.Position + SparkleLift);
         lastMove = null;
         Invoke(nameof(FinishedMove), 1.5f);
-        if (gameMode == GameMode.Online && IsOwnTurnOnline())
+        if (gameMode == GameMode.Online && IsOwnTurnOnline() && !_replaying)
         {
             Send(n => n.SendOptionChosen($"{choice}---{OwnRoleDigit()}"));
         }

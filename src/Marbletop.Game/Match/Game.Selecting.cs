@@ -33,7 +33,7 @@ public sealed partial class Game
             return;
         }
 
-        if (gameMode == GameMode.Online && IsOwnTurnOnline())
+        if (gameMode == GameMode.Online && IsOwnTurnOnline() && !_replaying)
         {
             // Every accepted tap of this device's player goes over, before any test of what it means.
             Send(n => n.SendTile($"{cube.Name}---{OwnRoleDigit()}"));
@@ -141,7 +141,7 @@ public sealed partial class Game
     // Against the computer only player 1's targets are marked; online only this device's player's.
     private bool ShowsTargets() => gameMode switch
     {
-        GameMode.SinglePlayer => player1Turn,
+        GameMode.SinglePlayer => !IsComputerTurn,
         GameMode.Online => IsOwnTurnOnline(),
         _ => true,
     };
@@ -149,7 +149,7 @@ public sealed partial class Game
     private void ClearSelection()
     {
         selectedCube = null;
-        if (!(gameMode == GameMode.SinglePlayer && !player1Turn))
+        if (!IsComputerTurn)
         {
             foreach (var m in availableMoves)
             {
@@ -185,7 +185,10 @@ public sealed partial class Game
             enPassantVictim = GetCube(cgGlobal.SquareNames[enPassant.attackingSquare])?.piece;
         }
 
+        record.Add(lastMove!);
+        moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
+        _moveUnderWay = true;
         mover.Jump(cube, false, enPassantVictim);
         LastMoveTint.Mark(from, cube);
         HighlightCube(null);
@@ -193,7 +196,7 @@ public sealed partial class Game
         checkMate.SetActive(false);
     }
 
-    private bool IsOwnTurnOnline() => GetIsServer() == player1Turn;
+    private bool IsOwnTurnOnline() => PlaysRed() == player1Turn;
 
     private string OwnRoleDigit() => GetIsServer() ? "1" : "2";
 

@@ -36,12 +36,15 @@ public sealed partial class Game
             Logger.LogError("No {Object} object in the scene: online play cannot work", MyNetworkManager.ObjectName);
         }
 
-        engine = GetComponent<cgEngine>();
+        var searches = SceneObject.GetComponents<cgEngine>();
+        engine = searches.Count > 0 ? searches[0] : null;
+        hintEngine = searches.Count > 1 ? searches[1] : null;
         screen.CrossFadeAlpha(0, FadeInSeconds);
         var language = store.GetString(StoredSettings.Language);
         lm = LanguageHelper.Localization;
         lm.SetLanguage(language);
-        SetUpModeAndNames(store.GetInt(StoredSettings.GameMode), store.GetString(StoredSettings.Difficulty));
+        var resumed = ChooseSetup();
+        SetUpModeAndNames(_setup);
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
@@ -50,35 +53,50 @@ public sealed partial class Game
         BindSounds();
         LayOut(startOfMatch: true);
         ApplyLanguage(language);
-        SwitchPlayer(false);
+        if (resumed is not null)
+        {
+            Resume(resumed);
+        }
+        else
+        {
+            SwitchPlayer(false);
+        }
     }
 
-    private void SetUpModeAndNames(int storedMode, string difficulty)
+    private void SetUpModeAndNames(MatchSetup setup)
     {
-        var store = Host.Store;
+        var storedMode = setup.Mode;
+        var difficulty = setup.Difficulty;
         switch (storedMode)
         {
             case (int)GameMode.SinglePlayer:
                 gameMode = GameMode.SinglePlayer;
-                player1Name = StoredSettings.ReadName(store, StoredSettings.Player1Name);
+                playerIsGreen = setup.PlayerIsGreen;
+                player1Name = setup.Player1Name;
                 player2Name = LanguageHelper.GetTextValue("computer");
+                if (playerIsGreen)
+                {
+                    // Names go by colour: red is now the computer's.
+                    (player1Name, player2Name) = (player2Name, player1Name);
+                    FaceGreenSide();
+                }
+
                 ApplyDifficulty(difficulty);
                 break;
             case (int)GameMode.TwoPlayer:
                 gameMode = GameMode.TwoPlayer;
-                player1Name = StoredSettings.ReadName(store, StoredSettings.Player1Name);
-                player2Name = StoredSettings.ReadName(store, StoredSettings.Player2Name);
+                player1Name = setup.Player1Name;
+                player2Name = setup.Player2Name;
                 break;
             case (int)GameMode.Online:
                 gameMode = GameMode.Online;
-                player1Name = networkManager?.player1NameString ?? string.Empty;
-                player2Name = networkManager?.player2NameString ?? string.Empty;
+                player1Name = networkManager?.RedName ?? string.Empty;
+                player2Name = networkManager?.GreenName ?? string.Empty;
                 playerNameText.Value = player1Name;
-                if (!GetIsServer())
+                if (!PlaysRed())
                 {
-                    // The client plays green, so it sees the board from the other end.
-                    var angles = camPivot.Transform.LocalEulerAngles;
-                    camPivot.Transform.LocalEulerAngles = angles with { Y = 180 };
+                    // Green sees the board from the other end.
+                    FaceGreenSide();
                 }
 
                 break;
@@ -86,6 +104,12 @@ public sealed partial class Game
                 Logger.LogWarning("Stored game mode {Mode} is unknown; the match starts without names", storedMode);
                 break;
         }
+    }
+
+    private void FaceGreenSide()
+    {
+        var angles = camPivot.Transform.LocalEulerAngles;
+        camPivot.Transform.LocalEulerAngles = angles with { Y = 180 };
     }
 
     private void ApplyDifficulty(string difficulty)
@@ -96,12 +120,19 @@ public sealed partial class Game
             return;
         }
 
-        engine.UseMasterSearch = difficulty == Levels.Master;
+        // The level first: the warm-up compiles the search that level plays.
+        SetLevel(engine, difficulty);
         engine.WarmUp();
-        if (Levels.AlphaBetaDepths(difficulty) is { } d)
+    }
+
+    // A level that is not known keeps the component's own depths.
+    private static void SetLevel(cgEngine search, string level)
+    {
+        search.UseMasterSearch = level == Levels.Master;
+        if (Levels.AlphaBetaDepths(level) is { } d)
         {
-            engine.SearchDepthWeak = d.Weak;
-            engine.SearchDepthStrong = d.Strong;
+            search.SearchDepthWeak = d.Weak;
+            search.SearchDepthStrong = d.Strong;
         }
     }
 
@@ -138,11 +169,24 @@ public sealed partial class Game
             }
         }
 
+        if (PlayAgainText() is { } playAgainText)
+        {
+            playAgainText.Value = LanguageHelper.GetTextValue("play again");
+            if (!keepSceneFont)
+            {
+                playAgainText.FontName = font;
+            }
+        }
+
         if (!keepSceneFont)
         {
             playerNameText.FontName = font;
         }
+
+        ApplyControlsLanguage(font, keepSceneFont);
     }
 
     private Text? MenuText() => menuButton.GetComponentInChildren<Text>(includeInactive: true);
+
+    private Text? PlayAgainText() => playAgainButton?.GetComponentInChildren<Text>(includeInactive: true);
 }

@@ -24,6 +24,9 @@ public sealed partial class Game
 
     private bool IsPromotional => lastMove is { queened: true };
 
+    // Against the computer the player takes red or green; the computer has the other side.
+    private bool IsComputerTurn => gameMode == GameMode.SinglePlayer && player1Turn == playerIsGreen;
+
     /// <summary>The moving piece has landed: end check, promotion choice or the turn change.</summary>
     public void FinishedMove(Piece? p)
     {
@@ -42,7 +45,7 @@ public sealed partial class Game
         switch (gameMode)
         {
             case GameMode.SinglePlayer when IsPromotional:
-                if (player1Turn)
+                if (!IsComputerTurn)
                 {
                     ShowChooseOption(p!);
                 }
@@ -71,6 +74,7 @@ public sealed partial class Game
                 {
                     // The choice arrives later through OptionChosen.
                     replacePiece = p;
+                    _moveUnderWay = false;
                 }
 
                 break;
@@ -98,7 +102,9 @@ public sealed partial class Game
             return;
         }
 
+        _moveUnderWay = false;
         player1Turn = !player1Turn;
+        SaveMatch();
         UpdateMoods();
         if (player1Turn)
         {
@@ -124,6 +130,8 @@ public sealed partial class Game
                 {
                     canStartOnlineGame = true;
                     Send(n => n.SendCanStartOnlineGame());
+                    // After a rematch the client has red and the first move.
+                    canSelect = IsOwnTurnOnline();
                 }
 
                 break;
@@ -134,17 +142,18 @@ public sealed partial class Game
                 canSelect = true;
                 break;
             default:
-                if (player1Turn)
+                if (!IsComputerTurn)
                 {
                     canSelect = true;
                 }
                 else if (engine is not null)
                 {
-                    engine.MakeMove(abstractBoard, false, engineCallback);
+                    computerThinking = true;
+                    engine.MakeMove(abstractBoard, player1Turn, engineCallback);
                 }
                 else
                 {
-                    Logger.LogError("No computer opponent to move for player 2");
+                    Logger.LogError("No computer opponent to move");
                 }
 
                 break;
@@ -162,6 +171,7 @@ public sealed partial class Game
     public void engineCallback(cgSimpleMove move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        computerThinking = false;
         if (gameFinished)
         {
             // The match was left while the computer thought; its move must not be played into the fade.

@@ -51,6 +51,9 @@ public sealed partial class Game : Component
     public Image loadingBack = null!;
     public Button menuButton = null!;
 
+    /// <summary>Offered at the end of an online match; hidden otherwise.</summary>
+    public Button? playAgainButton;
+
     /// <summary>Font names, as the scene's fonts know them, for most languages, Thai and Hindi.</summary>
     public string normal = "Normal";
     public string thai = "Thai";
@@ -84,6 +87,9 @@ public sealed partial class Game : Component
     public string player1Name = string.Empty;
     public string player2Name = string.Empty;
     public GameMode gameMode = GameMode.SinglePlayer;
+
+    /// <summary>Against the computer: the player has the green pieces and the computer opens.</summary>
+    public bool playerIsGreen;
     public List<Piece> redPieces = [];
     public List<Piece> greenPieces = [];
     public bool gameFinished;
@@ -113,6 +119,9 @@ public sealed partial class Game : Component
 
     /// <summary>True when this device hosts the online match, as the online-play manager reports it.</summary>
     public bool GetIsServer() => networkManager?.IsServer ?? false;
+
+    /// <summary>True when this device's player has the red pieces (player 1): the host, until a rematch swaps the colours.</summary>
+    public bool PlaysRed() => networkManager?.PlaysRed ?? false;
 
     /// <summary>The first tile of <see cref="allCubes"/> whose object is named exactly <paramref name="n"/>, or null.</summary>
     public Cube? GetCube(string n)

@@ -18,7 +18,8 @@ public sealed record GameLayout(
     int MenuFontSize,
     UiPlacement Emoji0,
     UiPlacement Emoji1,
-    IReadOnlyList<UiPlacement> EmojiButtons)
+    IReadOnlyList<UiPlacement> EmojiButtons,
+    UiPlacement PlayAgainButton)
 {
     public const int EmojiButtonCount = 10;
 
@@ -57,7 +58,9 @@ public sealed record GameLayout(
             MenuFontSize: (int)(0.05 * h),
             Emoji0: new UiPlacement(V(emoji, emoji), V(0, emojiY)),
             Emoji1: new UiPlacement(V(emoji, emoji), V(0, -emojiY)),
-            EmojiButtons: buttons);
+            EmojiButtons: buttons,
+            // Under the end-of-match banner, which sits half a screen down and is 0.15 of its height tall.
+            PlayAgainButton: new UiPlacement(V(0.4 * h, 0.1 * h), V(0, -0.65 * h)));
     }
 
     private static Vector2 V(double x, double y) => new((float)x, (float)y);

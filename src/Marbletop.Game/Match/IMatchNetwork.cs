@@ -16,6 +16,9 @@ public interface IMatchNetwork
     /// <summary>Sends a reaction of <paramref name="player"/> (host 0, client 1) and shows it here at once.</summary>
     void SendEmoji(int player, int emojiIndex);
 
+    /// <summary>This player wants another match against the same opponent; it starts when both want it.</summary>
+    void PlayAgain();
+
     /// <summary>Leaves the lobby and shuts the connection down.</summary>
     void OnLobbyLeft();
 

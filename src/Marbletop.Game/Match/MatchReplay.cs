@@ -14,7 +14,7 @@ namespace Marbletop.Game.Match;
 /// The replay of a finished match's great moments: for each, the board as it stood, the camera swinging round the piece
 /// that moves, and the move played by the pieces themselves; then the end screen again as it was.
 /// </summary>
-public sealed class MatchReplay : Component, IAnyPointerDownHandler
+public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
 {
     /// <summary>How long each moment is on screen, at least.</summary>
     public const float MomentSeconds = 1.5f;
@@ -57,6 +57,15 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler
     public void OnAnyPointerDown(PointerEventData eventData)
     {
         if (IsPlaying)
+            _skip = true;
+    }
+
+    /// <summary>Escape ends the replay; any other key skips to the next moment, as a click does.</summary>
+    public void OnKey(KeyCode key, KeyModifiers modifiers)
+    {
+        if (key == KeyCode.Escape)
+            Stop();
+        else if (IsPlaying)
             _skip = true;
     }
 

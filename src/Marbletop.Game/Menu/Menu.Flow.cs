@@ -23,6 +23,8 @@ public sealed partial class Menu
         SetShown(p != 1, player1Label, player1Input);
         SetShown(p == 3, player2Label, player2Input);
         SetShown(p == 4, joinCodeLabel, joinCodeInput);
+        ShowSideRow(p == 0);
+        SetShown(false, continueButton);
         joinCodeInput.Value = string.Empty;
 
         var store = Host.Store;
@@ -71,6 +73,7 @@ public sealed partial class Menu
         }
 
         SetShown(false, startButton, player1Label, player1Input, joinCodeLabel, joinCodeInput);
+        joinCodeLabel.Value = LanguageHelper.GetTextValue("join code");
         if (isLan && Host.Application.InternetReachability == InternetReachability.NotReachable)
         {
             ShowNoConnection();
@@ -99,6 +102,8 @@ public sealed partial class Menu
         SetShown(false, noconnection, backButton, player1Label, player2Label, player1Input, player2Input, startButton,
             loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, joinCodeLabel,
             joinCodeInput, showJoinCodeLabel, showJoinCode);
+        ShowSideRow(false);
+        ShowContinue();
         loading = false;
         if (Host.Store.GetInt(StoredSettings.GameMode) == OnlineMode)
         {
@@ -167,6 +172,21 @@ public sealed partial class Menu
         loading = false;
         SetShown(false, loadingIndicator);
         loadingText.Value = m;
+    }
+
+    /// <summary>Shows <paramref name="m"/> and gives the online controls back, the typed code kept, so the player
+    /// can correct it and try again from this screen.</summary>
+    /// <remarks>In a private match the message takes the code field's caption, which the status line would sit under.</remarks>
+    public void ShowRetry(string m)
+    {
+        ShowMultiPlayerError(m);
+        SetShown(true, startButton, player1Label, player1Input);
+        if (isLan)
+        {
+            SetShown(false, loadingText);
+            SetShown(true, joinCodeLabel, joinCodeInput);
+            joinCodeLabel.Value = m;
+        }
     }
 
     public void ShowNoConnection()

@@ -141,6 +141,10 @@ public sealed partial class Menu
             (ChildText(startButton), "start", label, null),
             (difficultyLabel, "difficulty", label, FontFactors.Difficulty),
             (difficultyValueLabel, Host.Store.GetString(StoredSettings.Difficulty), label, FontFactors.Difficulty),
+            (sideLabel, "side", label, FontFactors.Difficulty),
+            (ChildText(sideRedButton), "red", label, null),
+            (ChildText(sideGreenButton), "green", label, null),
+            (ChildText(continueButton), "continue", label, null),
         ];
     }
 

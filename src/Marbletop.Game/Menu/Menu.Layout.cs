@@ -113,5 +113,9 @@ public sealed partial class Menu
         SetupRect(RightArrow, layout.RightArrow);
         SetupRect(difficultyLabel, layout.DifficultyLabel);
         SetupRect(difficultyValueLabel, layout.DifficultyValueLabel);
+        SetupRect(sideLabel, layout.SideLabel);
+        SetupRect(sideRedButton, layout.SideRed, button: true);
+        SetupRect(sideGreenButton, layout.SideGreen, button: true);
+        SetupRect(continueButton, layout.ContinueButton, button: true);
     }
 }

@@ -6,8 +6,8 @@ namespace Marbletop.Game.Menu;
 
 public sealed partial class Menu
 {
-    /// <summary>The store page the rate button opens.</summary>
-    public const string StoreUrl = "market://details?id=com.kestrelbay.marbletop";
+    /// <summary>The page the rate button opens unless the application's configuration names another.</summary>
+    public const string DefaultRateUrl = "https://www.kestrelbay.com/marbletop/";
 
     private const int RateAfterStarts = 10;
 
@@ -31,12 +31,12 @@ public sealed partial class Menu
         }
     }
 
-    /// <summary>Hides the rate button for good and opens the store page.</summary>
+    /// <summary>Hides the rate button for good and opens the rating page.</summary>
     public void RateButtonPressed()
     {
         rateButton.SceneObject.SetActive(false);
         Host.Store.SetInt(MenuSettingKeys.Rated, 1);
-        Host.Application.OpenUrl(StoreUrl);
+        Host.Application.OpenUrl(rateUrl);
     }
 
     /// <summary>A name input changed: the name stays in the order it was typed (text pasted in shaped form is turned back

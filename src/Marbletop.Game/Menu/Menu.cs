@@ -52,6 +52,9 @@ public sealed partial class Menu : Component
     public RectTransform panel = null!;
     public RectTransform languagesScreen = null!;
     public RectTransform rateButton = null!;
+
+    /// <summary>The page the rate button opens; the scene gives the configured one.</summary>
+    public string rateUrl = DefaultRateUrl;
     public RectTransform langB = null!;
     public RectTransform joinCodePanel = null!;
     public RectTransform joinCodeKeyboard = null!;
@@ -95,6 +98,8 @@ public sealed partial class Menu : Component
         ShowStoredNames();
         SetShown(false, player1Label, player2Label, player1Input, player2Input, startButton, LeftArrow, RightArrow,
             difficultyLabel, difficultyValueLabel, joinCodeLabel, joinCodeInput, showJoinCodeLabel, showJoinCode);
+        ShowSideRow(false);
+        ShowContinue();
         setTexts();
     }
 

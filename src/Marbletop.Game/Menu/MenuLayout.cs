@@ -86,6 +86,16 @@ public sealed class MenuLayout
     /// <summary>The privacy buttons' margin from the screen's right edge, in pixels.</summary>
     internal const float CornerMargin = 12;
 
+    /// <summary>The side row under the difficulty: its caption and the red and green choices.</summary>
+    public required LayoutBox SideLabel { get; init; }
+
+    public required LayoutBox SideRed { get; init; }
+
+    public required LayoutBox SideGreen { get; init; }
+
+    /// <summary>"Continue", in the margin left of the panel (the mascot stands in the right one).</summary>
+    public required LayoutBox ContinueButton { get; init; }
+
     /// <summary>The layout of a <paramref name="width"/> × <paramref name="height"/> screen with <paramref name="keyCount"/> keyboard keys.</summary>
     public static MenuLayout For(int width, int height, int keyCount = 36)
     {
@@ -139,6 +149,10 @@ public sealed class MenuLayout
         var f = b / 2;
         var leftArrowX = 0.4f * pw;
         var rowY = 0.035f * ph;
+        var sideY = rowY - (1.15f * l);
+
+        // The margin beside the square panel, or a plate over its edge where the window leaves none.
+        var continueWidth = Math.Clamp(((w - pw) / 2) - (0.04f * h), 0.22f * h, 0.34f * h);
 
         return new MenuLayout
         {
@@ -176,6 +190,10 @@ public sealed class MenuLayout
             DifficultyLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), rowY, (int)(0.75f * l)),
             // The value sits between its two arrows, which stand at 0.4 Pw and Pw − F, half a row wide each.
             DifficultyValueLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), l, (0.7f * pw) - (f / 2), rowY, (int)(0.75f * l)),
+            SideLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), sideY, (int)(0.75f * l)),
+            SideRed = new LayoutBox(0.27f * pw, 0.8f * l, 0.53f * pw, sideY, (int)(0.4f * l)),
+            SideGreen = new LayoutBox(0.27f * pw, 0.8f * l, 0.82f * pw, sideY, (int)(0.4f * l)),
+            ContinueButton = new LayoutBox(continueWidth, 0.9f * l, 0.02f * h, 0, (int)(0.4f * l)),
         };
     }
 

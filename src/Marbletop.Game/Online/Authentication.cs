@@ -1,6 +1,5 @@
 using System.Net;
 using Marbletop.Online.Services;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -12,7 +11,9 @@ public static class Authentication
 {
     private static ServicesClient? _services;
     private static Task<ServicesClient>? _initializing;
-    private static WebApplication? _embedded;
+    private static EmbeddedServices? _embedded;
+    private static Task<EmbeddedServices?>? _starting;
+    private static CancellationTokenSource? _release;
 
     /// <summary>The signed-in player's id; null until the first sign-in of this run.</summary>
     public static string? PlayerId { get; private set; }
@@ -39,6 +40,14 @@ public static class Authentication
     /// the server has just said that token is no good.</remarks>
     public static async Task Login(MyNetworkManagerBase? netManager)
     {
+        // The local default address is served only once the player goes online: until then, a start-up sign-in
+        // with nothing answering there waits for that choice instead of failing.
+        if (netManager is null && Options is { MayEmbed: true } options && _embedded is null
+            && !await EmbeddedServices.AnswersAsync(options.ServicesAddress).ConfigureAwait(true))
+        {
+            return;
+        }
+
         var services = await InitializeAsync().ConfigureAwait(true);
         if (!services.IsSignedIn || netManager is not null)
         {
@@ -49,15 +58,79 @@ public static class Authentication
         netManager?.RestartProcessAfterLogin();
     }
 
+    /// <summary>The player chose online play: starts the services inside this process when the local default
+    /// address has nobody answering, and signs in when not signed in yet.</summary>
+    public static async Task GoOnlineAsync()
+    {
+        Interlocked.Exchange(ref _release, null)?.Cancel();
+        if (Options is not { MayEmbed: true } options)
+        {
+            return;
+        }
+
+        if (_embedded is null)
+        {
+            // Two attempts in a row (a restart after a fresh sign-in) share one start.
+            _starting ??= EmbeddedServices.StartIfAbsentAsync(options, Logs);
+            try
+            {
+                _embedded = await _starting.ConfigureAwait(true);
+            }
+            finally
+            {
+                _starting = null;
+            }
+        }
+
+        if (_services is not { IsSignedIn: true })
+        {
+            await Login(null).ConfigureAwait(true);
+        }
+    }
+
+    /// <summary>This copy's online play ended: the services it runs stop once no other player uses them, unless the
+    /// player goes online again first.</summary>
+    public static void LeaveOnline()
+    {
+        if (_embedded is not { } embedded || _release is not null)
+        {
+            return;
+        }
+
+        var release = new CancellationTokenSource();
+        _release = release;
+        _ = StopWhenIdleAsync(embedded, release);
+    }
+
+    /// <summary>Stops services run inside this process at once; for the end of the program.</summary>
+    public static async Task ShutdownAsync()
+    {
+        Interlocked.Exchange(ref _release, null)?.Cancel();
+        if (Interlocked.Exchange(ref _embedded, null) is { } embedded)
+        {
+            await embedded.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
     /// <summary>Forgets the services and the player, stopping embedded services; for tests that start over.</summary>
     internal static async Task ResetAsync()
     {
         _services?.Dispose();
         (_services, _initializing, PlayerId, Options) = (null, null, null, null);
-        if (Interlocked.Exchange(ref _embedded, null) is { } embedded)
+        await ShutdownAsync().ConfigureAwait(false);
+    }
+
+    private static async Task StopWhenIdleAsync(EmbeddedServices embedded, CancellationTokenSource release)
+    {
+        // Off the frame loop: the wait may outlast it, and stopping needs nothing of the game's thread.
+        if (await embedded.WaitUntilIdleAsync(release.Token).ConfigureAwait(false)
+            && Interlocked.CompareExchange(ref _embedded, null, embedded) == embedded)
         {
+            Interlocked.CompareExchange(ref _release, null, release);
             await embedded.DisposeAsync().ConfigureAwait(false);
         }
+
+        release.Dispose();
     }
 
     private static async Task<ServicesClient> InitializeAsync()
@@ -82,7 +155,6 @@ public static class Authentication
     private static async Task<ServicesClient> InitializeCoreAsync()
     {
         var options = Options ?? throw NotConfigured();
-        _embedded ??= await EmbeddedServices.StartIfAbsentAsync(options, Logs).ConfigureAwait(true);
         var client = new ServicesClient(options.ServicesAddress, options.CredentialFolder, options.Time, Logs);
         try
         {

@@ -5,21 +5,34 @@ using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Online;
 
-/// <summary>Starts the game services inside this process when the local default address has nobody answering,
-/// so two copies of the game on one machine play online with no extra command.</summary>
-internal static class EmbeddedServices
+/// <summary>Starts the game services inside this process when the player goes online and the local default address
+/// has nobody answering, so two copies of the game on one machine play online with no extra command; stops them again
+/// once this copy is done with online play and nobody else uses them.</summary>
+internal sealed class EmbeddedServices : IAsyncDisposable
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
+    private readonly WebApplication _app;
+    private readonly ILogger _log;
+
+    private EmbeddedServices(WebApplication app, ILogger log)
+    {
+        _app = app;
+        _log = log;
+    }
+
+    /// <summary>How often released services ask whether other players still use them.</summary>
+    private static readonly TimeSpan IdleCheckInterval = TimeSpan.FromSeconds(5);
+
     /// <summary>The started services, or null when the address is not one to embed or something answers there.</summary>
-    public static async Task<WebApplication?> StartIfAbsentAsync(OnlineOptions options, ILoggerFactory logs)
+    public static async Task<EmbeddedServices?> StartIfAbsentAsync(OnlineOptions options, ILoggerFactory logs)
     {
         if (!options.MayEmbed || await AnswersAsync(options.ServicesAddress).ConfigureAwait(false))
         {
             return null;
         }
 
-        var log = logs.CreateLogger(typeof(EmbeddedServices));
+        var log = logs.CreateLogger<EmbeddedServices>();
         var app = ServicesApp.Create(["--urls", $"http://127.0.0.1:{options.ServicesAddress.Port}"], builder =>
         {
             builder.Logging.ClearProviders();
@@ -31,7 +44,7 @@ internal static class EmbeddedServices
         {
             await app.StartAsync().ConfigureAwait(false);
             log.LogInformation("Nothing answered at {Address}; the game services run inside this process", options.ServicesAddress);
-            return app;
+            return new EmbeddedServices(app, log);
         }
         catch (IOException e)
         {
@@ -42,7 +55,8 @@ internal static class EmbeddedServices
         }
     }
 
-    private static async Task<bool> AnswersAsync(Uri address)
+    /// <summary>True when something accepts connections at the address's host and port.</summary>
+    public static async Task<bool> AnswersAsync(Uri address)
     {
         using var client = new TcpClient();
         using var timeout = new CancellationTokenSource(ProbeTimeout);
@@ -55,5 +69,31 @@ internal static class EmbeddedServices
         {
             return false;
         }
+    }
+
+    /// <summary>Waits until no other player uses these services (checking every <see cref="IdleCheckInterval"/>);
+    /// false when <paramref name="cancellationToken"/> ended the wait first.</summary>
+    public async Task<bool> WaitUntilIdleAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            while (!await ServicesUsage.IsIdleAsync(_app.Services, cancellationToken).ConfigureAwait(false))
+            {
+                await Task.Delay(IdleCheckInterval, cancellationToken).ConfigureAwait(false);
+            }
+
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+        _log.LogInformation("The game services inside this process stopped");
     }
 }

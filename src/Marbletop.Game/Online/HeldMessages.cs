@@ -2,9 +2,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Online;
 
-/// <summary>Match messages that came before this device's match could take them, kept in order and replayed when it can.</summary>
-/// <remarks>The other device runs a little ahead (its own taps need no network trip), so its next tap or promotion
-/// choice may arrive while this device still shows the last move. Holding is bounded, so a peer cannot pile them up.</remarks>
+/// <summary>Match messages that came before this device's match could judge them, kept in order until it can.</summary>
+/// <remarks>The other device runs a little ahead (its own taps need no network trip), so its next message may arrive
+/// while this device still loads the match or shows the last move. Holding is bounded, so a peer cannot pile them up.</remarks>
 internal sealed class HeldMessages(int capacity, ILogger log)
 {
     private readonly Queue<(string Name, string Text)> _queue = new();
@@ -22,12 +22,14 @@ internal sealed class HeldMessages(int capacity, ILogger log)
         _queue.Enqueue((name, text));
     }
 
-    /// <summary>Delivers from the oldest while <paramref name="tryDeliver"/> takes them; stops at the first it refuses, so the order holds.</summary>
-    public void Replay(Func<string, string, bool> tryDeliver)
+    /// <summary>Hands the oldest messages to <paramref name="judge"/>, which acts on or drops each, for as long as
+    /// <paramref name="canJudge"/> says the match can judge the next one now.</summary>
+    public void Replay(Func<string, bool> canJudge, Action<string, string> judge)
     {
-        while (_queue.TryPeek(out var message) && tryDeliver(message.Name, message.Text))
+        while (_queue.TryPeek(out var message) && canJudge(message.Name))
         {
             _queue.Dequeue();
+            judge(message.Name, message.Text);
         }
     }
 

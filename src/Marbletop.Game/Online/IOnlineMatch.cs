@@ -1,3 +1,5 @@
+using Marbletop.Game.Match;
+
 namespace Marbletop.Game.Online;
 
 /// <summary>What the online-play manager asks of the match controller on the object "Game".</summary>
@@ -9,6 +11,12 @@ public interface IOnlineMatch
 
     /// <summary>True while this device waits for the other player's promotion choice.</summary>
     bool IsAwaitingRemotePromotion { get; }
+
+    /// <summary>True once the match has started and shows no move in flight, so a message of the other side can be judged now.</summary>
+    bool IsSettled { get; }
+
+    /// <summary>True once the match has ended; the other side's taps and choices no longer count.</summary>
+    bool IsFinished { get; }
 
     /// <summary>How many reaction pictures there are; a reaction index is below this.</summary>
     int EmojiCount { get; }
@@ -27,4 +35,31 @@ public interface IOnlineMatch
 
     /// <summary>Ends an unfinished match because the other player left.</summary>
     void LeaveGame();
+
+    /// <summary>Ends an unfinished match because this device's own connection was lost.</summary>
+    void ConnectionLost();
+
+    /// <summary>Every move of the match so far.</summary>
+    IReadOnlyList<RecordedMove> MovesPlayed { get; }
+
+    /// <summary>The other player's link dropped: wait <paramref name="seconds"/> for them, then win by their absence.</summary>
+    void WaitForReturn(float seconds);
+
+    /// <summary>The other player is back.</summary>
+    void OtherReturned();
+
+    /// <summary>This device's own link dropped; it is trying to get back into the match.</summary>
+    void Rejoining();
+
+    /// <summary>This device is back in the match.</summary>
+    void Rejoined();
+
+    /// <summary>True while a promotion waits for its choice, either player's.</summary>
+    bool IsAwaitingChoice { get; }
+
+    /// <summary>Plays a tap of a move this board missed, whoever made it, without sending it.</summary>
+    void ReplayTap(string n);
+
+    /// <summary>Plays a promotion choice of a move this board missed, without sending it.</summary>
+    void ReplayChoice(string choice);
 }

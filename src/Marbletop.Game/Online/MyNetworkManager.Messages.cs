@@ -13,7 +13,8 @@ public sealed partial class MyNetworkManager
     private const string SidePieceSeparator = "---";
     private const int HostSide = 1;
     private const int ClientSide = 2;
-    private const int MaxHeldMessages = 8;
+    // Two moves' taps and choices, the most a rejoining device may have to catch up on, and a little more.
+    private const int MaxHeldMessages = 12;
 
     private readonly string playGameMsgId = "1";
     private readonly string playerNameMsgId = "2";
@@ -65,10 +66,21 @@ public sealed partial class MyNetworkManager
 
     private string OwnName() => StoredSettings.ReadName(Host.Store, StoredSettings.Player1Name);
 
-    // Client: the host invites with its name.
+    // Client: the host invites with its name; after a match, the same invitation asks for another.
     private void OnRecievePlayGame(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { } hostName || !Expect(!IsServer && !_invitationAnswered && ActiveBuildIndex == MenuBuildIndex, playGameMsgId, "outside a pairing on a client"))
+        if (GetMsgString(payload) is not { } hostName)
+        {
+            return;
+        }
+
+        if (!IsServer && IsAfterMatch())
+        {
+            OtherWantsAnotherMatch();
+            return;
+        }
+
+        if (!Expect(!IsServer && !_invitationAnswered && ActiveBuildIndex == MenuBuildIndex, playGameMsgId, "outside a pairing on a client"))
         {
             return;
         }
@@ -80,10 +92,21 @@ public sealed partial class MyNetworkManager
         SendNetworkMessage(playerNameMsgId, OwnName());
     }
 
-    // Host: the client answers with its name; both devices then load the match.
+    // Host: the client answers with its name; both devices then load the match. After a match, the same answer asks for another.
     private void OnRecieveClientName(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { } clientName || !Expect(IsServer && !_nameReceived && ActiveBuildIndex == MenuBuildIndex, playerNameMsgId, "outside a pairing on the host"))
+        if (GetMsgString(payload) is not { } clientName)
+        {
+            return;
+        }
+
+        if (IsServer && IsAfterMatch())
+        {
+            OtherWantsAnotherMatch();
+            return;
+        }
+
+        if (!Expect(IsServer && !_nameReceived && ActiveBuildIndex == MenuBuildIndex, playerNameMsgId, "outside a pairing on the host"))
         {
             return;
         }
@@ -148,33 +171,44 @@ public sealed partial class MyNetworkManager
         }
     }
 
-    /// <summary>Acts on a checked message now, or holds it until the match can take it.</summary>
+    /// <summary>Judges a checked message now, or holds it until the match can judge it.</summary>
     private void Offer(string name, string text)
     {
-        if (Held.Count == 0 && TryDeliver(name, text))
+        if (Held.Count == 0 && CanJudge(name))
         {
+            Judge(name, text);
             return;
         }
 
-        Log.LogDebug("Holding message {Name} '{Text}' until the match can take it", name, text);
+        Log.LogDebug("Holding message {Name} '{Text}' until the match can judge it", name, text);
         Held.Hold(name, text);
     }
 
-    // A tap only on the sender's turn, a choice only while the sender's promotion waits, and both only in the match.
-    private bool TryDeliver(string name, string text)
-    {
-        if (gameScript is not { } match)
-        {
-            return false;
-        }
+    // The can-start message needs only the match; taps and choices need it started, showing no move in flight, and
+    // not catching up on moves it missed (they come before anything sent after them).
+    private bool CanJudge(string name) =>
+        gameScript is { } match && (name == canStartMsgId || (match.IsSettled && _stateFromOther is null && _catchUp.Count == 0));
 
+    // A tap only on the sender's turn with no promotion of the sender pending, a choice only while that promotion
+    // waits, and neither once the match is over; anything else is dropped, so it cannot block what comes after it.
+    private void Judge(string name, string text)
+    {
+        var match = gameScript!;
         if (name == canStartMsgId)
         {
             match.CanStartOnlineGame();
         }
-        else if (!IsSendersTurn(match) || (name == optionMsgId && !match.IsAwaitingRemotePromotion))
+        else if (match.IsFinished)
         {
-            return false;
+            Drop(name, text, "after the match ended");
+        }
+        else if (!IsSendersTurn(match))
+        {
+            Drop(name, text, "out of the sender's turn");
+        }
+        else if (name == optionMsgId != match.IsAwaitingRemotePromotion)
+        {
+            Drop(name, text, name == optionMsgId ? "with no promotion of the sender pending" : "while the sender's promotion choice is due");
         }
         else if (name == tileMsgId)
         {
@@ -184,9 +218,10 @@ public sealed partial class MyNetworkManager
         {
             match.OptionChosen(text);
         }
-
-        return true;
     }
+
+    private void Drop(string name, string text, string when) =>
+        Log.LogWarning("Dropped message {Name} '{Text}' received {When}", name, text, when);
 
     /// <summary>The first piece of "text---side" when the side is the other device's, else null with a log line.</summary>
     private string? ReadSideMessage(ReadOnlyMemory<byte> payload, string name)
@@ -206,8 +241,8 @@ public sealed partial class MyNetworkManager
         return Expect(side == (IsServer ? ClientSide : HostSide), name, "from the wrong side") ? pieces[0] : null;
     }
 
-    // The host's player moves on player 1's turns; a message of the other side is due only on the other side's turn.
-    private bool IsSendersTurn(IOnlineMatch match) => match.IsPlayer1Turn != IsServer;
+    // This device's player moves on red's (player 1's) turns; a message of the other side is due only on the other side's turn.
+    private bool IsSendersTurn(IOnlineMatch match) => match.IsPlayer1Turn != PlaysRed;
 
     private bool Expect(bool acceptable, string name, string refusedWhen)
     {

@@ -59,7 +59,9 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         messageHandlers.Add(optionMsgId, OnRecieveOption);
         messageHandlers.Add(emojiMsgId, OnRecieveEmoji);
         messageHandlers.Add(canStartMsgId, OnRecieveCanStartGame);
+        messageHandlers.Add(matchStateMsgId, OnRecieveMatchState);
         Setup();
+        ResumeFromTicket();
     }
 
     protected override void NetworkEvent(NetworkEvents n)
@@ -71,7 +73,12 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
                 SendNetworkMessage(playGameMsgId, OwnName());
                 break;
             case NetworkEvents.WrongCode:
-                ShowErrorMessage(T("wrong code"));
+                OnLobbyLeft();
+                if (ActiveBuildIndex == MenuBuildIndex)
+                {
+                    menuScript?.ShowRetry(T("wrong code"));
+                }
+
                 break;
             case NetworkEvents.ClientConnected:
                 _hosted = false;
@@ -109,15 +116,30 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
             gameScript = null;
             Held.Clear();
             _canStartReceived = false;
+            _matchesThisPairing = 0;
         }
         else
         {
             gameScript = scene.Find(GameObjectName)?.GetComponent<IOnlineMatch>();
+            OnMatchLoaded();
         }
     }
 
-    // Messages that came early are replayed as soon as the match can take them.
-    protected override void Update() => Held.Replay(TryDeliver);
+    // Moves missed while away are played first; messages that came early are judged as soon as the match can judge them.
+    protected override void Update()
+    {
+        ReplayCatchUp();
+        Held.Replay(CanJudge, Judge);
+
+        KeepTicket(Clock.DeltaTime);
+    }
+
+    public override void OnLobbyLeft()
+    {
+        RejoinTicket.Remove(Host.Store);
+        _catchUp.Clear();
+        base.OnLobbyLeft();
+    }
 
     protected override void OnClientDisconnect(ulong playerId)
     {
@@ -125,6 +147,25 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         if (ActiveBuildIndex == GameBuildIndex)
         {
             gameScript?.LeaveGame();
+        }
+    }
+
+    protected override void OnConnectionLost()
+    {
+        if (ActiveBuildIndex == GameBuildIndex && gameScript is { IsFinished: false })
+        {
+            BeginRejoin();
+            return;
+        }
+
+        OnLobbyLeft();
+        if (ActiveBuildIndex == GameBuildIndex)
+        {
+            gameScript?.ConnectionLost();
+        }
+        else if (ActiveBuildIndex == MenuBuildIndex)
+        {
+            menuScript?.ShowMultiPlayerError(T("connection lost"));
         }
     }
 
@@ -139,6 +180,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
     protected override void OnApplicationQuit()
     {
         OnLobbyLeft();
+        Host.Application.HoldExit(LeavingLobby);
         DestroyInterstitial();
     }
 

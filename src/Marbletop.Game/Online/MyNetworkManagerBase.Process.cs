@@ -1,4 +1,5 @@
 using Marbletop.Online.Networking;
+using Marbletop.Services.Contracts;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Online;
@@ -6,10 +7,21 @@ namespace Marbletop.Game.Online;
 // One attempt of the connection process: search or private start, hosting or joining, and the answers to its failures.
 public partial class MyNetworkManagerBase
 {
+    // Seconds between two looks of a waiting quick-match host for an older open lobby: at least the first, plus up to one more.
+    private const float LookAgainSeconds = 2;
+    private const int QuickMatchJoinTries = 5;
+
+    // Counts attempts and leavings, so that a loop of an attempt given up stops.
+    private int _attempt;
+    private int _joinTriesLeft;
+
+    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
+
     private async Task RunProcessAsync(bool lan, string lobbyCode, bool reauthenticated)
     {
         try
         {
+            await Authentication.GoOnlineAsync().ConfigureAwait(true);
             if (lan)
             {
                 NetworkEvent(NetworkEvents.ClearMessage);
@@ -69,6 +81,10 @@ public partial class MyNetworkManagerBase
             {
                 ShowJoinCode(lobbyCode);
             }
+            else
+            {
+                Forget(LookForOlderLobbyAsync(_attempt, reauthenticated), "looking for an older lobby");
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -88,6 +104,21 @@ public partial class MyNetworkManagerBase
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.LogWarning("Joining a lobby failed: {Error}", e.Message);
+            var attempt = _attempt;
+            if (!lan && _joinTriesLeft-- > 0 && !e.Message.Contains("unauthorized", StringComparison.OrdinalIgnoreCase))
+            {
+                // Another player took that lobby first: look again rather than give up, after the query limit's
+                // second has passed (the lobby was found by a query just now).
+                await MatchmakingService.LeaveLobby().ConfigureAwait(true);
+                await Task.Delay(TimeSpan.FromSeconds(Host.Random.Range(1.1f, 1.6f)), Time).ConfigureAwait(true);
+                if (attempt == _attempt && !IsDestroyed)
+                {
+                    await RunProcessAsync(false, lobbyCode, reauthenticated).ConfigureAwait(true);
+                }
+
+                return;
+            }
+
             await AnswerFailureAsync(e, "unauthorized", reauthenticated, NetworkEvents.WrongCode).ConfigureAwait(true);
             return;
         }
@@ -107,6 +138,61 @@ public partial class MyNetworkManagerBase
         NetworkEvent(NetworkEvents.ClientConnected);
         OnServerStarted();
     }
+
+    /// <summary>While this device waits as a quick-match host, looks now and then for an open lobby of the same
+    /// version; when the oldest one is older than its own, this device leaves its lobby and joins that one.</summary>
+    /// <remarks>Two hosts who pressed at the same moment never find each other by the first search; both apply the
+    /// service's order (oldest first, ties by id), so exactly one of them moves.</remarks>
+    private async Task LookForOlderLobbyAsync(int attempt, bool reauthenticated)
+    {
+        while (true)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(LookAgainSeconds + Host.Random.Value), Time).ConfigureAwait(true);
+            if (!IsWaitingHost(attempt) || MatchmakingService.CurrentLobby is not { } own)
+            {
+                return;
+            }
+
+            Lobby? oldest;
+            try
+            {
+                var found = await MatchmakingService.GetLobbies(thisVersionNumber).ConfigureAwait(true);
+                oldest = found.Count > 0 ? found[0] : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // This host still waits in its own lobby; the next look may do better.
+                Log.LogWarning("Looking for an older lobby failed: {Error}", e.Message);
+                continue;
+            }
+
+            if (!IsWaitingHost(attempt) || MatchmakingService.CurrentLobby?.Id != own.Id)
+            {
+                return;
+            }
+
+            if (oldest is not null && IsOlder(oldest, own))
+            {
+                Log.LogInformation("Lobby {Older} waits longer than this host's {Own}: joining it", oldest.Id, own.Id);
+                _network?.Shutdown();
+                await MatchmakingService.LeaveLobby().ConfigureAwait(true);
+                MatchmakingService.ResetStatics();
+                if (attempt == _attempt && !IsDestroyed)
+                {
+                    await JoinLobby(false, oldest.Id, string.Empty, reauthenticated).ConfigureAwait(true);
+                }
+
+                return;
+            }
+        }
+    }
+
+    private bool IsWaitingHost(int attempt) =>
+        attempt == _attempt && !IsDestroyed && _network is { IsServer: true } network && network.ConnectedClientsIds.Count < 2
+        && MatchmakingService.CurrentLobby is { AvailableSlots: > 0 };
+
+    private static bool IsOlder(Lobby other, Lobby own) =>
+        other.Created < own.Created || (other.Created == own.Created && string.CompareOrdinal(other.Id, own.Id) < 0);
 
     /// <summary>An unreachable server is no connection; the first refusal of the sign-in is answered with one more
     /// sign-in, which restarts the attempt; anything else is <paramref name="otherwise"/>.</summary>

@@ -26,6 +26,9 @@ public partial class MyNetworkManagerBase : Component
     private NetworkManager? _network;
     private ILogger? _log;
 
+    /// <summary>The last leaving of a lobby, done when the services have answered; the exit waits for it.</summary>
+    protected Task LeavingLobby { get; private set; } = Task.CompletedTask;
+
     /// <summary>The networking layer, made by <see cref="Setup"/>.</summary>
     public NetworkManager? Network => _network;
 
@@ -45,6 +48,10 @@ public partial class MyNetworkManagerBase : Component
         _network.ClientDisconnected += OnClientDisconnect;
         _network.ServerStarted += OnServerStarted;
         _network.TransportFailure += OnTransportFailure;
+        _network.ConnectionLost += OnLinkLost;
+        _network.PeerAway += OnPeerAway;
+        _network.PeerReturned += OnPeerReturned;
+        _network.Rejoined += OnRejoined;
         _network.Scenes.LoadStarted += OnNetworkSceneLoad;
         Host.Scenes.SceneLoaded += OnLevelLoaded;
     }
@@ -56,6 +63,8 @@ public partial class MyNetworkManagerBase : Component
         this.isLan = isLan;
         this.code = code ?? string.Empty;
         opponentId = 0;
+        _attempt++;
+        _joinTriesLeft = QuickMatchJoinTries;
         Forget(RunProcessAsync(isLan, this.code, reauthenticated), "connection process");
     }
 
@@ -68,8 +77,10 @@ public partial class MyNetworkManagerBase : Component
     /// <summary>Shuts the networking layer down (queued messages still go out) and leaves the lobby; returns at once.</summary>
     public virtual void OnLobbyLeft()
     {
+        _attempt++;
         _network?.Shutdown();
-        Forget(LeaveLobbyAsync(), "leaving the lobby");
+        LeavingLobby = ObserveAsync(LeaveLobbyAsync(), "leaving the lobby");
+        Authentication.LeaveOnline();
     }
 
     /// <summary>Shows an advertisement when one is ready, then loads <paramref name="scene2go"/>; with none it loads the scene at once.</summary>
@@ -114,6 +125,29 @@ public partial class MyNetworkManagerBase : Component
     {
     }
 
+    /// <summary>This device's own link to the relay was lost while paired; the other player did not leave.</summary>
+    protected virtual void OnConnectionLost()
+    {
+    }
+
+    /// <summary>The other side's link dropped; the relay keeps its seat for a while.</summary>
+    protected virtual void OnPeerAway(ulong playerId)
+    {
+    }
+
+    /// <summary>The other side is back on its seat.</summary>
+    protected virtual void OnPeerReturned(ulong playerId)
+    {
+    }
+
+    /// <summary>This device has its seat back after its own link was lost.</summary>
+    protected virtual void OnRejoined()
+    {
+    }
+
+    /// <summary>The relay could not be reached, refused the bind, or went away before the other side came; an error here.</summary>
+    protected virtual void OnRelayFailure(string reason) => NetworkEvent(NetworkEvents.Error);
+
     /// <summary>Shows the lobby code of a hosted private match.</summary>
     protected virtual void ShowJoinCode(string joinCode)
     {
@@ -151,6 +185,10 @@ public partial class MyNetworkManagerBase : Component
             network.ClientDisconnected -= OnClientDisconnect;
             network.ServerStarted -= OnServerStarted;
             network.TransportFailure -= OnTransportFailure;
+            network.ConnectionLost -= OnLinkLost;
+            network.PeerAway -= OnPeerAway;
+            network.PeerReturned -= OnPeerReturned;
+            network.Rejoined -= OnRejoined;
             network.Scenes.LoadStarted -= OnNetworkSceneLoad;
             foreach (var name in messageHandlers.Keys)
             {
@@ -201,7 +239,13 @@ public partial class MyNetworkManagerBase : Component
     private void OnTransportFailure(string reason)
     {
         Log.LogWarning("The relay connection failed: {Reason}", reason);
-        NetworkEvent(NetworkEvents.Error);
+        OnRelayFailure(reason);
+    }
+
+    private void OnLinkLost(string reason)
+    {
+        Log.LogWarning("The connection to the relay was lost: {Reason}", reason);
+        OnConnectionLost();
     }
 
     private void OnNetworkSceneLoad(string scene)

@@ -62,6 +62,15 @@ public partial class Piece
         }
     }
 
+    /// <summary>A move taken back: the piece jumps to <paramref name="tile"/>, ends facing its own side's way and
+    /// reports no landing, since no turn ends with it.</summary>
+    public void JumpBack(Cube tile)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        Jump(tile, true, null);
+        afterAttackRot = HomeFacing;
+    }
+
     /// <summary>This piece will be captured: it turns to face its attacker along <paramref name="rotation"/> and looks sad.</summary>
     public void PrepareForAttack(Quaternion rotation)
     {
@@ -114,6 +123,9 @@ public partial class Piece
 
     /// <summary>Clip event: the moment of the jump sound.</summary>
     public void PlaySound() => Game?.PlayJumpSound();
+
+    /// <summary>How a piece of this side stands in the starting position.</summary>
+    public Quaternion HomeFacing => Rotations.AboutY(upwards ? 180 : 0);
 
     private Match.Game? Game
     {

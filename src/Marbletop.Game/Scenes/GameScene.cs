@@ -17,6 +17,7 @@ public static class GameScene
 
     private static readonly Color RedSquare = new(0.9f, 0.15f, 0.12f);
     private static readonly Color PinkSquare = new(1, 0.55f, 0.75f);
+    private static readonly Color HintSquare = new(0.3f, 0.75f, 1);
 
     // The controller's audio sources in the order set-up binds them: jump, attack, sparkle, option, cheer, check,
     // music, emoji. Made once per run; a clip is only read.
@@ -31,10 +32,13 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(look);
         MyNetworkManager.FindOrCreate(scene.Host.Scenes);
         scene.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
+        scene.CreateObject(nameof(WindowKeys)).AddComponent<WindowKeys>();
 
         var controller = scene.CreateObject(Match.Game.ObjectName);
         var game = controller.AddComponent<Match.Game>();
         var engine = controller.AddComponent<cgEngine>();
+        // The second search gives hints; set-up finds the two in this order.
+        controller.AddComponent<cgEngine>();
         for (var i = 0; i < Sounds.Value.Length; i++)
         {
             var source = controller.AddComponent<AudioSource>();
@@ -51,9 +55,16 @@ public static class GameScene
         game.redKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: true, look);
         game.greenQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: false, look);
         game.greenKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: false, look);
+        foreach (var kind in Enum.GetValues<CharacterKind>())
+        {
+            game.pieceTemplates[(sbyte)kind] = PieceSetBuilder.Template(kind, red: true, look);
+            game.pieceTemplates[(sbyte)-(sbyte)kind] = PieceSetBuilder.Template(kind, red: false, look);
+        }
+
         // Tinted marble, so the tiles they are given keep their stone.
         game.redSquare = new Material("Red square", RedSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
         game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
+        game.hintSquare = new Material("Hint square", HintSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
         MarkerBuilder.Build(scene, game);
         game.camPivot = CameraRigBuilder.Build(scene);
         BoardBuilder.BuildCoordinates(scene, game.camPivot);

@@ -58,6 +58,14 @@ internal static class GameUiBuilder
         menuText.FontName = "Normal";
         menuText.Wrap = false;
 
+        game.playAgainButton = Picture(canvas, "playAgainButton", TopCentre, Centre, null).SceneObject.AddComponent<Button>();
+        game.playAgainButton.OnClick.AddListener(game.PlayAgainClick);
+        game.playAgainButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
+        var playAgainText = Label(Element(game.playAgainButton.SceneObject, "Text", Centre, Centre), "Play again", Color.White);
+        Stretch(playAgainText.RectTransform!);
+        playAgainText.FontName = "Bold";
+        game.playAgainButton.SceneObject.SetActive(false);
+
         game.emojiSprites = [.. Enumerable.Range(0, EmojiPictures.Count).Select(i => EmojiPictures.Build(i))];
         game.emoji = [Slot(canvas, "emoji0"), Slot(canvas, "emoji1")];
         game.emojiButtons = new Button[GameLayout.EmojiButtonCount];
@@ -71,6 +79,8 @@ internal static class GameUiBuilder
             game.emojiButtons[i] = image.SceneObject.AddComponent<Button>();
             game.emojiButtons[i].OnClick.AddListener(() => game.EmojiButtonPressed(index));
         }
+
+        MatchControlsBuilder.Build(canvas, game);
 
         // Last, so it covers everything while it fades; taps go through it.
         game.screen = Picture(canvas, "screen", BottomLeft, Centre, null);
@@ -87,7 +97,7 @@ internal static class GameUiBuilder
         return slot;
     }
 
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot)
+    internal static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot)
     {
         var obj = parent.Scene!.CreateObject(name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();
@@ -96,7 +106,7 @@ internal static class GameUiBuilder
         return rect;
     }
 
-    private static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Sprite? sprite)
+    internal static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Sprite? sprite)
     {
         var image = Element(parent, name, anchor, pivot).SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -104,7 +114,7 @@ internal static class GameUiBuilder
         return image;
     }
 
-    private static Text Label(RectTransform rect, string value, Color color)
+    internal static Text Label(RectTransform rect, string value, Color color)
     {
         var text = rect.SceneObject.AddComponent<Text>();
         text.Value = value;
@@ -113,7 +123,7 @@ internal static class GameUiBuilder
         return text;
     }
 
-    private static void Stretch(RectTransform rect)
+    internal static void Stretch(RectTransform rect)
     {
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

@@ -11,6 +11,7 @@ internal static class MarkerBuilder
     private static readonly Color Player1Target = new(1, 0.5f, 0, 0.85f);
     private static readonly Color Player2Target = new(0, 0.65f, 0, 0.85f);
     private static readonly Color CheckColor = new(1, 0.1f, 0.1f);
+    private static readonly Color CursorColor = new(0.25f, 0.8f, 1);
 
     public static void Build(LoadedScene scene, Match.Game game)
     {
@@ -20,6 +21,9 @@ internal static class MarkerBuilder
 
         game.highlightMove1 = TargetTemplate(Player1Target);
         game.highlightMove2 = TargetTemplate(Player2Target);
+
+        game.boardCursor = Ring(scene.CreateObject("BoardCursor"), 0.47f, 0.03f, Marker("Cursor", CursorColor));
+        game.boardCursor.SetActive(false);
 
         game.checkMate = Ring(scene.CreateObject("CheckMate"), 0.46f, 0.06f, Marker("Check", CheckColor));
         game.checkMate.AddComponent<CheckMate>();

@@ -17,6 +17,9 @@ public static class StoredSettings
     /// <summary>String: "easy", "medium", "difficult" or "master".</summary>
     public const string Difficulty = "difficulty";
 
+    /// <summary>Integer: the side the player takes against the computer, 0 red (moves first, also when absent), 1 green.</summary>
+    public const string PlayerSide = "PlayerSide";
+
     /// <summary>String: a language code of the language table.</summary>
     public const string Language = "language";
 

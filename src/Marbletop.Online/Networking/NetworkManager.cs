@@ -24,6 +24,8 @@ public sealed class NetworkManager
     private int _generation;
     private bool _serverStarted;
     private bool _peerConnected;
+    private bool _peerAway;
+    private bool _rejoining;
 
     public NetworkManager(RelayTransport transport, SynchronizationContext? context = null, ILoggerFactory? logs = null)
     {
@@ -45,6 +47,18 @@ public sealed class NetworkManager
 
     /// <summary>The relay could not be reached, refused the bind, or went away before the other side came.</summary>
     public event Action<string>? TransportFailure;
+
+    /// <summary>This side's own link to the relay broke while the other side was connected, without the relay saying the other side had gone.</summary>
+    public event Action<string>? ConnectionLost;
+
+    /// <summary>The other side's link dropped mid-session; the relay keeps its seat for a while, so it may come back.</summary>
+    public event Action<ulong>? PeerAway;
+
+    /// <summary>The other side is back after <see cref="PeerAway"/>.</summary>
+    public event Action<ulong>? PeerReturned;
+
+    /// <summary>After <see cref="Rejoin"/>, this side is connected to the other side again.</summary>
+    public event Action? Rejoined;
 
     public RelayTransport Transport { get; }
 
@@ -73,6 +87,16 @@ public sealed class NetworkManager
 
     /// <summary>Starts as client with the transport's client relay data; false when already running or the data is missing.</summary>
     public bool StartClient() => Start(asHost: false);
+
+    /// <summary>Connects again, in the role and with the relay data of the session whose link was lost, to take up the
+    /// same seat; false when running or without relay data. <see cref="Rejoined"/> follows once the other side is there.</summary>
+    public bool Rejoin()
+    {
+        if (Transport.ServerData is not { } data || !Start(data.IsHost))
+            return false;
+        _rejoining = true;
+        return true;
+    }
 
     /// <summary>Stops at once; messages already sent still go out. No disconnect event follows.</summary>
     public void Shutdown() => _ = ShutdownAsync();
@@ -152,6 +176,7 @@ public sealed class NetworkManager
 
         link.Bound += () => Dispatch(generation, OnBound);
         link.PeerConnected += () => Dispatch(generation, OnPeerConnected);
+        link.PeerLost += () => Dispatch(generation, OnPeerLost);
         link.DataReceived += frame => Dispatch(generation, () => OnData(frame));
         link.Closed += reason => Dispatch(generation, () => OnClosed(link, reason));
         bool current;
@@ -188,6 +213,9 @@ public sealed class NetworkManager
 
     private void OnBound()
     {
+        // A rejoining host takes its old seat back; its server started long ago as far as the game is concerned.
+        if (_rejoining)
+            _serverStarted = IsServer;
         if (!IsServer || _serverStarted)
             return;
         _serverStarted = true;
@@ -197,9 +225,31 @@ public sealed class NetworkManager
 
     private void OnPeerConnected()
     {
+        if (_rejoining)
+        {
+            (_rejoining, _serverStarted, _peerConnected) = (false, IsServer, true);
+            Rejoined?.Invoke();
+            return;
+        }
+
+        if (_peerAway)
+        {
+            _peerAway = false;
+            PeerReturned?.Invoke(PeerId);
+            return;
+        }
+
         OnBound();
         _peerConnected = true;
         ClientConnected?.Invoke(RemoteClientId);
+    }
+
+    private void OnPeerLost()
+    {
+        if (!_peerConnected || _peerAway)
+            return;
+        _peerAway = true;
+        PeerAway?.Invoke(PeerId);
     }
 
     private void OnData(byte[] data)
@@ -229,8 +279,10 @@ public sealed class NetworkManager
         _log.LogInformation("Relay connection closed: {Reason}", reason);
         if (link.IsClosingLocally)
             return;
-        if (hadPeer)
+        if (hadPeer && link.PeerEnded)
             ClientDisconnected?.Invoke(peer);
+        else if (hadPeer)
+            ConnectionLost?.Invoke(reason);
         else
             TransportFailure?.Invoke(reason);
     }
@@ -246,6 +298,6 @@ public sealed class NetworkManager
     {
         _generation++;
         _link = null;
-        (IsListening, IsServer, IsClient, _serverStarted, _peerConnected) = (false, false, false, false, false);
+        (IsListening, IsServer, IsClient, _serverStarted, _peerConnected, _peerAway, _rejoining) = (false, false, false, false, false, false, false);
     }
 }

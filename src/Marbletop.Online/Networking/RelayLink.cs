@@ -36,6 +36,9 @@ internal sealed class RelayLink
 
     public event Action? PeerConnected;
 
+    /// <summary>The other side's link dropped; the relay holds its seat for a while.</summary>
+    public event Action? PeerLost;
+
     /// <summary>A data payload from the other side (the relay's frame byte removed).</summary>
     public event Action<byte[]>? DataReceived;
 
@@ -44,6 +47,9 @@ internal sealed class RelayLink
 
     /// <summary>True once this side asked to close, so the closing is not news to report.</summary>
     public bool IsClosingLocally { get; private set; }
+
+    /// <summary>True once the relay said the other side left or was cut; a close without it means this side's own link was lost.</summary>
+    public bool PeerEnded { get; private set; }
 
     public static async Task<RelayLink> ConnectAsync(RelayServerData data, TimeProvider time, ILogger log, CancellationToken cancellationToken)
     {
@@ -164,7 +170,15 @@ internal sealed class RelayLink
                 PeerConnected?.Invoke();
                 break;
             case RelayFrame.PeerLeft:
+                PeerEnded = true;
                 _closeReason ??= "the other side left";
+                break;
+            case RelayFrame.PeerCut:
+                PeerEnded = true;
+                _closeReason ??= "the other side was cut off by the relay";
+                break;
+            case RelayFrame.PeerLost:
+                PeerLost?.Invoke();
                 break;
             case RelayFrame.KeepAliveAck:
                 break;

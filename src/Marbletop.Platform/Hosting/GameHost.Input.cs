@@ -8,6 +8,7 @@ namespace Marbletop.Platform.Hosting;
 public sealed partial class GameHost
 {
     private readonly List<Graphic> _graphics = [];
+    private readonly List<Component> _keyHandlers = [];
     private readonly List<Component> _pressListeners = [];
     private bool _paused;
     private bool _pressed;
@@ -17,6 +18,9 @@ public sealed partial class GameHost
 
     /// <summary>True while the window is unfocused or minimised.</summary>
     public bool IsPaused => _paused;
+
+    /// <summary>Counts the pointer's moves, so a component can tell that the mouse moved since it last looked.</summary>
+    public long PointerMoves { get; private set; }
 
     /// <summary>The text input that typed characters go to, if any.</summary>
     public InputField? FocusedInputField { get; internal set; }
@@ -63,14 +67,37 @@ public sealed partial class GameHost
                 case InputEventKind.Key when FocusedInputField is { IsDestroyed: false } field:
                     RunCallback(field, () => field.Press(e.Key));
                     break;
+                case InputEventKind.Key:
+                    SendKey(e.Key, e.Modifiers);
+                    break;
+                case InputEventKind.Wheel:
+                    Send<IScrollHandler>(FindHandler<IScrollHandler>(HitTest(e.Position)), h => h.OnScroll(e.WheelDelta));
+                    break;
                 default:
                     break;
             }
         }
     }
 
+    private void SendKey(KeyCode key, KeyModifiers modifiers)
+    {
+        CollectLiveComponents(_keyHandlers);
+        foreach (var c in _keyHandlers)
+        {
+            if (c is IKeyHandler handler && c.IsActiveAndEnabled)
+            {
+                RunCallback(c, () => handler.OnKey(key, modifiers));
+            }
+        }
+    }
+
     private void HandlePointer(Vector2 position, PointerAction action)
     {
+        if (action == PointerAction.Move)
+        {
+            PointerMoves++;
+        }
+
         if (action == PointerAction.Down)
         {
             var press = new PointerEventData(position, position);

@@ -25,6 +25,9 @@ public sealed partial class GameHost : IDisposable
     /// tweens and travel jump; game time then runs slower than the wall clock for that frame.</summary>
     public const double MaxFrameTime = 1.0 / 3;
 
+    /// <summary>The longest the exit waits for the work components begin as the game quits.</summary>
+    public static readonly TimeSpan ExitWorkBudget = TimeSpan.FromSeconds(0.75);
+
     private readonly Queue<InputEvent> _input = new();
     private readonly List<Component> _frameComponents = [];
     private readonly List<Component> _cameraSearch = [];
@@ -98,7 +101,9 @@ public sealed partial class GameHost : IDisposable
 
     public void InjectText(char character) => _input.Enqueue(InputEvent.ForText(character));
 
-    public void InjectKey(KeyCode key) => _input.Enqueue(InputEvent.ForKey(key));
+    public void InjectKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None) => _input.Enqueue(InputEvent.ForKey(key, modifiers));
+
+    public void InjectWheel(float x, float y, float delta) => _input.Enqueue(InputEvent.ForWheel(new Vector2(x, y), delta));
 
     public void InjectVisibility(bool visible) => _input.Enqueue(InputEvent.ForVisibility(visible));
 
@@ -138,10 +143,13 @@ public sealed partial class GameHost : IDisposable
         Backend.EndFrame();
     }
 
+    /// <summary>True once the window was closed or the game asked to quit (a quit step, a signal).</summary>
+    public bool IsStopping => Backend.ShouldClose || Application.IsQuitRequested;
+
     /// <summary>Runs frames until the window closes or the game quits, then shuts down.</summary>
     public void Run()
     {
-        while (!Backend.ShouldClose && !Application.IsQuitRequested)
+        while (!IsStopping)
         {
             RunFrame();
         }
@@ -165,6 +173,34 @@ public sealed partial class GameHost : IDisposable
         }
 
         Store.Flush();
+        FinishExitWork();
+    }
+
+    // The continuations of that work come back to the frame loop, which no longer runs: they are run here meanwhile.
+    private void FinishExitWork()
+    {
+        if (Application.ExitWork.Count == 0)
+        {
+            return;
+        }
+
+        var all = Task.WhenAll(Application.ExitWork);
+        var deadline = Environment.TickCount64 + (long)ExitWorkBudget.TotalMilliseconds;
+        while (!all.IsCompleted && Environment.TickCount64 < deadline)
+        {
+            RunWithMainContext(SynchronizationContext.RunPending);
+            ((IAsyncResult)all).AsyncWaitHandle.WaitOne(5);
+        }
+
+        RunWithMainContext(SynchronizationContext.RunPending);
+        if (!all.IsCompleted)
+        {
+            Logger.LogWarning("The game quit before the work begun at exit was done");
+        }
+        else if (all.IsFaulted)
+        {
+            Logger.LogWarning(all.Exception, "Work begun at exit failed");
+        }
     }
 
     /// <summary>Saves the last drawn frame as a PNG; false (with a log line) when the backend draws nothing or saving failed.</summary>

@@ -21,6 +21,9 @@ public sealed class GameHostOptions
     /// <summary>Wall clock used only to stamp files (a corrupt store's new name); game time comes from the frame loop.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
+    /// <summary>Folder of the player's own files (saved games); null when the run keeps none.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Opens web addresses; null for xdg-open.</summary>
     public IUrlLauncher? UrlLauncher { get; init; }
 

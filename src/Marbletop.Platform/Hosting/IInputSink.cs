@@ -12,8 +12,11 @@ public interface IInputSink
     /// <summary>A typed character (already translated by the keyboard layout).</summary>
     void OnText(char character);
 
-    /// <summary>An editing or navigation key.</summary>
-    void OnKey(KeyCode key);
+    /// <summary>A key press (or its repeat) with the modifiers held.</summary>
+    void OnKey(KeyCode key, KeyModifiers modifiers);
+
+    /// <summary>The mouse wheel turned by <paramref name="delta"/> notches over a screen position.</summary>
+    void OnWheel(Vector2 position, float delta);
 
     /// <summary>
     /// The window was restored (true) or minimised (false): the desktop's way of sending an application to the

@@ -7,4 +7,5 @@ internal enum InputEventKind
     Text,
     Key,
     Visibility,
+    Wheel,
 }

@@ -10,7 +10,9 @@ internal sealed class InputQueueSink(Queue<InputEvent> queue) : IInputSink
 
     public void OnText(char character) => queue.Enqueue(InputEvent.ForText(character));
 
-    public void OnKey(KeyCode key) => queue.Enqueue(InputEvent.ForKey(key));
+    public void OnKey(KeyCode key, KeyModifiers modifiers) => queue.Enqueue(InputEvent.ForKey(key, modifiers));
+
+    public void OnWheel(Vector2 position, float delta) => queue.Enqueue(InputEvent.ForWheel(position, delta));
 
     public void OnVisibility(bool visible) => queue.Enqueue(InputEvent.ForVisibility(visible));
 }

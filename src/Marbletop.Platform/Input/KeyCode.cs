@@ -1,6 +1,6 @@
 namespace Marbletop.Platform.Input;
 
-/// <summary>Editing and navigation keys the user interface reacts to; typed characters arrive as text instead.</summary>
+/// <summary>Keys the game reacts to as keys; typed characters arrive as text instead.</summary>
 public enum KeyCode
 {
     Backspace,
@@ -11,4 +11,12 @@ public enum KeyCode
     Right,
     Home,
     End,
+    Up,
+    Down,
+    Space,
+    F11,
+    C,
+    H,
+    M,
+    Z,
 }

@@ -7,6 +7,10 @@ namespace Marbletop.Platform.Storage;
 /// several queued snapshots once, off the calling thread.</summary>
 internal sealed class AtomicFileWriter
 {
+    private const string TemporarySuffix = ".tmp";
+    private const int TemporaryIdLength = 32;
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
     private readonly string _path;
     private readonly ILogger _logger;
     private readonly Lock _queueGate = new();
@@ -19,6 +23,37 @@ internal sealed class AtomicFileWriter
     {
         _path = path;
         _logger = logger;
+    }
+
+    /// <summary>A temporary file this long untouched belongs to a write that a crash or a kill cut short.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+
+    /// <summary>Removes the temporary files that interrupted writes of <paramref name="path"/> left beside it: those
+    /// named as this writer names them and older than <see cref="StaleAfter"/>, so a write under way is never touched.</summary>
+    public static void RemoveStaleTemporaries(string path, TimeProvider time, ILogger logger)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = $".{Path.GetFileName(path)}.";
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles(prefix + "*.tmp"))
+            {
+                if (IsOurTemporary(file.Name, prefix) && time.GetUtcNow() - file.LastWriteTimeUtc > StaleAfter)
+                {
+                    file.Delete();
+                    logger.LogInformation("Removed {File}, left by an interrupted save", file.Name);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("Could not remove the leftovers of interrupted saves in {Folder}: {Error}", folder, e.Message);
+        }
     }
 
     /// <summary>Queues a snapshot; one background writer takes the newest and skips the ones it replaced.</summary>
@@ -98,7 +133,7 @@ internal sealed class AtomicFileWriter
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -132,4 +167,9 @@ internal sealed class AtomicFileWriter
             _logger.LogWarning(e, "Could not remove temporary file {Path}", temp);
         }
     }
+
+    // ".NAME.<32 hex digits>.tmp", the form the write above gives its temporary file.
+    private static bool IsOurTemporary(string name, string prefix) =>
+        name.Length == prefix.Length + TemporaryIdLength + TemporarySuffix.Length
+        && !name.AsSpan(prefix.Length, TemporaryIdLength).ContainsAnyExcept(HexDigits);
 }

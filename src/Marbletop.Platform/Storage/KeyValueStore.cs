@@ -40,6 +40,11 @@ public sealed class KeyValueStore
         logger ??= NullLogger.Instance;
         timeProvider ??= TimeProvider.System;
         var loaded = StoreFileReader.Load(path, logger, timeProvider);
+        if (loaded.Writable)
+        {
+            AtomicFileWriter.RemoveStaleTemporaries(path, timeProvider, logger);
+        }
+
         var store = new KeyValueStore(path, loaded.Writable ? new AtomicFileWriter(path, logger) : null);
         foreach (var (key, value) in loaded.Ints)
         {

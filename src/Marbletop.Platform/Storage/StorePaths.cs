@@ -1,6 +1,7 @@
 namespace Marbletop.Platform.Storage;
 
-/// <summary>Where each settings profile's file lives: $XDG_CONFIG_HOME/marbletop/ when that is absolute, else ~/.config/marbletop/.</summary>
+/// <summary>Where each settings profile's file lives: $XDG_CONFIG_HOME/marbletop/ when that is absolute, else
+/// ~/.config/marbletop/; and the player's own files, under $XDG_DATA_HOME/marbletop/ or ~/.local/share/marbletop/.</summary>
 public static class StorePaths
 {
     public const string FolderName = "marbletop";
@@ -8,10 +9,17 @@ public static class StorePaths
     private const int MaxProfileLength = 64;
 
     /// <summary>The configuration folder; <paramref name="environment"/> reads environment variables (null for the process's own).</summary>
-    public static string ConfigFolder(Func<string, string?>? environment = null)
+    public static string ConfigFolder(Func<string, string?>? environment = null) =>
+        XdgFolder("XDG_CONFIG_HOME", Path.Combine(".config"), environment);
+
+    /// <summary>The folder of the player's own files, such as saved games.</summary>
+    public static string DataFolder(Func<string, string?>? environment = null) =>
+        XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share"), environment);
+
+    private static string XdgFolder(string variable, string underHome, Func<string, string?>? environment)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var xdg = environment("XDG_CONFIG_HOME");
+        var xdg = environment(variable);
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
         {
             return Path.Combine(xdg, FolderName);
@@ -23,7 +31,7 @@ public static class StorePaths
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         }
 
-        return Path.Combine(home, ".config", FolderName);
+        return Path.Combine(home, underHome, FolderName);
     }
 
     /// <summary>The store file of a profile.</summary>

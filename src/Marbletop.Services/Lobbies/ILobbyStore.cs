@@ -13,6 +13,9 @@ public interface ILobbyStore
     /// <summary>A snapshot of every lobby, for queries and sweeps.</summary>
     Task<IReadOnlyList<LobbyState>> ListAsync(CancellationToken cancellationToken);
 
+    /// <summary>The open lobbies (<see cref="LobbyState.IsOpen"/>) whose indexed value is <paramref name="n1"/>, without scanning the others.</summary>
+    Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken);
+
     /// <summary>
     /// Applies <paramref name="change"/> to the current version atomically, retrying on a concurrent change;
     /// a null result deletes the lobby. Exceptions from <paramref name="change"/> leave the lobby as it was.

@@ -2,17 +2,20 @@ using System.Collections.Concurrent;
 
 namespace Marbletop.Services.Lobbies;
 
-/// <summary>The embedded lobby store: compare-and-swap on immutable versions, no locks.</summary>
+/// <summary>The embedded lobby store: compare-and-swap on immutable versions, and an index of the open lobbies by their indexed value.</summary>
 public sealed class InMemoryLobbyStore : ILobbyStore
 {
     private readonly ConcurrentDictionary<string, Box> _byId = new();
     private readonly ConcurrentDictionary<string, string> _idByCode = new();
+    private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> _openByN1 = new(StringComparer.Ordinal);
+    private readonly Lock _indexGate = new();
 
     public Task<bool> TryAddAsync(LobbyState lobby, CancellationToken cancellationToken)
     {
         if (!_idByCode.TryAdd(lobby.Code, lobby.Id))
             return Task.FromResult(false);
         _byId[lobby.Id] = new Box(lobby);
+        Reindex(lobby.Id, lobby.N1);
         return Task.FromResult(true);
     }
 
@@ -24,6 +27,14 @@ public sealed class InMemoryLobbyStore : ILobbyStore
 
     public Task<IReadOnlyList<LobbyState>> ListAsync(CancellationToken cancellationToken) =>
         Task.FromResult<IReadOnlyList<LobbyState>>([.. _byId.Values.Select(b => b.Lobby)]);
+
+    public Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken)
+    {
+        if (!_openByN1.TryGetValue(n1, out var ids))
+            return Task.FromResult<IReadOnlyList<LobbyState>>([]);
+        return Task.FromResult<IReadOnlyList<LobbyState>>(
+            [.. ids.Keys.Select(id => _byId.TryGetValue(id, out var box) ? box.Lobby : null).OfType<LobbyState>().Where(l => l.IsOpen && l.N1 == n1)]);
+    }
 
     public Task<StoreUpdate> UpdateAsync(string id, Func<LobbyState, LobbyState?> change, CancellationToken cancellationToken)
     {
@@ -38,12 +49,34 @@ public sealed class InMemoryLobbyStore : ILobbyStore
                 if (_byId.TryRemove(new KeyValuePair<string, Box>(id, current)))
                 {
                     _idByCode.TryRemove(new KeyValuePair<string, string>(current.Lobby.Code, id));
+                    Reindex(id, current.Lobby.N1);
                     return Task.FromResult(new StoreUpdate(true, null));
                 }
             }
             else if (_byId.TryUpdate(id, new Box(next), current))
             {
+                Reindex(id, current.Lobby.N1);
+                Reindex(id, next.N1);
                 return Task.FromResult(new StoreUpdate(true, next));
+            }
+        }
+    }
+
+    // Reads the lobby's state under the gate after the swap, so whichever change indexes last sees the latest version.
+    private void Reindex(string id, string? n1)
+    {
+        if (n1 is null)
+            return;
+        lock (_indexGate)
+        {
+            var open = _byId.TryGetValue(id, out var box) && box.Lobby.IsOpen && box.Lobby.N1 == n1;
+            if (open)
+            {
+                _openByN1.GetOrAdd(n1, _ => new ConcurrentDictionary<string, byte>(StringComparer.Ordinal)).TryAdd(id, 0);
+            }
+            else if (_openByN1.TryGetValue(n1, out var ids) && ids.TryRemove(id, out _) && ids.IsEmpty)
+            {
+                _openByN1.TryRemove(new KeyValuePair<string, ConcurrentDictionary<string, byte>>(n1, ids));
             }
         }
     }

@@ -15,6 +15,20 @@ public static class LobbyFilters
         return lobby => Array.TrueForAll(tests, test => test(lobby));
     }
 
+    /// <summary>The N1 value when the filters can only match open lobbies (unlocked, a free slot) with that exact value; else null.</summary>
+    public static string? OpenLobbiesOf(IReadOnlyList<QueryFilter> filters)
+    {
+        var n1 = filters.FirstOrDefault(f => f.Field == FilterField.N1 && f.Op == FilterOperator.EQ)?.Value;
+        var unlocked = filters.Any(f => f.Field == FilterField.IsLocked && f.Op == FilterOperator.EQ && TryParseNumber(f.Value, out var v) && v == 0);
+        var freeSlot = filters.Any(f => f.Field == FilterField.AvailableSlots && TryParseNumber(f.Value, out var v) && f.Op switch
+        {
+            FilterOperator.EQ or FilterOperator.GE => v > 0,
+            FilterOperator.GT => v >= 0,
+            _ => false,
+        });
+        return unlocked && freeSlot ? n1 : null;
+    }
+
     public static bool TryParseNumber(string text, out double value)
     {
         if (bool.TryParse(text, out var flag))

@@ -33,6 +33,9 @@ public static class LobbyLimits
                 throw ServiceException.BadRequest($"data keys must be 1 to {MaxKeyLength} characters");
             if (value?.Value is null)
                 throw ServiceException.BadRequest($"data field '{key}' has no value");
+            // Queries compare indexed values, so an index would let anyone read a member-only value by bisection.
+            if (value.Index != DataIndex.None && value.Visibility != DataVisibility.Public)
+                throw ServiceException.BadRequest($"data field '{key}' is not public, so it cannot be indexed");
             var limit = value.Index == DataIndex.None ? MaxValueBytes : MaxIndexedValueBytes;
             if (Encoding.UTF8.GetByteCount(value.Value) > limit)
                 throw ServiceException.BadRequest($"data field '{key}' is over {limit} bytes");

@@ -37,12 +37,16 @@ public sealed class LobbyService(ILobbyStore store, TimeProvider time, IOptions<
         LobbyLimits.Check(request);
         var now = time.GetUtcNow();
         var matches = LobbyFilters.Compile(request.Filters ?? []);
-        var lobbies = await store.ListAsync(cancellationToken).ConfigureAwait(false);
+        // A quick match asks only for open lobbies of one version: those come from the index, not a scan of every lobby.
+        var lobbies = LobbyFilters.OpenLobbiesOf(request.Filters ?? []) is { } n1
+            ? await store.ListOpenAsync(n1, cancellationToken).ConfigureAwait(false)
+            : await store.ListAsync(cancellationToken).ConfigureAwait(false);
         return
         [
             .. lobbies
                 .Where(l => !l.IsPrivate && now - l.LastUpdated < _options.StaleAfter && matches(l))
                 .OrderBy(l => l.Created)
+                .ThenBy(l => l.Id, StringComparer.Ordinal)
                 .Take(request.Count)
                 .Select(l => LobbyViews.For(l, playerId)),
         ];

@@ -20,5 +20,8 @@ public sealed record LobbyState(
 {
     public int AvailableSlots => MaxPlayers - Players.Count;
 
+    /// <summary>Public, unlocked and with a free slot: a lobby a quick match may join.</summary>
+    public bool IsOpen => !IsPrivate && !IsLocked && AvailableSlots > 0;
+
     public bool IsMember(string playerId) => Players.Contains(playerId);
 }

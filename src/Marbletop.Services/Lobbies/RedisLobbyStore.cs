@@ -20,6 +20,8 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
         _ = transaction.StringSetAsync(CodeKey(lobby.Code), lobby.Id);
         _ = transaction.StringSetAsync(LobbyKey(lobby.Id), Serialize(lobby));
         _ = transaction.SetAddAsync(_ids, lobby.Id);
+        if (lobby is { IsOpen: true, N1: { } n1 })
+            _ = transaction.SetAddAsync(OpenKey(n1), lobby.Id);
         return await transaction.ExecuteAsync().ConfigureAwait(false);
     }
 
@@ -42,6 +44,21 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
         foreach (var value in values)
         {
             if (Deserialize(value) is { } lobby)
+                lobbies.Add(lobby);
+        }
+        return lobbies;
+    }
+
+    public async Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken)
+    {
+        var ids = await redis.Database.SetMembersAsync(OpenKey(n1)).ConfigureAwait(false);
+        if (ids.Length == 0)
+            return [];
+        var values = await redis.Database.StringGetAsync([.. ids.Select(id => LobbyKey(id.ToString()))]).ConfigureAwait(false);
+        var lobbies = new List<LobbyState>(values.Length);
+        foreach (var value in values)
+        {
+            if (Deserialize(value) is { IsOpen: true } lobby && lobby.N1 == n1)
                 lobbies.Add(lobby);
         }
         return lobbies;
@@ -71,6 +88,12 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
             {
                 _ = transaction.StringSetAsync(key, Serialize(next));
             }
+
+            // The open index changes in the same transaction, so it always agrees with the version stored.
+            if (current.N1 is { } was)
+                _ = transaction.SetRemoveAsync(OpenKey(was), id);
+            if (next is { IsOpen: true, N1: { } now })
+                _ = transaction.SetAddAsync(OpenKey(now), id);
             if (await transaction.ExecuteAsync().ConfigureAwait(false))
                 return new StoreUpdate(true, next);
         }
@@ -79,6 +102,8 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
     private RedisKey LobbyKey(string id) => redis.Key("lobby:" + id);
 
     private RedisKey CodeKey(string code) => redis.Key("lobby-code:" + code);
+
+    private RedisKey OpenKey(string n1) => redis.Key("lobbies-open:" + n1);
 
     private static string Serialize(LobbyState lobby) => JsonSerializer.Serialize(lobby, Json);
 

@@ -13,7 +13,9 @@ internal sealed class RateLimitFilter(Func<RateLimitOptions, RateLimitPolicy> pi
         var http = context.HttpContext;
         var limiter = http.RequestServices.GetRequiredService<IRateLimiter>();
         var policy = pickPolicy(http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value);
-        var partition = http.User.FindPlayerId() ?? $"address:{http.Connection.RemoteIpAddress}";
+        // A token must not buy an address-limited request a budget of its own.
+        var playerId = policy.PerAddress ? null : http.User.FindPlayerId();
+        var partition = playerId ?? $"address:{http.Connection.RemoteIpAddress}";
         var decision = await limiter.AcquireAsync(partition, policy).ConfigureAwait(false);
         if (decision.Granted)
             return await next(context).ConfigureAwait(false);

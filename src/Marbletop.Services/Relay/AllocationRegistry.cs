@@ -127,7 +127,7 @@ public sealed class AllocationRegistry(
         var now = time.GetUtcNow();
         foreach (var allocation in _allocations.Values)
         {
-            if (allocation.IsBound || now - allocation.Created < options.Value.UnboundExpiry)
+            if (allocation.IsBound || allocation.WasBound || now - allocation.Created < options.Value.UnboundExpiry)
                 continue;
             if (allocation.IsHost)
             {
@@ -143,9 +143,10 @@ public sealed class AllocationRegistry(
         }
 
         // A bind racing the host's removal can leave a session behind; it has nothing to pair with.
+        // A seat held for a dropped peer that has not come back in time ends its session too.
         foreach (var (hostId, session) in _sessions)
         {
-            if (!_allocations.ContainsKey(hostId))
+            if (!_allocations.ContainsKey(hostId) || session.HeldSeatExpired(now))
                 session.End(null);
         }
     }

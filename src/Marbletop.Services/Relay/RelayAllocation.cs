@@ -29,6 +29,18 @@ public sealed class RelayAllocation(
 
     public bool IsBound => Volatile.Read(ref _bound) == 1;
 
-    /// <summary>An allocation is bound once; a second connection with the same key is refused.</summary>
-    public bool TryBind() => Interlocked.Exchange(ref _bound, 1) == 0;
+    /// <summary>True once a connection has bound to it; such an allocation ends with its session, not by the unbound expiry.</summary>
+    public bool WasBound { get; private set; }
+
+    /// <summary>An allocation is bound by one connection at a time; a second connection with the same key is refused.</summary>
+    public bool TryBind()
+    {
+        if (Interlocked.Exchange(ref _bound, 1) != 0)
+            return false;
+        WasBound = true;
+        return true;
+    }
+
+    /// <summary>Frees the allocation for a new connection of its owner, whose old one dropped.</summary>
+    public void Release() => Volatile.Write(ref _bound, 0);
 }

@@ -24,18 +24,22 @@ internal sealed class RelayConnectionHandler(
         var peer = new RelayPeer(socket, options.Value, time, log);
         peers.Add(peer);
         RelaySession? session = null;
+        RelayAllocation? bound = null;
         try
         {
             var challenge = RandomNumberGenerator.GetBytes(RelayProtocol.ChallengeSize);
             peer.Send([(byte)RelayFrame.Challenge, .. challenge]);
-            session = await BindAsync(peer, challenge).ConfigureAwait(false);
+            (session, bound) = await BindAsync(peer, challenge).ConfigureAwait(false);
             if (session is not null)
                 await PumpAsync(peer, session).ConfigureAwait(false);
         }
         finally
         {
             peers.Remove(peer);
-            session?.End(peer);
+            // A connection that dropped (no close of its own, no broken rule) may come back to the same match.
+            if (session is not null && !(peer.DroppedWithoutClosing && bound is not null
+                && session.TryHoldSeat(peer, bound, time.GetUtcNow() + options.Value.RejoinGrace)))
+                session.End(peer);
             peer.Close("closed");
             var drain = peer.DrainAsync();
             try
@@ -50,11 +54,11 @@ internal sealed class RelayConnectionHandler(
         }
     }
 
-    private async Task<RelaySession?> BindAsync(RelayPeer peer, byte[] challenge)
+    private async Task<(RelaySession? Session, RelayAllocation? Allocation)> BindAsync(RelayPeer peer, byte[] challenge)
     {
         var frame = await peer.ReceiveAsync().ConfigureAwait(false);
         if (frame is null)
-            return null;
+            return (null, null);
         if (frame.Length != RelayProtocol.BindFrameSize || frame[0] != (byte)RelayFrame.Bind)
             return Refuse(peer, "expected a bind frame");
 
@@ -81,13 +85,23 @@ internal sealed class RelayConnectionHandler(
             return Refuse(peer, "allocation full");
         await registry.BoundAsync(allocation).ConfigureAwait(false);
         log.LogInformation("{Role} bound to relay allocation {HostAllocationId}", allocation.IsHost ? "Host" : "Client", host.Id);
-        return session;
+        return (session, allocation);
     }
 
-    private static async Task PumpAsync(RelayPeer peer, RelaySession session)
+    private async Task PumpAsync(RelayPeer peer, RelaySession session)
     {
+        var budget = new SendBudget(options.Value, time);
         while (await peer.ReceiveAsync().ConfigureAwait(false) is { } frame)
         {
+            if (!budget.TryTake(frame.Length))
+            {
+                // The flooder is the one cut, before its partner's queue can fill and cut the partner instead.
+                log.LogWarning("Relay peer of allocation {AllocationId} cut: over its send budget", peer.AllocationId);
+                session.End(peer, cut: true);
+                peer.Close("over its send budget", WebSocketCloseStatus.PolicyViolation);
+                return;
+            }
+
             switch (frame.Length > 0 ? (RelayFrame)frame[0] : default)
             {
                 case RelayFrame.Data:
@@ -103,9 +117,9 @@ internal sealed class RelayConnectionHandler(
         }
     }
 
-    private static RelaySession? Refuse(RelayPeer peer, string reason)
+    private static (RelaySession?, RelayAllocation?) Refuse(RelayPeer peer, string reason)
     {
         peer.Close(reason, WebSocketCloseStatus.PolicyViolation);
-        return null;
+        return (null, null);
     }
 }

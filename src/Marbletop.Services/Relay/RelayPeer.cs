@@ -18,6 +18,7 @@ public sealed class RelayPeer
     private long _lastActivityTicks;
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "closed";
+    private bool _wentSilent;
     private int _closing;
 
     public RelayPeer(WebSocket socket, RelayOptions options, TimeProvider time, ILogger log)
@@ -33,6 +34,9 @@ public sealed class RelayPeer
 
     /// <summary>Set once the peer has bound to an allocation.</summary>
     public Guid AllocationId { get; set; }
+
+    /// <summary>True when the connection ended without a close from the peer and without breaking a rule: a dropped link.</summary>
+    public bool DroppedWithoutClosing { get; private set; }
 
     /// <summary>Completes when everything queued has been sent (or the socket has failed) and the close was sent.</summary>
     public Task Completion { get; }
@@ -54,6 +58,13 @@ public sealed class RelayPeer
             return;
         (_closeStatus, _closeReason) = (status, reason);
         _outbox.Writer.TryComplete();
+    }
+
+    /// <summary>Drops a connection that has gone silent, as a lost link rather than a peer that broke a rule.</summary>
+    public void DropSilent()
+    {
+        Volatile.Write(ref _wentSilent, true);
+        Abort("idle");
     }
 
     /// <summary>Drops the connection at once, unsent frames included.</summary>
@@ -78,6 +89,7 @@ public sealed class RelayPeer
             }
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
+                DroppedWithoutClosing = Volatile.Read(ref _closing) == 0 || Volatile.Read(ref _wentSilent);
                 _readingEnded.TrySetResult();
                 return null;
             }

@@ -13,13 +13,20 @@ public sealed class RelayPeers(TimeProvider time)
 
     public void Remove(RelayPeer peer) => _peers.TryRemove(peer, out _);
 
+    /// <summary>Closes every connection, as the server stops, so that each side learns at once that its relay has gone.</summary>
+    public void CloseAll(string reason)
+    {
+        foreach (var peer in _peers.Keys)
+            peer.Close(reason, System.Net.WebSockets.WebSocketCloseStatus.EndpointUnavailable);
+    }
+
     public void SweepIdle()
     {
         var now = time.GetUtcNow();
         foreach (var peer in _peers.Keys)
         {
             if (peer.IsIdle(now))
-                peer.Abort("idle");
+                peer.DropSilent();
         }
     }
 }

@@ -1,4 +1,6 @@
+using Marbletop.Logging;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Configuration;
 
@@ -17,6 +19,12 @@ internal sealed class AppSettings
 
     /// <summary>Smooth the window's edges with multisampling (<c>Window:Multisampling</c>, on unless set to false).</summary>
     public bool Multisampling { get; init; } = true;
+
+    /// <summary>The page the menu's rate button opens (<c>RateUrl</c>), or null for the game's own default.</summary>
+    public string? RateUrl { get; private init; }
+
+    /// <summary>The lowest level logged (<c>Logging:Level</c>), or null for the defaults.</summary>
+    public LogLevel? LogLevel { get; private init; }
 
     public IConfiguration Root { get; private init; } = new ConfigurationBuilder().Build();
 
@@ -42,8 +50,37 @@ internal sealed class AppSettings
         {
             PrivacyPolicySite = root[nameof(PrivacyPolicySite)],
             Multisampling = ReadSwitch(root, "Window:Multisampling", true),
+            RateUrl = ReadRateUrl(root, folder),
+            LogLevel = ReadLogLevel(root, folder),
             Root = root,
         };
+    }
+
+    // A desktop has no store app to take a store scheme, so only a web page will do.
+    private static string? ReadRateUrl(IConfiguration root, string folder)
+    {
+        var text = root[nameof(RateUrl)];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        return Uri.TryCreate(text.Trim(), UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttps || url.Scheme == Uri.UriSchemeHttp)
+            ? url.AbsoluteUri
+            : throw new InvalidDataException($"{Path.Combine(folder, FileName)}: {nameof(RateUrl)} '{text}' is not an https address");
+    }
+
+    private static LogLevel? ReadLogLevel(IConfiguration root, string folder)
+    {
+        var text = root[GameLogs.LevelKey];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        return Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && Enum.IsDefined(level) && !char.IsAsciiDigit(text.Trim()[0])
+            ? level
+            : throw new InvalidDataException($"{Path.Combine(folder, FileName)}: {GameLogs.LevelKey} '{text}' is not one of Trace, Debug, Information, Warning, Error, Critical or None");
     }
 
     private static bool ReadSwitch(IConfiguration root, string key, bool fallback) => root[key] switch

@@ -1,4 +1,5 @@
 using Marbletop.Platform.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Options;
 
@@ -11,6 +12,14 @@ internal sealed record LaunchOptions
     public const string ScenarioProfile = "scenario";
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Install the desktop entry and icon for this user instead of starting the game.</summary>
+    public bool Install { get; init; }
+
+    /// <summary>The lowest level logged, or null for the configured one.</summary>
+    public LogLevel? LogLevel { get; init; }
 
     /// <summary>The settings profile given, or null for the default one.</summary>
     public string? Profile { get; init; }

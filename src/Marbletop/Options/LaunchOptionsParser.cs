@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Storage;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Options;
 
@@ -19,6 +20,10 @@ internal static class LaunchOptionsParser
           --scenario FILE         run a script of steps (see the README's "Scenarios"); profile "scenario" by default
           --frames N              quit after N frames
           --stats                 print the median and 95th percentile of the frame time at exit
+          --log-level LEVEL       lowest level logged to the log file and the console: Trace, Debug,
+                                  Information, Warning, Error, Critical or None
+          --install               add Marbletop to this user's desktop menu (Linux), then exit
+          --version               print the version
           --help                  show this text
         Without a display (no DISPLAY or WAYLAND_DISPLAY), use --headless or run under xvfb-run.
         """;
@@ -46,11 +51,14 @@ internal static class LaunchOptionsParser
                 "--scenario" => options with { ScenarioPath = Value() },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
                 "--stats" => options with { Stats = true },
+                "--log-level" => options with { LogLevel = ParseLogLevel(Value()) },
+                "--install" => options with { Install = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
         }
 
-        if (options.Headless && options.ScenarioPath is null && options.Frames is null && !options.ShowHelp)
+        if (options.Headless && options.ScenarioPath is null && options.Frames is null && !options.ShowHelp && !options.ShowVersion && !options.Install)
         {
             throw new UsageException("--headless needs --scenario FILE or --frames N, since nobody can play it");
         }
@@ -84,6 +92,11 @@ internal static class LaunchOptionsParser
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? frames
             : throw new UsageException($"--frames '{value}': expected a whole number above 0");
+
+    private static LogLevel ParseLogLevel(string value) =>
+        Enum.TryParse<LogLevel>(value, ignoreCase: true, out var level) && Enum.IsDefined(level) && !int.TryParse(value, out _)
+            ? level
+            : throw new UsageException($"--log-level '{value}': expected Trace, Debug, Information, Warning, Error, Critical or None");
 
     private static LaunchOptions AddSetting(LaunchOptions options, List<KeyValuePair<string, string>> settings, string value)
     {

@@ -74,7 +74,7 @@ internal static class ScenarioParser
             StepKind.WaitText => step with { Number = Seconds(line, args[1]), Text = args[2] },
             StepKind.Wait => step with { Number = Seconds(line, step.Target) },
             StepKind.Frames => step with { Number = FrameCount(line, step.Target) },
-            StepKind.Key => step with { Key = Key(line, step.Target) },
+            StepKind.Key => KeyStep(line, step),
             _ => step,
         };
     }
@@ -91,8 +91,23 @@ internal static class ScenarioParser
             ? frames
             : throw new ScenarioException(line, $"frames: '{text}' is not a whole number of frames");
 
+    // "ctrl+z" holds Control with Z; the key itself is the last part.
+    private static ScenarioStep KeyStep(int line, ScenarioStep step)
+    {
+        const string control = "ctrl+";
+        var text = step.Target;
+        var modifiers = KeyModifiers.None;
+        if (text.StartsWith(control, StringComparison.OrdinalIgnoreCase))
+        {
+            modifiers = KeyModifiers.Control;
+            text = text[control.Length..];
+        }
+
+        return step with { Key = Key(line, text), Modifiers = modifiers };
+    }
+
     private static KeyCode Key(int line, string text) =>
-        Enum.TryParse<KeyCode>(text, ignoreCase: true, out var key) && Enum.IsDefined(key) && !char.IsDigit(text[0])
+        text.Length > 0 && Enum.TryParse<KeyCode>(text, ignoreCase: true, out var key) && Enum.IsDefined(key) && !char.IsDigit(text[0])
             ? key
             : throw new ScenarioException(line, $"key: '{text}' is not one of {string.Join(", ", Enum.GetNames<KeyCode>()).ToLowerInvariant()}");
 

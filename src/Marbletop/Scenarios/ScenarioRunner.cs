@@ -23,7 +23,7 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
         host.RunFrame();
         foreach (var step in steps)
         {
-            if (host.Backend.ShouldClose)
+            if (host.IsStopping)
             {
                 return true;
             }
@@ -35,7 +35,7 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
             }
         }
 
-        return host.Backend.ShouldClose;
+        return host.IsStopping;
     }
 
     // False when the script ends here.
@@ -58,19 +58,19 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
                 host.RunFrame();
                 break;
             case StepKind.Key:
-                host.InjectKey(step.Key);
+                host.InjectKey(step.Key, step.Modifiers);
                 host.RunFrame();
                 break;
             case StepKind.Wait:
                 var until = host.Clock.TimeAsDouble + step.Number - TimeSlack;
-                while (host.Clock.TimeAsDouble < until && !host.Backend.ShouldClose)
+                while (host.Clock.TimeAsDouble < until && !host.IsStopping)
                 {
                     host.RunFrame();
                 }
 
                 break;
             case StepKind.Frames:
-                for (var i = 0; i < step.Number && !host.Backend.ShouldClose; i++)
+                for (var i = 0; i < step.Number && !host.IsStopping; i++)
                 {
                     host.RunFrame();
                 }
@@ -88,7 +88,7 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
                 var deadline = host.Clock.TimeAsDouble + step.Number;
                 while (CurrentText(step) != step.Text)
                 {
-                    if (host.Clock.TimeAsDouble >= deadline || host.Backend.ShouldClose)
+                    if (host.Clock.TimeAsDouble >= deadline || host.IsStopping)
                     {
                         throw Fail(step, $"'{step.Target}' still shows {Quote(CurrentText(step))} after {step.Number} s, expected {Quote(step.Text)}");
                     }

@@ -13,4 +13,7 @@ internal sealed record ScenarioStep(int Line, StepKind Kind, string Target = "",
     public double Number { get; init; }
 
     public KeyCode Key { get; init; }
+
+    /// <summary>The modifiers held with <see cref="Key"/>.</summary>
+    public KeyModifiers Modifiers { get; init; }
 }

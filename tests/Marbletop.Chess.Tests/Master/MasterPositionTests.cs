@@ -55,6 +55,34 @@ public class MasterPositionTests
         }
     }
 
+    [Theory]
+    [InlineData(Fen.StartPosition, "g1f3 g8f6 f3g1 f6g8", true)]
+    [InlineData(Fen.StartPosition, "g1f3 g8f6 f3g1", false)]
+    // The same squares, but white's king has moved and lost its castling rights on the way.
+    [InlineData(Fen.StartPosition, "e2e4 e7e5 e1e2 e8e7 e2e1 e7e8", false)]
+    [InlineData(Fen.StartPosition, "e2e4 e7e5 e1e2 e8e7 e2e1 e7e8 e1e2 e8e7", true)]
+    [InlineData("4k3/8/8/8/8/8/8/R3K3 w - - 99 80", "", false)]
+    [InlineData("4k3/8/8/8/8/8/8/R3K3 w - - 100 80", "", true)]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 0 1", "", true)]
+    [InlineData("4k3/8/8/8/8/8/8/1N2K3 w - - 0 1", "", true)]
+    [InlineData("4k3/8/8/8/8/8/8/2B1KB2 w - - 0 1", "", false)]
+    [InlineData("1b2k3/8/8/8/8/8/8/2B1K3 w - - 0 1", "", true)]
+    [InlineData("4k3/8/8/8/8/8/8/1N2KN2 w - - 0 1", "", false)]
+    [InlineData("4k3/8/8/8/8/8/P7/4K3 w - - 0 1", "", false)]
+    public void The_draws_the_search_scores_count_the_games_own_history(string fen, string line, bool drawn)
+    {
+        var board = Fen.Parse(fen);
+        foreach (var move in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            LongAlgebraic.Play(board, move);
+        }
+
+        var position = new MasterPosition();
+        position.SetUp(board);
+
+        Assert.Equal(drawn, position.IsDrawn());
+    }
+
     private static long Count(MasterPosition position, int depth)
     {
         Span<MasterMove> moves = stackalloc MasterMove[MasterPosition.MaxMoves];

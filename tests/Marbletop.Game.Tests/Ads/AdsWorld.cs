@@ -1,10 +1,10 @@
-using Marbletop.Platform.Localization;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
 using Marbletop.Platform.Ads;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Consent;
 using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 

@@ -116,5 +116,26 @@ public sealed class cgEngineTests : IDisposable
         Assert.Empty(_delivered);
     }
 
+    [Fact]
+    public void Master_hands_over_its_move_through_the_same_path_with_the_bar_stepping_by_iterations()
+    {
+        var board = Fen.Parse("6k1/5ppp/8/8/8/1n6/5PPP/R5K1 w - - 0 1");
+        var before = (Fen.Write(board), board.moves.Count);
+        _engine.UseMasterSearch = true;
+        _engine.MasterBudget = TimeSpan.FromMilliseconds(200);
+        _engine.MaxDegreeOfParallelism = 2;
+
+        _engine.MakeMove(board, true, Deliver);
+        _run.StepUntil(() => _engine.Finished, FrameBudget);
+
+        var (move, finishedThen, thread) = Assert.Single(_delivered);
+        Assert.Equal("a1a8", move.ToString());
+        Assert.False(finishedThen);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal(before, (Fen.Write(board), board.moves.Count));
+        Assert.False(_barParent.ActiveSelf);
+        Assert.InRange(_engine.MovesLeftToAnalyze, 1, _engine.TotalMovesToAnalyze);
+    }
+
     private void Deliver(cgSimpleMove move) => _delivered.Add((move, _engine.Finished, Environment.CurrentManagedThreadId));
 }

@@ -1,7 +1,6 @@
 using Marbletop.Chess;
 using Marbletop.Chess.Logic;
 using Marbletop.Game.Menu;
-using Marbletop.Game.Pieces;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.UI;
 using Xunit.Abstractions;
@@ -43,7 +42,7 @@ public sealed class ComputerGameTests(ITestOutputHelper output)
 
             var reply = game.abstractBoard.moves[^1];
             Assert.Contains((reply.from, reply.to), replies);
-            AssertBoardAgreesWithRules(match);
+            match.AssertPiecesAgreeWithRules();
             moves++;
         }
 
@@ -74,25 +73,4 @@ public sealed class ComputerGameTests(ITestOutputHelper output)
         }, 20000);
         Assert.True(sawComputerSelect || game.gameFinished);
     }
-
-    private static void AssertBoardAgreesWithRules(MatchScene match)
-    {
-        foreach (var tile in match.Game.allCubes)
-        {
-            var code = match.Square(tile.Name);
-            var piece = tile.piece;
-            var expected = piece is null ? 0 : (piece.upwards ? 1 : -1) * KindCode(piece);
-            Assert.True(expected == code, $"{tile.Name}: board {expected}, rules {code}");
-        }
-    }
-
-    private static int KindCode(Piece piece) => piece switch
-    {
-        Pawn => 1,
-        Castle => 2,
-        Knight => 3,
-        Bishop => 4,
-        Queen => 5,
-        _ => 6,
-    };
 }

@@ -16,6 +16,8 @@ internal sealed class FakeNetwork : Component, IMatchNetwork
 
     public void SendEmoji(int player, int emojiIndex) => Sent.Add($"emoji {player} {emojiIndex}");
 
+    public void PlayAgain() => Sent.Add("play again");
+
     public void OnLobbyLeft() => Sent.Add("lobby left");
 
     public void ShowInterstitial(string scene2go) => Sent.Add($"interstitial {scene2go}");

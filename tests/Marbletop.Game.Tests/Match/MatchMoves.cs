@@ -36,6 +36,18 @@ internal static class MatchMoves
     /// <summary>The rules position's piece code on a tile.</summary>
     public static sbyte Square(this MatchScene match, string tile) => match.Game.abstractBoard.squares[cgGlobal.SquareIndex(tile)];
 
+    /// <summary>Every tile holds the piece the rules position has there, and nothing where it has none.</summary>
+    public static void AssertPiecesAgreeWithRules(this MatchScene match)
+    {
+        foreach (var tile in match.Game.allCubes)
+        {
+            var code = match.Square(tile.Name);
+            var piece = tile.piece;
+            var expected = piece is null ? 0 : (piece.upwards ? 1 : -1) * KindCode(piece);
+            Assert.True(expected == code, $"{tile.Name}: board {expected}, rules {code}");
+        }
+    }
+
     public static int Frames(this MatchScene match, float seconds) => (int)Math.Ceiling(seconds / match.Runner.Backend.FrameTime);
 
     public static Dictionary<string, string> TwoPlayers() => new()
@@ -44,5 +56,15 @@ internal static class MatchMoves
         ["Player1Name"] = "Anna",
         ["Player2Name"] = "Ben",
         ["language"] = "en",
+    };
+
+    private static int KindCode(Piece piece) => piece switch
+    {
+        Pawn => 1,
+        Castle => 2,
+        Knight => 3,
+        Bishop => 4,
+        Queen => 5,
+        _ => 6,
     };
 }

@@ -39,7 +39,7 @@ public sealed class PacingTests
     }
 
     [Fact]
-    public void A_press_beside_the_board_lands_a_move_too()
+    public void A_press_beside_the_board_or_a_key_lands_a_move_too()
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
         var knight = match.PieceOn("g1")!;
@@ -52,6 +52,17 @@ public sealed class PacingTests
 
         Assert.False(knight.jumping);
         Assert.Equal(match.Game.GetCube("f3")!.Transform.Position, knight.Transform.Position);
+
+        // A key does the same for the next move.
+        match.Runner.StepUntil(() => match.Game.canSelect, 60);
+        var pawn = match.PieceOn("e7")!;
+        match.Tap("e7");
+        match.Tap("e5");
+        match.Runner.StepUntil(() => pawn.move, 60);
+        match.Runner.Host.InjectKey(Marbletop.Platform.Input.KeyCode.Space);
+        match.Runner.Step();
+
+        Assert.False(pawn.jumping);
     }
 
     [Theory]

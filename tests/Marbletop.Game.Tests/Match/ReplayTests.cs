@@ -61,6 +61,27 @@ public sealed class ReplayTests
         Assert.Equal(1, replay.Current);
     }
 
+    [Fact]
+    public void Escape_ends_the_replay_and_the_match_stays_on_its_end_screen()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        match.PlayAll(Trap);
+        var replay = game.replay!;
+        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
+        replay.replayButton.OnClick.Invoke();
+        match.Runner.Step(5);
+
+        match.Runner.Host.InjectKey(Marbletop.Platform.Input.KeyCode.Escape);
+        match.Runner.StepUntil(() => !replay.IsPlaying, 5);
+
+        Assert.Equal(-1, replay.Current);
+        Assert.True(game.gameFinished);
+        // Escape went to the replay alone: the match did not take it as its menu button.
+        match.Runner.Step(30);
+        Assert.Equal("Game", match.Runner.Host.Scenes.ActiveScene.Name);
+    }
+
     private static string MovingPieceName(Marbletop.Game.Match.Game game) =>
         game.allCubes.Select(c => c.piece).OfType<Piece>().FirstOrDefault(p => p.IsMoving)?.Name ?? "";
 }

@@ -42,13 +42,15 @@ public sealed class SetupTests
     }
 
     [Theory]
-    [InlineData(0, "easy", 0, 1)]
-    [InlineData(0, "medium", 2, 2)]
-    [InlineData(0, "difficult", 4, 4)]
-    [InlineData(0, "hard", 7, 6)]
-    [InlineData(0, "", 7, 6)]
-    [InlineData(1, "easy", 7, 6)]
-    public void Difficulty_sets_the_search_depths_against_the_computer_only(int mode, string difficulty, int weak, int strong)
+    [InlineData(0, "easy", 0, 1, false)]
+    [InlineData(0, "medium", 2, 2, false)]
+    [InlineData(0, "difficult", 4, 4, false)]
+    [InlineData(0, "master", 7, 6, true)]
+    [InlineData(0, "hard", 7, 6, false)]
+    [InlineData(0, "", 7, 6, false)]
+    [InlineData(1, "easy", 7, 6, false)]
+    [InlineData(1, "master", 7, 6, false)]
+    public void Difficulty_sets_the_search_against_the_computer_only(int mode, string difficulty, int weak, int strong, bool master)
     {
         using var match = MatchScene.Start(
             new Dictionary<string, string> { ["GameMode"] = $"{mode}", ["difficulty"] = difficulty },
@@ -63,6 +65,7 @@ public sealed class SetupTests
         var searched = match.Game.engine!;
 
         Assert.Equal((weak, strong, 9), (searched.SearchDepthWeak, searched.SearchDepthStrong, searched.SearchDepthEndGame));
+        Assert.Equal(master, searched.UseMasterSearch);
     }
 
     [Theory]

@@ -18,10 +18,12 @@ public class LanguageHelperTests
     private static readonly string[] Keys =
     [
         "player 1", "player 2", "name", "start", "join", "join code", "difficulty", "easy", "medium", "difficult", "master",
-        "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code",
+        "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code", "connection lost", "play again", "waiting for {name} to come back",
         "computer", "menu", "won the game", "stalemate", "left the game", "draw by repetition",
         "draw by the fifty-move rule", "draw: not enough pieces to mate", "privacy options", "privacy policy",
         "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant", "replay",
+        "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
+        "position copied", "side", "red", "green",
     ];
 
     private static readonly Lazy<LocalizationManager> Bundled = new(() => LocalizationManager.LoadBundled());

@@ -9,13 +9,13 @@ public sealed class MenuFlowTests
     [
         "OptionComputer", "OptionTwoPlayers", "OptionOnline", "OptionSameDevice", "OptionPrivate", "BackButton",
         "Player1Label", "Player1Input", "Player2Label", "Player2Input", "StartButton", "LeftArrow", "RightArrow",
-        "DifficultyLabel", "DifficultyValue", "JoinCodeLabel", "JoinCodeInput",
+        "DifficultyLabel", "DifficultyValue", "JoinCodeLabel", "JoinCodeInput", "SideLabel", "SideRed", "SideGreen",
     ];
 
     public static TheoryData<int, string[], int?, float?> Screens => new()
     {
         // option, visible controls, stored GameMode (null: unchanged), player-1 row in label heights
-        { 0, ["BackButton", "Player1Label", "Player1Input", "StartButton", "LeftArrow", "RightArrow", "DifficultyLabel", "DifficultyValue"], 0, 1.5f },
+        { 0, ["BackButton", "Player1Label", "Player1Input", "StartButton", "LeftArrow", "RightArrow", "DifficultyLabel", "DifficultyValue", "SideLabel", "SideRed", "SideGreen"], 0, 1.5f },
         { 1, ["OptionSameDevice", "OptionPrivate", "BackButton"], null, null },
         { 2, ["BackButton", "Player1Label", "Player1Input", "StartButton"], 2, 0.5f },
         { 3, ["BackButton", "Player1Label", "Player1Input", "Player2Label", "Player2Input", "StartButton"], 1, 1.6f },

@@ -28,7 +28,7 @@ public sealed class SettingsTests
 
         Assert.False(rig.Shown("RateButton"));
         Assert.Equal(1, rig.Store.GetInt("Rated"));
-        Assert.Equal([new Uri(Game.Menu.Menu.StoreUrl)], rig.Urls.Opened);
+        Assert.Equal([new Uri(Game.Menu.Menu.DefaultRateUrl)], rig.Urls.Opened);
         rig.Store.SetInt("RateCount", 10);
         rig.Host.Scenes.LoadScene("Menu");
         rig.Step();

@@ -31,6 +31,20 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Quitting_the_game_in_an_online_match_leaves_its_lobby()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
+        var lobbyId = MatchmakingService.CurrentLobby!.Id;
+
+        device.Dispose();
+
+        var error = await Assert.ThrowsAsync<ServicesException>(() => peer.Services.Lobbies.GetLobbyAsync(lobbyId));
+        Assert.Contains("not found", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Quick_match_with_a_player_waiting_joins_as_client_and_follows_the_hosts_scene_load()
     {
         await using var server = await LocalServer.StartAsync();

@@ -1,7 +1,7 @@
 using Marbletop.Game.Online;
+using Marbletop.Game.Pieces;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
-using Marbletop.Game.Pieces;
 using Marbletop.Online.Services;
 using Marbletop.Platform.UI;
 
@@ -26,7 +26,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     public Task DisposeAsync() => Task.CompletedTask;
 
     [Fact]
-    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_the_clients_promotion_and_a_reaction_each_way()
+    public async Task Quick_match_pairs_two_games_that_play_to_checkmate_with_the_clients_promotion_and_a_reaction_each_way_then_again_with_colours_swapped()
     {
         await using var server = await LocalServer.StartAsync();
         using var anna = MatchDevice.Start(server.Address, "Anna");
@@ -84,10 +84,30 @@ public sealed class EndToEndTests : IAsyncLifetime
         await UntilAsync(both, () => both.All(d => d.Game.gameFinished && d.Game.playerNameText.Value.Contains("won", StringComparison.Ordinal)), "the end of the match on both");
         Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
         Assert.All(both, d => Assert.False(d.Game.canSelect));
+
+        // Both want another match: it starts at once, the colours swapped, so Ben has red and the first move.
+        var finished = anna.Game;
+        Assert.All(both, d => Assert.True(d.Game.playAgainButton!.SceneObject.ActiveSelf));
+        anna.Within(() => anna.Game.playAgainButton!.OnClick.Invoke());
+        for (var i = 0; i < 30; i++)
+        {
+            anna.Step();
+            ben.Step();
+        }
+
+        Assert.Same(finished, anna.Game);
+        Assert.False(anna.Game.playAgainButton!.SceneObject.ActiveSelf);
+        ben.Within(() => ben.Game.playAgainButton!.OnClick.Invoke());
+        await UntilAsync(both, () => both.All(d => d.StartedGame is { } g && g != finished && !g.gameFinished) && ben.Game.canSelect, "the second match, Ben to move");
+        Assert.All(both, d => Assert.Equal(("Ben", "Anna"), (d.Game.player1Name, d.Game.player2Name)));
+        Assert.False(anna.Game.canSelect);
+        Assert.True(anna.Manager.IsServer);
+        await PlayAllAsync(both, ben, anna, "e2e4", "e7e5");
+        Assert.All(both, d => Assert.True(d.PieceOn("e4") is { upwards: true } && d.PieceOn("e5") is { upwards: false }));
     }
 
     [Fact]
-    public async Task Private_match_joins_by_the_hosts_code_after_a_mistyped_one_and_the_client_quitting_ends_it()
+    public async Task Private_match_joins_by_the_hosts_code_retyped_in_place_after_a_mistyped_one_and_the_client_quitting_ends_it()
     {
         await using var server = await LocalServer.StartAsync();
         using var anna = MatchDevice.Start(server.Address, "Anna");
@@ -104,13 +124,20 @@ public sealed class EndToEndTests : IAsyncLifetime
         // One character off: no such lobby. The host's lobby is not disturbed.
         var mistyped = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
         PressStart(ben, option: 4, mistyped);
-        await UntilAsync(both, () => ben.MenuMessage == "Wrong code", "the wrong code message");
+        await UntilAsync(both, () => ben.Menu.joinCodeLabel.Value == "Wrong code", "the wrong code message over the code field");
         Assert.Equal(MenuScene.Name, ben.ActiveScene);
         Assert.Equal(-1, ben.Within(MatchmakingService.GetAvailableSlots));
         Assert.Equal("Waiting for another player", anna.MenuMessage);
 
-        ben.Within(ben.Menu.BackPressed);
-        PressStart(ben, option: 4, code);
+        // The code field and the start button stay, with the mistyped code, so the player corrects it in place.
+        Assert.True(ben.Menu.joinCodeInput.SceneObject.ActiveInHierarchy);
+        Assert.True(ben.Menu.startButton.SceneObject.ActiveInHierarchy);
+        Assert.Equal(mistyped, ben.Menu.joinCodeInput.Value);
+        ben.Within(() =>
+        {
+            ben.Menu.joinCodeInput.Value = code;
+            ben.Menu.StartPressed();
+        });
         await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match, the host's turn open");
         Assert.All(both, d => Assert.Equal(("Anna", "Ben"), (d.Game.player1Name, d.Game.player2Name)));
         await PlayAsync(both, anna, "e2e4");
@@ -125,6 +152,116 @@ public sealed class EndToEndTests : IAsyncLifetime
         var gone = await Assert.ThrowsAsync<ServicesException>(() => onlooker.Services.Lobbies.GetLobbyAsync(lobbyId));
         Assert.Equal(System.Net.HttpStatusCode.NotFound, gone.StatusCode);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_client_whose_link_drops_mid_match_comes_back_to_the_same_board_or_loses_after_a_minute(bool comesBack)
+    {
+        await using var proxy = new RelayProxy();
+        await using var server = await LocalServer.StartAsync(settings: ["--Relay:PublicPort", proxy.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        proxy.Target = server.Port;
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        MatchDevice[] both = [anna, ben];
+        await SignedInAsync(both);
+        PressStart(anna, option: 2);
+        await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
+        PressStart(ben, option: 2);
+        await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+        await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
+
+        // Ben's link (the second through the proxy) breaks the way a network does.
+        proxy.Accepting = comesBack;
+        proxy.Cut(1);
+        if (comesBack)
+        {
+            // He may be back before Anna's side has even shown that he went; his own side says its link was lost.
+            var benSawLoss = false;
+            await UntilAsync(both, () =>
+            {
+                benSawLoss |= ben.Game.playerNameText.Value == " Connection lost ";
+                return benSawLoss && anna.Game.playerNameText.Value == "Anna" && anna.Game.canSelect && ben.Game.playerNameText.Value == "Anna";
+            }, "Ben back");
+            await PlayAllAsync(both, anna, ben, "d2d4", "d7d5");
+            Assert.Equal(Moves(anna), Moves(ben));
+            Assert.Equal(["e2e4", "e7e5", "d2d4", "d7d5"], Moves(anna));
+            return;
+        }
+
+        await UntilAsync(both, () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben to come back…", StringComparison.Ordinal)
+            && ben.Game.playerNameText.Value == " Connection lost ", "the notices on both sides");
+        Assert.False(anna.Game.canSelect);
+
+        // A minute of game time later the player who stayed wins; the one cut off is told its connection is lost.
+        await UntilAsync(both, () => anna.Game.gameFinished && ben.Game.playerNameText.Value == " Connection lost " && !ben.Manager.Network!.IsListening, "the minute out");
+        Assert.Equal(" Anna won the game ", anna.Game.playerNameText.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_client_that_crashes_and_starts_again_within_a_minute_goes_back_into_its_match(bool afterItsPromotion)
+    {
+        await using var proxy = new RelayProxy();
+        await using var server = await LocalServer.StartAsync(settings: ["--Relay:PublicPort", proxy.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        proxy.Target = server.Port;
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        var ben = MatchDevice.Start(server.Address, "Ben");
+        try
+        {
+            MatchDevice[] both = [anna, ben];
+            await SignedInAsync(both);
+            PressStart(anna, option: 2);
+            await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
+            PressStart(ben, option: 2);
+            await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+            if (afterItsPromotion)
+            {
+                // Green's g-pawn takes the rook on h1 and becomes a knight, as in the quick match above.
+                await PlayAllAsync(both, anna, ben, "h2h4", "g7g5", "f2f3", "g5h4", "a2a3", "h4h3", "a3a4", "h3g2", "a4a5", "g2h1");
+                ben.Within(() => ben.Game.chooseKnight.GetComponent<Button>()!.OnClick.Invoke());
+                await UntilAsync(both, () => both.All(d => d.PieceOn("h1") is Knight) && anna.Game.canSelect, "the knight on both boards");
+            }
+            else
+            {
+                await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
+            }
+
+            var before = Moves(anna).Length;
+
+            // Ben's process dies: its link breaks and it never runs again; what it stored survives it.
+            var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
+            Assert.NotEmpty(ticket);
+            proxy.Cut(1);
+            await UntilAsync([anna], () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben", StringComparison.Ordinal), "Anna waiting for Ben");
+
+            using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
+            MatchDevice[] now = [anna, again];
+
+            // Anna moves the moment Ben is back, while his new board is still catching up.
+            await UntilAsync(now, () => anna.Game.canSelect, "Anna's turn open again");
+            var (from, to) = afterItsPromotion ? ("b2", "b3") : ("g1", "f3");
+            anna.Within(() =>
+            {
+                anna.Tap(from);
+                anna.Tap(to);
+            });
+            await UntilAsync(now, () => again.StartedGame is { } game && game.record.Moves.Count == before + 1 && game.canSelect && anna.Game.playerNameText.Value == "Ben", "Ben's new board caught up, Ben to move");
+            Assert.Equal(Moves(anna), Moves(again));
+            Assert.All(anna.Game.allCubes, tile => Assert.Equal(
+                tile.piece is { } p ? (p.GetType(), p.upwards) : default, again.PieceOn(tile.Name) is { } q ? (q.GetType(), q.upwards) : default));
+            Assert.Equal(afterItsPromotion, again.PieceOn("h1") is Knight { upwards: false });
+            await PlayAllAsync(now, again, anna, "b8c6", afterItsPromotion ? "e2e4" : "f1b5");
+            Assert.Equal(before + 3, again.Game.record.Moves.Count);
+        }
+        finally
+        {
+            ben.Dispose();
+        }
+    }
+
+    private static string[] Moves(MatchDevice device) => [.. device.Game.record.Moves.Select(m => m.Text)];
 
     private static async Task SignedInAsync(MatchDevice[] devices)
     {

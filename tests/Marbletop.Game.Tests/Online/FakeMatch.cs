@@ -1,3 +1,4 @@
+using Marbletop.Game.Match;
 using Marbletop.Game.Online;
 using Marbletop.Platform.Scene;
 
@@ -12,6 +13,10 @@ internal sealed class FakeMatch : Component, IOnlineMatch
 
     public bool IsAwaitingRemotePromotion { get; set; }
 
+    public bool IsSettled { get; set; } = true;
+
+    public bool IsFinished { get; set; }
+
     public int EmojiCount => 9;
 
     public void NetworkTilePressed(string n) => Calls.Add($"tile {n}");
@@ -23,4 +28,22 @@ internal sealed class FakeMatch : Component, IOnlineMatch
     public void CanStartOnlineGame() => Calls.Add("can start");
 
     public void LeaveGame() => Calls.Add("left");
+
+    public void ConnectionLost() => Calls.Add("connection lost");
+
+    public IReadOnlyList<RecordedMove> MovesPlayed { get; } = [];
+
+    public void WaitForReturn(float seconds) => Calls.Add("waiting");
+
+    public void OtherReturned() => Calls.Add("returned");
+
+    public void Rejoining() => Calls.Add("rejoining");
+
+    public void Rejoined() => Calls.Add("rejoined");
+
+    public bool IsAwaitingChoice => IsAwaitingRemotePromotion;
+
+    public void ReplayTap(string n) => Calls.Add($"replayed tile {n}");
+
+    public void ReplayChoice(string choice) => Calls.Add($"replayed option {choice}");
 }

@@ -42,34 +42,84 @@ public sealed class HostilePeerTests : IAsyncLifetime
             peer.Send("5", emoji);
         }
 
-        // The relay cuts a receiver whose queue of 256 frames fills, so the flood stays under that.
-        for (var i = 0; i < 200; i++)
+        // Taps out of the client's turn are dropped, not kept for later; the relay's burst budget of 200 frames
+        // is not reached by the whole test.
+        for (var i = 0; i < 100; i++)
         {
-            peer.Send("3", "e2---1");
+            peer.Send("3", "e7---2");
         }
 
-        // Taps before the client's turn are held, but only the last eight.
-        for (var i = 0; i < 20; i++)
-        {
-            peer.Send("3", i < 12 ? "a7---2" : "e7---2");
-        }
-
-        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 200 + 12);
+        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 100);
         device.Step(10);
         Assert.Empty(match.Calls);
 
-        // The client's turn comes: the held taps are replayed; a choice waits for the promotion it answers.
+        // A stray promotion choice on the client's turn is dropped and does not hold up the tap behind it.
         match.IsPlayer1Turn = false;
+        peer.Send("4", "queen---2");
+        peer.Send("3", "e7---2");
+        await device.UntilAsync(() => match.Calls.Count == 1, "the tap behind the stray choice");
+
+        // While the match shows a move, messages wait (the last twelve); then each is judged on its own.
+        match.IsSettled = false;
+        for (var i = 0; i < 16; i++)
+        {
+            peer.Send("3", "a7---2");
+        }
+
+        peer.Send("3", "e7---2");
         peer.Send("4", "knight---2");
-        await device.UntilAsync(() => match.Calls.Count == 8, "the held taps");
+        for (var i = 0; i < 10; i++)
+        {
+            peer.Send("3", "e7---2");
+        }
+
+        await UntilDroppedAsync(device, 4 + 6 + 4 + 7 + 100 + 1 + 16);
         device.Step(10);
+        Assert.Single(match.Calls);
+        match.IsSettled = true;
+        await device.UntilAsync(() => match.Calls.Count == 12, "the held taps");
+
+        // With the sender's promotion due, a tap is dropped and the choice is taken.
         match.IsAwaitingRemotePromotion = true;
+        peer.Send("3", "e7---2");
+        peer.Send("4", "knight---2");
         peer.Send("5", "18");
         await device.UntilAsync(() => match.Calls.Contains("emoji 1 8"), "the valid reaction");
 
-        Assert.Equal([.. Enumerable.Repeat("tile e7", 8), "option knight", "emoji 1 8"], match.Calls);
+        Assert.Equal([.. Enumerable.Repeat("tile e7", 12), "option knight", "emoji 1 8"], match.Calls);
         Assert.Equal("Game", device.ActiveScene);
         Assert.True(device.Manager.Network!.IsListening);
+    }
+
+    [Theory]
+    [InlineData("the peer floods", "left")]
+    [InlineData("the services go away", "connection lost")]
+    public async Task The_match_is_told_who_is_gone_the_other_player_or_its_own_connection(string what, string told)
+    {
+        var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
+        var match = device.Match;
+
+        if (what == "the peer floods")
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                peer.Send("5", "11");
+            }
+        }
+        else
+        {
+            await server.DisposeAsync();
+        }
+
+        await device.UntilAsync(() => match.Calls.Contains(told), $"the match told '{told}'");
+        Assert.DoesNotContain(told == "left" ? "connection lost" : "left", match.Calls);
+        Assert.False(device.Manager.Network!.IsListening);
+        if (what == "the peer floods")
+        {
+            await server.DisposeAsync();
+        }
     }
 
     private static int Drops(OnlineDevice device) =>
@@ -92,13 +142,15 @@ public sealed class HostilePeerTests : IAsyncLifetime
         host.Network.Scenes.LoadScene("Game");
         await device.UntilAsync(() => device.ActiveScene == "Game", "the match scene");
         var match = device.Match;
-        match.IsAwaitingRemotePromotion = true;
 
         host.Send("3", "e2---2");
         host.Send("4", "queen---2");
         host.Send("5", "12");
         host.Send("6", string.Empty);
         host.Send("3", "e2---1");
+        await device.UntilAsync(() => match.Calls.Contains("tile e2"), "the host's tap");
+        match.IsAwaitingRemotePromotion = true;
+        host.Send("4", "queen---2");
         host.Send("4", "queen---1");
         host.Send("5", "02");
         await device.UntilAsync(() => match.Calls.Contains("emoji 0 2"), "the host's reaction");

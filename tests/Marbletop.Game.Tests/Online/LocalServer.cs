@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using Marbletop.Services;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Tests.Online;
@@ -22,12 +24,20 @@ internal sealed class LocalServer : IAsyncDisposable
 
     public int Port => Address.Port;
 
-    /// <summary>Starts on <paramref name="port"/>, or a free one; rate limits are lifted since a test calls faster than a player.</summary>
-    public static async Task<LocalServer> StartAsync(int port = 0)
+    /// <summary>Starts on <paramref name="port"/>, or a free one; rate limits are lifted since a test calls faster than a
+    /// player, unless <paramref name="gameLimits"/> keeps those a deployed server has (all but sign-in, which every
+    /// test device does from one address).</summary>
+    public static async Task<LocalServer> StartAsync(int port = 0, bool gameLimits = false, params string[] settings)
     {
         var data = Directory.CreateTempSubdirectory("marbletop-online-").FullName;
-        string[] args = ["--urls", $"http://127.0.0.1:{port}", "--DataFolder", data, .. Policies.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "100000" })];
-        var app = ServicesApp.Create(args, builder => builder.Logging.ClearProviders());
+        var lifted = gameLimits ? ["SignIn"] : Policies;
+        string[] args = ["--urls", $"http://127.0.0.1:{port}", "--DataFolder", data, .. lifted.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "100000" }), .. settings];
+        var app = ServicesApp.Create(args, builder =>
+        {
+            builder.Logging.ClearProviders();
+            // Relay connections still open must not hold up a stop for the default half minute.
+            builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        });
         await app.StartAsync();
         return new LocalServer(app, new Uri(app.Urls.First()));
     }

@@ -54,8 +54,9 @@ internal sealed class MatchDevice : IDisposable
     public MyNetworkManager Manager =>
         Host.Scenes.Find(MyNetworkManager.ObjectName)?.GetComponent<MyNetworkManager>() ?? throw new InvalidOperationException($"{Name} has no manager.");
 
-    /// <summary>A game whose player is called <paramref name="name"/>, in the menu, with its services at <paramref name="services"/>.</summary>
-    public static MatchDevice Start(Uri services, string name)
+    /// <summary>A game whose player is called <paramref name="name"/>, in the menu, with its services at
+    /// <paramref name="services"/>; <paramref name="stored"/> are texts its store holds from an earlier run.</summary>
+    public static MatchDevice Start(Uri services, string name, IReadOnlyDictionary<string, string>? stored = null)
     {
         LanguageHelper.Configure(Texts.Value, () => "en");
         var log = new ListLogger(LogLevel.Information);
@@ -64,6 +65,11 @@ internal sealed class MatchDevice : IDisposable
         var runner = new HeadlessRunner(new ScreenSize(1280, 720), new GameHostOptions { Version = Pairing.Version, LoggerFactory = logs, RandomSeed = 1 });
         runner.Host.UnhandledException += e => log.Add($"Unhandled: {e}");
         runner.Host.Store.SetString(StoredSettings.Player1Name, name);
+        foreach (var (key, value) in stored ?? new Dictionary<string, string>())
+        {
+            runner.Host.Store.SetString(key, value);
+        }
+
         GameScenes.Register(runner.Host.Scenes);
         MenuScene.Register(runner.Host.Scenes, new MenuSceneOptions());
         var device = new MatchDevice(name, runner, log, logs, profile);

@@ -51,18 +51,32 @@ public sealed class ServicesAddressTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task With_nobody_answering_at_the_local_address_the_game_serves_it_itself_and_another_device_meets_it_there()
+    public async Task The_game_serves_the_local_address_itself_only_once_the_player_goes_online_and_stops_when_nobody_uses_it()
     {
         var address = new Uri($"http://127.0.0.1:{LocalServer.FreePort()}");
         using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address, EmbeddedAddress = address });
-        await Pairing.SignedInAsync(device);
-        await using var peer = await ScriptedPeer.SignInAsync(address);
-        await peer.HostAsync(Pairing.Version);
+        device.Step(30);
+        Assert.False(await EmbeddedServices.AnswersAsync(address), "nothing listens while the player stays in the menu");
+        Assert.Null(Authentication.PlayerId);
 
         device.Press(isLan: false);
-        await device.UntilAsync(() => peer.Saw("connected 1"), "the device joining the peer's lobby");
-
+        await device.UntilMenuAsync("message Waiting for another player");
         Assert.Contains(device.Log.Messages, l => l.Contains("run inside this process", StringComparison.Ordinal));
+        await using var peer = await ScriptedPeer.SignInAsync(address);
+        await peer.JoinAsync(Pairing.Version);
+        await device.UntilAsync(() => peer.Saw("1 Anna"), "the invitation");
+        var other = await ScriptedPeer.SignInAsync(address);
+        var otherLobby = await other.HostAsync("another version");
+
+        // The device's match is over, but another player still hosts there: the services stay up for them.
+        device.Manager.OnLobbyLeft();
+        device.Step(10);
+        Assert.True(await EmbeddedServices.AnswersAsync(address));
+
+        await other.Services.Lobbies.DeleteLobbyAsync(otherLobby.Id);
+        await other.DisposeAsync();
+        await device.UntilAsync(() => device.Log.Messages.Any(l => l.Contains("services inside this process stopped", StringComparison.Ordinal)), "the services to stop");
+        Assert.False(await EmbeddedServices.AnswersAsync(address));
     }
 
     [Fact]

@@ -31,9 +31,10 @@ internal sealed class MatchScene : IDisposable
         int width = 1280,
         int height = 720,
         bool? onlineHost = null,
-        Action<GameController>? beforeSetUp = null)
+        Action<GameController>? beforeSetUp = null,
+        GameHostOptions? options = null)
     {
-        var runner = new HeadlessRunner(new ScreenSize(width, height), new GameHostOptions { RandomSeed = 1 });
+        var runner = new HeadlessRunner(new ScreenSize(width, height), options ?? new GameHostOptions { RandomSeed = 1 });
         runner.Host.UnhandledException += e => throw new InvalidOperationException("A component callback threw.", e);
         foreach (var (key, value) in settings ?? new Dictionary<string, string>())
         {

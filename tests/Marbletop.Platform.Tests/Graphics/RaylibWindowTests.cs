@@ -1,36 +1,35 @@
 using System.Numerics;
-using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
-using Microsoft.Extensions.Logging.Abstractions;
 using SkiaSharp;
 
 namespace Marbletop.Platform.Tests.Graphics;
 
 [Trait("Category", "Window")]
-// Raylib has one window per process: window tests take turns.
-[Collection("Window")]
-public class RaylibWindowTests
+[Collection(OneWindowAtATime.Name)]
+public class RaylibWindowTests(SharedWindow window)
 {
     [WindowFact]
-    public void A_lit_scene_is_drawn_and_saved_as_a_screenshot()
+    public async Task A_lit_scene_is_drawn_and_saved_as_a_screenshot()
     {
         var path = Path.Combine(Path.GetTempPath(), "marbletop-window-test.png");
         File.Delete(path);
-        using var host = new GameHost(new RaylibBackend(new RaylibWindowOptions(640, 360, "window test"), NullLoggerFactory.Instance));
-        host.Scenes.Register("Board", 0, s =>
+        var saved = false;
+        await window.RunAsync(host =>
         {
-            BuildBoard(s);
-            BuildCanvas(s);
+            host.Scenes.Register("Board", 0, s =>
+            {
+                BuildBoard(s);
+                BuildCanvas(s);
+            });
+            host.Scenes.LoadScene("Board");
+            for (var i = 0; i < 5; i++)
+                host.RunFrame();
+            saved = host.Backend.TakeScreenshot(path);
         });
-        host.Scenes.LoadScene("Board");
 
-        for (var i = 0; i < 5; i++)
-            host.RunFrame();
-
-        Assert.True(host.Backend.TakeScreenshot(path));
+        Assert.True(saved);
         using var image = SKBitmap.Decode(path);
         Assert.Equal((640, 360), (image.Width, image.Height));
         var clear = new SKColor(26, 26, 31);

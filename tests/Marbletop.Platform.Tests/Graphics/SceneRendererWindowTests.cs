@@ -1,53 +1,53 @@
 using System.Numerics;
-using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
-using Microsoft.Extensions.Logging.Abstractions;
 using SkiaSharp;
 
 namespace Marbletop.Platform.Tests.Graphics;
 
 /// <summary>What the window draws of materials and renderer flags; no light, so surfaces show their plain colours.</summary>
 [Trait("Category", "Window")]
-// Raylib has one window per process: window tests take turns.
-[Collection("Window")]
-public class SceneRendererWindowTests
+[Collection(OneWindowAtATime.Name)]
+public class SceneRendererWindowTests(SharedWindow window)
 {
     private static readonly Color Top = Color.FromBytes(200, 200, 255);
     private static readonly Color Bottom = Color.FromBytes(0, 0, 40);
 
     [WindowFact]
-    public void Markers_show_through_what_stands_in_front_textures_apply_only_where_given_and_faces_hide_from_behind()
+    public async Task Markers_show_through_what_stands_in_front_textures_apply_only_where_given_and_faces_hide_from_behind()
     {
-        using var host = new GameHost(new RaylibBackend(new RaylibWindowOptions(320, 240, "renderer test", Antialias: false), NullLoggerFactory.Instance));
-        host.Scenes.Register("Stage", 0, Build);
-        host.Scenes.LoadScene("Stage");
-        for (var i = 0; i < 3; i++)
-            host.RunFrame();
-
         var path = Path.Combine(Path.GetTempPath(), $"marbletop-renderer-{Environment.ProcessId}.png");
-        Assert.True(host.Backend.TakeScreenshot(path));
+        var saved = false;
+        await window.RunAsync(host =>
+        {
+            host.Scenes.Register("Renderer stage", 0, Build);
+            host.Scenes.LoadScene("Renderer stage");
+            for (var i = 0; i < 3; i++)
+                host.RunFrame();
+            saved = host.Backend.TakeScreenshot(path);
+        });
+
+        Assert.True(saved);
         using var image = SKBitmap.Decode(path);
         File.Delete(path);
 
         // The backdrop shades from the top colour to the bottom one.
-        AssertNear(Top, image.GetPixel(160, 0));
-        AssertNear(Bottom, image.GetPixel(160, 239));
+        AssertNear(Top, image.GetPixel(320, 0));
+        AssertNear(Bottom, image.GetPixel(320, 359));
         // The marker behind the wall shows through it, blended over the grey; around it the wall shows in its own
         // grey, untouched by the texture drawn just before it. Where nothing hides it, it is fully red.
-        AssertNear(Color.FromBytes(204, 51, 51), image.GetPixel(160, 120));
-        AssertNear(Color.FromBytes(255, 0, 0), image.GetPixel(160, 38));
-        AssertNear(Color.FromBytes(128, 128, 128), image.GetPixel(160, 80));
+        AssertNear(Color.FromBytes(204, 51, 51), image.GetPixel(320, 180));
+        AssertNear(Color.FromBytes(255, 0, 0), image.GetPixel(320, 56));
+        AssertNear(Color.FromBytes(128, 128, 128), image.GetPixel(320, 120));
         // The textured square shows its picture's blue.
-        AssertNear(Color.FromBytes(0, 0, 255), image.GetPixel(260, 120));
-        AssertNear(Color.FromBytes(255, 255, 0), image.GetPixel(110, 219));
-        AssertNear(Color.FromBytes(255, 255, 0), image.GetPixel(210, 219));
-        Assert.NotEqual(new SKColor(255, 255, 0), image.GetPixel(160, 219));
+        AssertNear(Color.FromBytes(0, 0, 255), image.GetPixel(468, 180));
+        AssertNear(Color.FromBytes(255, 255, 0), image.GetPixel(246, 328));
+        AssertNear(Color.FromBytes(255, 255, 0), image.GetPixel(394, 328));
+        Assert.NotEqual(new SKColor(255, 255, 0), image.GetPixel(320, 328));
         // Seen from behind, a front-only face is skipped; seen from in front, it is drawn.
-        Assert.NotEqual(new SKColor(0, 255, 0), image.GetPixel(40, 60));
-        AssertNear(Color.FromBytes(0, 255, 0), image.GetPixel(40, 180));
+        Assert.NotEqual(new SKColor(0, 255, 0), image.GetPixel(122, 81));
+        AssertNear(Color.FromBytes(0, 255, 0), image.GetPixel(122, 279));
     }
 
     private static void Build(LoadedScene scene)

@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-            Skip = "No display; run under xvfb-run to include window tests.";
+        if (DisplayCheck.WhatIsMissing(Environment.GetEnvironmentVariable) is { } missing)
+            Skip = $"No window can open ({missing}); run under xvfb-run to include window tests.";
     }
 }

@@ -22,6 +22,20 @@ public class GameHostTests
     }
 
     [Fact]
+    public void The_exit_waits_for_work_begun_while_quitting_and_runs_its_continuations()
+    {
+        var run = TestHost.Create();
+        var saver = run.Host.Scenes.ActiveScene.CreateObject("Saver").AddComponent<QuitSaver>();
+        run.Step();
+
+        run.Host.Shutdown();
+
+        // The save's second half runs after an await that resumes on the frame loop, which no longer turns.
+        Assert.Equal(["begun", "finished"], saver.Steps);
+        run.Dispose();
+    }
+
+    [Fact]
     public void Step_until_reports_the_frames_taken_or_gives_up()
     {
         using var run = TestHost.Create();
@@ -58,6 +72,20 @@ public class GameHostTests
         protected internal override void OnApplicationPause(bool paused) => Calls.Add($"pause {paused}");
 
         protected internal override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    private sealed class QuitSaver : Component
+    {
+        public List<string> Steps { get; } = [];
+
+        protected internal override void OnApplicationQuit() => Host.Application.HoldExit(SaveAsync());
+
+        private async Task SaveAsync()
+        {
+            Steps.Add("begun");
+            await Task.Run(() => { }).ConfigureAwait(true);
+            Steps.Add("finished");
+        }
     }
 
     private sealed class Thrower : Component

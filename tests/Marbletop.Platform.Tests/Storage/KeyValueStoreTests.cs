@@ -34,6 +34,31 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void Opening_removes_only_its_own_stale_temporary_files()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        var id = Guid.NewGuid().ToString("N");
+        (string Name, TimeSpan Age, bool Kept)[] files =
+        [
+            ($".default.json.{id}.tmp", TimeSpan.FromMinutes(5), false),
+            ($".default.json.{Guid.NewGuid():N}.tmp", TimeSpan.FromSeconds(20), true), // a save of another copy, under way
+            ($".other.json.{id}.tmp", TimeSpan.FromHours(1), true),
+            (".default.json.notanidentifierofthirtytwodigits.tmp", TimeSpan.FromHours(1), true),
+            ($"default.json.{id}.tmp", TimeSpan.FromHours(1), true),
+        ];
+        foreach (var (name, age, _) in files)
+        {
+            File.WriteAllText(folder.File(name), string.Empty);
+            File.SetLastWriteTimeUtc(folder.File(name), (Noon.GetUtcNow() - age).UtcDateTime);
+        }
+
+        KeyValueStore.Open(path, timeProvider: Noon);
+
+        Assert.All(files, f => Assert.Equal(f.Kept, File.Exists(folder.File(f.Name))));
+    }
+
+    [Fact]
     public void Changes_made_in_a_frame_are_saved_by_the_host()
     {
         using var folder = new TempFolder();

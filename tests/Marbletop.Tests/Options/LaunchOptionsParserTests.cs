@@ -1,5 +1,6 @@
 using Marbletop.Options;
 using Marbletop.Platform.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Tests.Options;
 
@@ -10,7 +11,7 @@ public sealed class LaunchOptionsParserTests
     {
         var options = LaunchOptionsParser.Parse(
             ["--profile", "second-copy", "--size", "1920x1080", "--scene", "Game", "--set", "GameMode=1", "--set", "Player1Name=Anna Lee",
-             "--set", "note=a=b", "--headless", "--frames", "3", "--stats"]);
+             "--set", "note=a=b", "--headless", "--frames", "3", "--stats", "--log-level", "debug", "--version", "--install"]);
 
         Assert.Equal("second-copy", options.EffectiveProfile);
         Assert.Equal(new ScreenSize(1920, 1080), options.Size);
@@ -20,6 +21,9 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(3, options.Frames);
         Assert.True(options.Stats);
         Assert.False(LaunchOptionsParser.Parse([]).Stats);
+        Assert.Equal(LogLevel.Debug, options.LogLevel);
+        Assert.True(options.ShowVersion);
+        Assert.True(options.Install);
     }
 
     [Fact]
@@ -42,6 +46,8 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--profile ../etc", "--profile '../etc'")]
     [InlineData("--frames -4", "--frames '-4'")]
     [InlineData("--headless", "--headless needs --scenario")]
+    [InlineData("--log-level loud", "--log-level 'loud'")]
+    [InlineData("--log-level 3", "--log-level '3'")]
     public void Bad_arguments_are_refused_with_a_reason(string commandLine, string reason)
     {
         var error = Assert.Throws<UsageException>(() => LaunchOptionsParser.Parse(commandLine.Split(' ')));

@@ -37,6 +37,19 @@ public sealed class ScenarioParserTests
     }
 
     [Theory]
+    [InlineData("up", KeyCode.Up, KeyModifiers.None)]
+    [InlineData("space", KeyCode.Space, KeyModifiers.None)]
+    [InlineData("F11", KeyCode.F11, KeyModifiers.None)]
+    [InlineData("ctrl+z", KeyCode.Z, KeyModifiers.Control)]
+    [InlineData("Ctrl+C", KeyCode.C, KeyModifiers.Control)]
+    public void Keys_may_carry_control(string text, KeyCode key, KeyModifiers modifiers)
+    {
+        var step = Assert.Single(ScenarioParser.Parse($"key {text}"));
+
+        Assert.Equal((key, modifiers), (step.Key, step.Modifiers));
+    }
+
+    [Theory]
     [InlineData("tapp e2", 1, "unknown step 'tapp'")]
     [InlineData("# fine\ntap", 2, "tap needs TILE")]
     [InlineData("tap e2 e4", 1, "tap takes TILE, but 'e4' follows")]
@@ -46,6 +59,8 @@ public sealed class ScenarioParserTests
     [InlineData("frames 2.5", 1, "frames: '2.5' is not a whole number")]
     [InlineData("tap e2\n\nkey f5", 3, "key: 'f5' is not one of")]
     [InlineData("key 3", 1, "key: '3' is not one of")]
+    [InlineData("key ctrl+", 1, "key: '' is not one of")]
+    [InlineData("key shift+z", 1, "key: 'shift+z' is not one of")]
     [InlineData("expect-text playerNameText", 1, "expect-text needs OBJECT TEXT")]
     [InlineData("type \"unfinished", 1, "a quoted argument has no closing")]
     [InlineData("set Player1Name \"Anna\" Lee", 1, "set takes KEY VALUE, but 'Lee' follows")]

@@ -1,6 +1,6 @@
+using Marbletop.Configuration;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Scenes;
-using Marbletop.Configuration;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;
@@ -65,9 +65,11 @@ public sealed class ScenarioRunnerTests : IDisposable
         }
 
         // Each script starts from a fresh game, as it does when the executable runs it.
-        // The online scenarios need a second copy of the game to play against, so they run in pairs, in windows.
+        // The online scenarios need a second copy of the game to play against, so they run in pairs, in windows; the
+        // restart ones need the run before them, with the same profile.
         foreach (var file in Directory.GetFiles(Path.Combine(folder.FullName, "scenarios"), "*.txt")
-            .Where(f => !Path.GetFileName(f).StartsWith("online-", StringComparison.Ordinal)))
+            .Where(f => !Path.GetFileName(f).StartsWith("online-", StringComparison.Ordinal)
+                && !Path.GetFileName(f).StartsWith("restart-", StringComparison.Ordinal)))
         {
             using var run = NewGame();
             try

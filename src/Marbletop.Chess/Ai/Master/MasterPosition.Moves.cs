@@ -6,8 +6,8 @@ internal sealed partial class MasterPosition
     public const int MaxMoves = 256;
 
     /// <summary>
-    /// Whether a pawn may become a rook or a bishop too, as in chess; without, it becomes a queen or a knight, the two
-    /// choices the game offers.
+    /// Whether a pawn may become any piece, as in chess; without, it becomes a queen, as the game's computer always
+    /// chooses.
     /// </summary>
     public bool AllPromotions { get; set; }
 
@@ -91,14 +91,11 @@ internal sealed partial class MasterPosition
         }
 
         moves[count++] = new MasterMove(from, to, 5);
-        if (!queenOnly)
+        if (AllPromotions && !queenOnly)
         {
             moves[count++] = new MasterMove(from, to, 3);
-            if (AllPromotions)
-            {
-                moves[count++] = new MasterMove(from, to, 2);
-                moves[count++] = new MasterMove(from, to, 4);
-            }
+            moves[count++] = new MasterMove(from, to, 2);
+            moves[count++] = new MasterMove(from, to, 4);
         }
 
         return count;

@@ -1,5 +1,6 @@
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
+using Marbletop.Chess.Notation;
 
 namespace Marbletop.Chess.Ai.Master;
 
@@ -17,7 +18,7 @@ public sealed class MasterSearch
     /// <summary>How many threads search at once, at most one per core.</summary>
     public int Threads { get; set; } = Environment.ProcessorCount;
 
-    /// <summary>Whether a pawn may become any piece (UCI); by default a queen or a knight, as in the game.</summary>
+    /// <summary>Whether a pawn may become any piece (UCI); by default always a queen, as the game's computer chooses.</summary>
     public bool AllPromotions { get; set; }
 
     /// <summary>The positions the last search visited, on all threads.</summary>
@@ -88,7 +89,7 @@ public sealed class MasterSearch
         }
 
         var move = FindMove(board, limits, out var promotion, iteration, cancellation)!;
-        return new MasterMove(move.from, move.to, promotion == 0 && move.queened ? 5 : promotion).ToString();
+        return promotion == 0 ? LongAlgebraic.Write(board, move) : new MasterMove(move.from, move.to, promotion).ToString();
     }
 
     private MasterMove Search(cgBoard board, SearchLimits limits, Action<SearchReport>? iteration, CancellationToken cancellation)
@@ -147,6 +148,7 @@ public sealed class MasterSearch
             main.CompletedDepth, score, Scores.IsMate(score) ? Scores.MovesToMate(score) : null, Nodes, control.Elapsed,
             [.. main.PrincipalVariation().Select(m => m.ToString())]);
         iteration?.Invoke(report);
+        control.Check();
         return control.HasTimeForAnotherIteration && !control.Stopped;
     }
 

@@ -6,10 +6,11 @@ using static Marbletop.Game.Scenes.Menu.MenuControls;
 
 namespace Marbletop.Game.Scenes.Menu;
 
-/// <summary>The buttons in the screen's corners: language, rate, audio and the two privacy buttons.</summary>
+/// <summary>The buttons in the screen's corners and margin: language, rate, audio, "Continue" and the two privacy buttons.</summary>
 internal static class MenuCorners
 {
     private static readonly Color PrivacyPlate = new(0.1f, 0.12f, 0.2f, 0.8f);
+    private static readonly Color ContinuePlate = new(0.2f, 0.62f, 0.38f);
 
     public static void Build(Transform canvas, Game.Menu.Menu menu, MenuSceneOptions options)
     {
@@ -18,8 +19,13 @@ internal static class MenuCorners
         menu.languageButtonImage = language.GetComponent<Image>()!;
 
         menu.rateButton = Button("RateButton", canvas, TopRight, TopRight, MenuIcons.Rate(), menu.RateButtonPressed).GetComponent<RectTransform>()!;
+        menu.rateUrl = options.RateUrl ?? Game.Menu.Menu.DefaultRateUrl;
         menu.audioButton = Button("AudioButton", canvas, BottomLeft, BottomLeft, menu.audioSprites[1], () => menu.AudioButtonPressed(true))
             .GetComponent<RectTransform>()!;
+
+        menu.continueButton = Button("ContinueButton", canvas, Left, Left, MenuIcons.Plate(ContinuePlate, "continue-plate"), menu.ContinuePressed);
+        menu.continueButton.GetComponent<Image>()!.PreserveAspect = false;
+        Caption(menu.continueButton.SceneObject, Color.White);
 
         var policy = PrivacyControl("PrivacyPolicy", canvas);
         menu.privacyPolicyButton = policy.SceneObject;

@@ -50,12 +50,23 @@ internal static class MenuForm
         menu.RightArrow = Button("RightArrow", p, Left, Right, MenuIcons.Arrow(right: true), menu.RightArrowClicked);
         menu.difficultyLabel = Label("DifficultyLabel", p, Left, Right, TextAnchor.MiddleRight);
         menu.difficultyValueLabel = Label("DifficultyValue", p, Left, Centre);
-        foreach (var text in new[] { menu.player1Label, menu.player2Label, menu.difficultyLabel, menu.difficultyValueLabel, menu.joinCodeLabel, menu.showJoinCodeLabel })
+        menu.sideLabel = Label("SideLabel", p, Left, Right, TextAnchor.MiddleRight);
+        menu.sideRedButton = SideButton("SideRed", p, () => menu.SideChosen(green: false));
+        menu.sideGreenButton = SideButton("SideGreen", p, () => menu.SideChosen(green: true));
+        foreach (var text in new[] { menu.player1Label, menu.player2Label, menu.difficultyLabel, menu.difficultyValueLabel, menu.joinCodeLabel, menu.showJoinCodeLabel, menu.sideLabel })
         {
             // Captions keep the size the menu gives them but shrink to fit a long translation.
             text.BestFit = true;
             text.MinSize = 4;
         }
+    }
+
+    private static Button SideButton(string name, Transform parent, Action choose)
+    {
+        var button = Button(name, parent, Left, Centre, MenuIcons.Plate(Plate, "side-plate"), choose);
+        button.GetComponent<Image>()!.PreserveAspect = false;
+        Caption(button.SceneObject, Ink);
+        return button;
     }
 
     private static InputField NameInput(string name, Transform parent, Sprite plate, Game.Menu.Menu menu)

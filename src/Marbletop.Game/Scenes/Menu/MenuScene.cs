@@ -42,6 +42,7 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         var camera = AddCameraAndLight(scene);
+        scene.CreateObject(nameof(WindowKeys)).AddComponent<WindowKeys>();
         var mascot = scene.Add(Mascot());
         var placement = camera.SceneObject.AddComponent<MascotPlacement>();
         placement.camera = camera;

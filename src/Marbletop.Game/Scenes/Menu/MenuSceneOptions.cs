@@ -12,6 +12,9 @@ public sealed record MenuSceneOptions
     /// <summary>The maker's web site that holds "privacypolicy.html", from the application's configuration.</summary>
     public string? PrivacyPolicySite { get; init; }
 
+    /// <summary>The page the rate button opens, from the application's configuration; null for the default one.</summary>
+    public string? RateUrl { get; init; }
+
     /// <summary>The consent layer's privacy-options form, once there is one.</summary>
     public IPrivacyOptionsForm? PrivacyOptionsForm { get; init; }
 }

@@ -5,7 +5,7 @@ using Marbletop.Platform.UI;
 namespace Marbletop.Platform.Backends.Headless;
 
 /// <summary>No window, no drawing, no sound: a fixed frame time and a chosen screen size, for tests and scripted runs.</summary>
-public sealed class HeadlessBackend : IPlatformBackend
+public sealed class HeadlessBackend : IPlatformBackend, IWindowControls
 {
     public const double DefaultFrameTime = 1.0 / 30;
 
@@ -39,6 +39,16 @@ public sealed class HeadlessBackend : IPlatformBackend
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
 
     public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
+
+    /// <summary>Pretends to be a window: full screen only flips this flag.</summary>
+    public bool IsFullScreen { get; private set; }
+
+    /// <summary>What was last put on the clipboard.</summary>
+    public string? ClipboardText { get; private set; }
+
+    public void ToggleFullScreen() => IsFullScreen = !IsFullScreen;
+
+    public void SetClipboardText(string text) => ClipboardText = text;
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesRendered { get; private set; }

@@ -20,8 +20,19 @@ public sealed partial class RaylibBackend
         (RlKey.Right, KeyCode.Right),
         (RlKey.Home, KeyCode.Home),
         (RlKey.End, KeyCode.End),
+        (RlKey.Up, KeyCode.Up),
+        (RlKey.Down, KeyCode.Down),
+        (RlKey.Space, KeyCode.Space),
+        (RlKey.F11, KeyCode.F11),
+        (RlKey.C, KeyCode.C),
+        (RlKey.H, KeyCode.H),
+        (RlKey.M, KeyCode.M),
+        (RlKey.Z, KeyCode.Z),
     ];
 
+    private readonly PointerButtonEvents _buttons = new();
+    private readonly List<bool> _buttonEvents = [];
+    private readonly X11ButtonEvents? _rawButtons;
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
     private bool _visible;
 
@@ -45,10 +56,8 @@ public sealed partial class RaylibBackend
             input.OnPointer(position, PointerAction.Move);
         }
 
-        if (Rl.IsMouseButtonPressed(RlMouseButton.Left))
-            input.OnPointer(position, PointerAction.Down);
-        if (Rl.IsMouseButtonReleased(RlMouseButton.Left))
-            input.OnPointer(position, PointerAction.Up);
+        ReadButtonEvents(_buttonEvents);
+        _buttons.Deliver(_buttonEvents, position, Rl.IsCursorOnScreen(), input);
 
         Span<char> chars = stackalloc char[2];
         for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
@@ -60,10 +69,42 @@ public sealed partial class RaylibBackend
                 input.OnText(chars[i]);
         }
 
+        // Presses come from the window's queue of key events, so a key tapped between two frames still counts;
+        // held keys repeat through the per-frame state.
+        var modifiers = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl) ? KeyModifiers.Control : KeyModifiers.None;
+        for (var pressed = (RlKey)Rl.GetKeyPressed(); pressed != RlKey.Null; pressed = (RlKey)Rl.GetKeyPressed())
+        {
+            foreach (var (raylibKey, key) in Keys)
+            {
+                if (raylibKey == pressed)
+                    input.OnKey(key, modifiers);
+            }
+        }
+
         foreach (var (raylibKey, key) in Keys)
         {
-            if (Rl.IsKeyPressed(raylibKey) || Rl.IsKeyPressedRepeat(raylibKey))
-                input.OnKey(key);
+            if (Rl.IsKeyPressedRepeat(raylibKey))
+                input.OnKey(key, modifiers);
         }
+
+        var wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0)
+            input.OnWheel(position, wheel);
+    }
+
+    // The X server's own sequence of button events where it gives one; elsewhere the state seen once a frame.
+    private void ReadButtonEvents(List<bool> into)
+    {
+        into.Clear();
+        if (_rawButtons is { } raw)
+        {
+            raw.Drain(into);
+            return;
+        }
+
+        if (Rl.IsMouseButtonPressed(RlMouseButton.Left))
+            into.Add(true);
+        if (Rl.IsMouseButtonReleased(RlMouseButton.Left))
+            into.Add(false);
     }
 }

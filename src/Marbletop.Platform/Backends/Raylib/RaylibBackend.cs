@@ -14,7 +14,7 @@ using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>A resizable desktop window drawn with Raylib: the 3D scene, the user interface on top, input and sound.</summary>
-public sealed partial class RaylibBackend : IPlatformBackend
+public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
 {
     // A stalled frame (a window drag, a breakpoint) must not fling the game forward.
     private const double MaxFrameTime = 0.1;
@@ -46,6 +46,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
             throw new InvalidOperationException("The window could not be opened (see the log above for the graphics driver's reason).");
         // The backend paces frames itself (see EndFrame), so the time a frame costs can be told from the time it waits.
         Rl.SetTargetFPS(0);
+        if (options.Icon is { } icon)
+            SetIcon(icon);
         // Escape is a key the game may use; closing goes through the window's close button.
         Rl.SetExitKey(RlKey.Null);
         _scene = new SceneRenderer(_logger);
@@ -53,6 +55,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Audio = RaylibAudio.Open(_logger);
         TextMeasurer = new ShapedTextMeasurer(_fonts);
         _visible = true;
+        _rawButtons = X11ButtonEvents.TryOpen();
+        _logger.LogDebug("Mouse buttons read {Source}", _rawButtons is null ? "once a frame" : "event by event from the X server");
     }
 
     public ScreenSize ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -131,6 +135,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _canvas.Dispose();
         _scene.Dispose();
         (Audio as IDisposable)?.Dispose();
+        _rawButtons?.Dispose();
         Rl.CloseWindow();
     }
 

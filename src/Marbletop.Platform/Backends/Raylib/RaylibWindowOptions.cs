@@ -1,3 +1,5 @@
+using Marbletop.Platform.UI;
+
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>How the game window opens.</summary>
@@ -6,4 +8,8 @@ namespace Marbletop.Platform.Backends.Raylib;
 /// <param name="Title">Window title.</param>
 /// <param name="TargetFps">Frames per second the loop is held to; 0 for as fast as it goes.</param>
 /// <param name="Antialias">Smooth edges with 4x multisampling; costly on software renderers such as Xvfb's.</param>
-public sealed record RaylibWindowOptions(int Width = 1280, int Height = 720, string Title = "Marbletop", int TargetFps = 60, bool Antialias = true);
+public sealed record RaylibWindowOptions(int Width = 1280, int Height = 720, string Title = "Marbletop", int TargetFps = 60, bool Antialias = true)
+{
+    /// <summary>The picture the desktop shows for the window (title bar, task switcher); none leaves the system's.</summary>
+    public Sprite? Icon { get; init; }
+}

@@ -1,17 +1,18 @@
-using Marbletop.Chess;
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
 
-namespace Marbletop.Uci;
+namespace Marbletop.Chess.Notation;
 
 /// <summary>Moves in long algebraic notation ("e2e4", "e7e8q") read onto and written from the rules position.</summary>
-internal static class UciMoves
+public static class LongAlgebraic
 {
     private const string PromotionLetters = "rnbq";
 
     /// <summary>Plays the move on the position; a text that is no legal move there is an error naming it.</summary>
     public static void Play(cgBoard board, string text)
     {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(text);
         if (text.Length is not (4 or 5))
         {
             throw new FormatException($"'{text}' is not a move in long algebraic notation");
@@ -40,6 +41,8 @@ internal static class UciMoves
     /// <summary>The record as UCI writes it, a promotion as a queen.</summary>
     public static string Write(cgBoard board, cgSimpleMove move)
     {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(move);
         var text = cgGlobal.SquareNames[move.from] + cgGlobal.SquareNames[move.to];
         return board.squares[move.from] is 1 or -1 && (move.to <= 7 || move.to >= 56) ? text + "q" : text;
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Marbletop.Platform.Hosting;
+
+namespace Marbletop.Game.Match;
+
+/// <summary>
+/// Where the match's own buttons, the move list and the resign question go on one screen, and the share of the
+/// window, about its centre, that the board must keep to while the move list is shown, so that the list never
+/// covers it.
+/// </summary>
+/// <remarks>Buttons are anchored at the top right with that pivot, the move list at the top left, the question at
+/// the centre. On a wide screen the buttons stand in a column under the menu button and the list beside the board;
+/// on a tall one the buttons make a row along the bottom and the list a strip above them.</remarks>
+public sealed record MatchControlsLayout(
+    IReadOnlyList<UiPlacement> Buttons,
+    int ButtonFontSize,
+    UiPlacement MoveList,
+    int MoveListFontSize,
+    Vector2 BoardShareWithList,
+    UiPlacement Question,
+    int QuestionFontSize)
+{
+    /// <summary>Places for the buttons shown at once; they fill them in order (take back, hint, resign, save game,
+    /// move list).</summary>
+    public const int ButtonCount = 4;
+
+    /// <summary>The layout for a screen whose match banner stands at <paramref name="banner"/> (anchored at the top
+    /// centre, pivot in its middle).</summary>
+    public static MatchControlsLayout For(ScreenSize screen, UiPlacement banner)
+    {
+        double h = screen.Height;
+        double w = screen.Width;
+        var buttons = new UiPlacement[ButtonCount];
+        UiPlacement list;
+        Vector2 share;
+        if (w >= h)
+        {
+            var size = V(0.15 * w, 0.075 * h);
+            for (var i = 0; i < ButtonCount; i++)
+            {
+                buttons[i] = new UiPlacement(size, V(-0.01 * h, -((0.115 * h) + (i * 0.09 * h))));
+            }
+
+            var width = 0.32 * h;
+            // Under the banner's line, which a nearly square window brings over the list's corner, and above the
+            // reaction bar online.
+            var top = banner.Position.Y - (banner.Size.Y / 2) - (0.01 * h);
+            list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
+            // The board stays centred, so it keeps clear of the list's width on both sides.
+            share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
+        }
+        else
+        {
+            var gap = 0.01 * w;
+            var size = V((w - ((ButtonCount + 1) * gap)) / ButtonCount, 0.06 * h);
+            for (var i = 0; i < ButtonCount; i++)
+            {
+                buttons[i] = new UiPlacement(size, V(-(gap + (i * (size.X + gap))), -(h - (0.07 * h))));
+            }
+
+            var height = 0.22 * h;
+            var top = h - (0.08 * h) - height;
+            list = new UiPlacement(V(w - (2 * gap), height), V(gap, -top));
+            share = V(1, Math.Max(0.2, (2 * (top - (0.01 * h)) / h) - 1));
+        }
+
+        return new MatchControlsLayout(
+            Buttons: buttons,
+            ButtonFontSize: (int)(0.034 * Math.Min(h, 1.4 * w)),
+            MoveList: list,
+            MoveListFontSize: (int)(0.032 * Math.Min(h, 1.4 * w)),
+            BoardShareWithList: share,
+            Question: new UiPlacement(V(Math.Min(0.9 * w, 0.9 * h), 0.3 * h), V(0, 0)),
+            QuestionFontSize: (int)(0.05 * Math.Min(h, 1.4 * w)));
+    }
+
+    private static Vector2 V(double x, double y) => new((float)x, (float)y);
+}

@@ -1,0 +1,25 @@
+using Marbletop.Game.Settings;
+using Marbletop.Platform.Storage;
+
+namespace Marbletop.Game.Match;
+
+/// <summary>What a match starts from: mode, the names as the menu stored them, difficulty and the player's side.</summary>
+/// <param name="Mode">The stored <see cref="GameMode"/> number.</param>
+/// <param name="Player1Name">The player's name against the computer (whichever side), else red's.</param>
+/// <param name="Player2Name">Green's name with two players.</param>
+/// <param name="Difficulty">The computer's level.</param>
+/// <param name="PlayerIsGreen">Against the computer: the player takes green.</param>
+public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name, string Difficulty, bool PlayerIsGreen)
+{
+    /// <summary>The setup the stored settings give.</summary>
+    public static MatchSetup FromStore(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return new MatchSetup(
+            store.GetInt(StoredSettings.GameMode),
+            StoredSettings.ReadName(store, StoredSettings.Player1Name),
+            StoredSettings.ReadName(store, StoredSettings.Player2Name),
+            store.GetString(StoredSettings.Difficulty),
+            store.GetInt(StoredSettings.PlayerSide) == 1);
+    }
+}

@@ -1,0 +1,107 @@
+using Marbletop.Game.Menu;
+using Marbletop.Game.Tests.Scenes;
+using Marbletop.Platform.Backends.Headless;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Hosting;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Marbletop.Game.Tests.Match;
+
+[Collection(nameof(LanguageHelper))]
+public sealed class MatchControlsTests
+{
+    [Theory]
+    [InlineData("1", false, "Ben won the game", "0-1")]
+    [InlineData("0", false, "Computer won the game", "0-1")]
+    [InlineData("0", true, "Computer won the game", "1-0")]
+    public void Resigning_after_the_question_gives_the_other_side_the_match(string mode, bool playerIsGreen, string banner, string result)
+    {
+        var settings = MatchMoves.TwoPlayers();
+        settings["GameMode"] = mode;
+        settings["PlayerSide"] = playerIsGreen ? "1" : "0";
+        settings["difficulty"] = "easy";
+        using var match = MatchScene.Start(settings);
+        var game = match.Game;
+        match.Runner.StepUntil(() => game.canSelect, 20000);
+
+        game.AskResign();
+        Assert.True(game.resignQuestion.SceneObject.ActiveSelf);
+        Assert.False(game.gameFinished);
+        game.Resign();
+
+        Assert.True(game.gameFinished);
+        Assert.Equal(banner, game.playerNameText.Value.Trim());
+        Assert.False(game.resignQuestion.SceneObject.ActiveSelf);
+        Assert.Equal(result, game.matchResult);
+        match.Runner.Step();
+        // The end screen offers the game to keep instead of the match's own controls.
+        Assert.True(game.saveGameEndButton.SceneObject.ActiveSelf);
+        Assert.False(game.takeBackButton.SceneObject.ActiveSelf || game.resignButton.SceneObject.ActiveSelf || game.hintButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Save_game_writes_the_pgn_into_the_games_folder_and_says_where()
+    {
+        var folder = Directory.CreateTempSubdirectory("marbletop-games-");
+        try
+        {
+            var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 25, 14, 30, 5, TimeSpan.Zero));
+            clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+            using var match = MatchScene.Start(
+                MatchMoves.TwoPlayers(),
+                options: new GameHostOptions { RandomSeed = 1, DataFolder = folder.FullName, TimeProvider = clock });
+            match.PlayAll("f2f3", "e7e5", "g2g4", "d8h4");
+
+            var path = match.Game.SaveGame();
+
+            Assert.Equal(Path.Combine(folder.FullName, "games", "marbletop-20261225-143005.pgn"), path);
+            var text = File.ReadAllText(path!);
+            Assert.Contains("[Date \"2026.12.25\"]", text, StringComparison.Ordinal);
+            Assert.Contains("[White \"Anna\"]\n[Black \"Ben\"]\n[Result \"0-1\"]", text, StringComparison.Ordinal);
+            Assert.EndsWith("1. f3 e5 2. g4 Qh4# 0-1\n", text, StringComparison.Ordinal);
+            Assert.Equal("Saved to " + path, match.Game.noticeText.Value);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Control_c_puts_the_position_on_the_clipboard_as_fen()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        match.Play("e2e4");
+
+        match.Game.CopyPosition();
+
+        var backend = (HeadlessBackend)match.Runner.Host.Backend;
+        Assert.Equal("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", backend.ClipboardText);
+    }
+
+    [Fact]
+    public void A_hint_lights_two_tiles_for_two_seconds_and_there_are_three_per_match()
+    {
+        using var match = MatchScene.Start(new Dictionary<string, string> { ["GameMode"] = "0", ["difficulty"] = "easy", ["language"] = "en" });
+        var game = match.Game;
+        Assert.Equal("Hint (3)", game.hintButton.GetComponentInChildren<Platform.UI.Text>()!.Value);
+
+        game.ShowHint();
+        match.Runner.StepUntil(() => game.shownHint is not null, 20000);
+        var hint = game.shownHint!;
+        var lit = game.allCubes.Where(c => c.GetComponent<MeshRenderer>()?.Material == game.hintSquare).Select(c => c.Name).ToList();
+
+        Assert.Equal(2, lit.Count);
+        Assert.Contains(Chess.cgGlobal.SquareNames[hint.from], lit);
+        Assert.Contains(Chess.cgGlobal.SquareNames[hint.to], lit);
+        Assert.Empty(game.abstractBoard.moves);
+        Assert.Equal("Hint (2)", game.hintButton.GetComponentInChildren<Platform.UI.Text>()!.Value);
+
+        match.Runner.Step(match.Frames(2.1f));
+        Assert.Null(game.shownHint);
+        Assert.DoesNotContain(game.allCubes, c => c.GetComponent<MeshRenderer>()?.Material == game.hintSquare);
+
+        game.hintsLeft = 0;
+        Assert.False(game.CanHint);
+    }
+}

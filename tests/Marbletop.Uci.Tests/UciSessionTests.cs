@@ -1,0 +1,165 @@
+using Marbletop.Chess.Logic;
+using Marbletop.Chess.Notation;
+
+namespace Marbletop.Uci.Tests;
+
+public sealed class UciSessionTests : IDisposable
+{
+    private readonly LineWriter _output = new();
+    private readonly UciSession _session;
+
+    public UciSessionTests() => _session = new UciSession(_output);
+
+    public void Dispose()
+    {
+        _session.Dispose();
+        _output.Dispose();
+    }
+
+    [Fact]
+    public void A_handshake_names_the_options_and_answers_ready()
+    {
+        Send("uci");
+        var lines = _output.ReadUntil("uciok");
+        Send("isready");
+
+        Assert.Contains(lines, l => l.StartsWith("option name Difficulty type combo default master", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("option name Threads type spin", StringComparison.Ordinal));
+        Assert.Equal(["readyok"], _output.ReadUntil("readyok"));
+    }
+
+    [Theory]
+    [InlineData("master", "go movetime 200")]
+    [InlineData("master", "go depth 4")]
+    [InlineData("master", "go wtime 3000 btime 3000 winc 100 binc 100 movestogo 20")]
+    [InlineData("master", "go searchmoves a7a6 g8f6 depth 3 nodes 5000")]
+    [InlineData("easy", "go movetime 200")]
+    [InlineData("difficult", "go depth 1")]
+    public void Every_level_answers_a_position_with_moves_by_a_legal_move(string level, string go)
+    {
+        const string Moves = "e2e4 e7e5 g1f3 b8c6 f1b5";
+        Send($"setoption name Difficulty value {level}");
+        Send("setoption name Threads value 2");
+        Send($"position startpos moves {Moves}");
+        Send(go);
+
+        var lines = _output.ReadUntil("bestmove");
+
+        var board = Fen.Parse(Fen.StartPosition);
+        foreach (var move in Moves.Split(' '))
+        {
+            LongAlgebraic.Play(board, move);
+        }
+
+        Assert.Contains(BestMove(lines), Legal(board));
+        Assert.Contains(lines, l => l.StartsWith("info depth", StringComparison.Ordinal) && l.Contains(" score cp ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("info string", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Master_reports_its_iterations_with_nodes_speed_and_line()
+    {
+        Send("position fen 6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - 0 1");
+        Send("go depth 5");
+
+        var lines = _output.ReadUntil("bestmove");
+
+        Assert.Equal("bestmove a1a8", lines[^1]);
+        Assert.Matches(@"^info depth \d+ score mate 1 nodes \d+ nps \d+ time \d+ pv a1a8$", lines[^2]);
+    }
+
+    [Fact]
+    public void Stop_ends_an_infinite_search_with_its_best_move()
+    {
+        Send("position startpos");
+        Send("go infinite");
+        Send("isready");
+        _output.ReadUntil("readyok");
+
+        Assert.DoesNotContain(_output.Unread(), l => l.StartsWith("bestmove", StringComparison.Ordinal));
+        Send("stop");
+        Assert.Contains(BestMove(_output.ReadUntil("bestmove")), Legal(new cgBoard(null)));
+    }
+
+    [Fact]
+    public void A_promotion_is_written_with_its_piece_and_read_back_as_chosen()
+    {
+        Send("position fen 8/4P1k1/8/8/8/8/8/4K3 w - - 0 1");
+        Send("go depth 6");
+        Assert.Equal("bestmove e7e8q", _output.ReadUntil("bestmove")[^1]);
+
+        // The only legal move, played without a search, is written with its piece as well.
+        Send("position fen 7k/4P3/8/8/8/5n2/r7/7K w - - 0 1");
+        Send("go depth 6");
+        Assert.Equal("bestmove e7e8q", _output.ReadUntil("bestmove")[^1]);
+
+        // The king may step next to a knight on e8, not next to a queen: the knight was put there as asked.
+        Send("position fen 8/4P1k1/8/8/8/8/8/4K3 w - - 0 1 moves e7e8n g7f7");
+        Send("isready");
+        Assert.Equal(["readyok"], _output.ReadUntil("readyok"));
+    }
+
+    [Theory]
+    [InlineData("bogus")]
+    [InlineData("position")]
+    [InlineData("position startpos moves e2e5")]
+    [InlineData("position startpos moves e2e4 e7e5 e1e2x")]
+    [InlineData("position fen rnbqkbnr/pppppppp/8/8 w KQkq -")]
+    [InlineData("position fen 8/8/8/8/8/8/8/8 w - - 0 1")]
+    [InlineData("position fen 4k3/8/8/8/8/8/8/3RK3 b - - 0 1 moves e8d8")]
+    [InlineData("position fen k7/8/8/8/8/8/8/R3K3 w - - 0 1")]
+    [InlineData("go depth")]
+    [InlineData("go movetime soon")]
+    [InlineData("go sideways 3")]
+    [InlineData("setoption name Threads value 0")]
+    [InlineData("setoption name Threads value many")]
+    [InlineData("setoption name Difficulty value insane")]
+    [InlineData("setoption name Hash value 64")]
+    [InlineData("setoption Threads 2")]
+    public void A_malformed_line_is_answered_and_changes_nothing(string line)
+    {
+        Send("position startpos moves g1f3");
+        Send(line);
+        var answer = _output.Unread();
+        Send("go depth 2");
+
+        Assert.Single(answer, l => l.StartsWith("info string", StringComparison.Ordinal));
+        Assert.Contains(BestMove(_output.ReadUntil("bestmove")), Legal(BoardAfter("g1f3")));
+    }
+
+    [Fact]
+    public void A_command_that_needs_the_search_stopped_is_refused_while_it_runs()
+    {
+        Send("go infinite");
+        Send("position startpos moves e2e4");
+        Send("isready");
+        var lines = _output.ReadUntil("readyok");
+        Send("stop");
+
+        Assert.Contains(lines, l => l.StartsWith("info string position while searching", StringComparison.Ordinal));
+        Assert.Contains(BestMove(_output.ReadUntil("bestmove")), Legal(new cgBoard(null)));
+    }
+
+    [Fact]
+    public void Quit_ends_the_session_even_while_searching()
+    {
+        Send("go infinite");
+
+        Assert.False(_session.Handle("quit"));
+        Assert.Contains(_output.All, l => l.StartsWith("bestmove", StringComparison.Ordinal));
+    }
+
+    private void Send(string line) => Assert.True(_session.Handle(line));
+
+    private static string BestMove(List<string> lines) => lines[^1].Split(' ')[1];
+
+    private static List<string> Legal(cgBoard board) =>
+        [.. board.findStrictLegalMoves(board.whiteTurnToMove).Select(m => LongAlgebraic.Write(board, m))];
+
+    private static cgBoard BoardAfter(string move)
+    {
+        var board = new cgBoard(null);
+        LongAlgebraic.Play(board, move);
+        return board;
+    }
+}
