@@ -10,6 +10,8 @@ namespace Marbletop.Bench;
 /// </summary>
 internal static class SearchBenchmark
 {
+    private const int Rounds = 5;
+
     public static bool Run(TextWriter output, bool write)
     {
         var positions = GoldenFigures.Positions();
@@ -27,7 +29,7 @@ internal static class SearchBenchmark
         var recorded = write ? [] : GoldenFigures.Recorded();
         var computed = new List<Figure>();
         var allHeld = true;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{positions.Count} positions, {cores} cores"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{positions.Count} positions, {cores} cores, each search's best of {Rounds} rounds"));
         output.WriteLine("difficulty   median ms   p95 ms   max ms   Mcalls/s 1 thread   Mcalls/s all cores   speed-up   extra calls   bytes/call   golden");
         foreach (var difficulty in GoldenFigures.Difficulties)
         {
@@ -36,8 +38,28 @@ internal static class SearchBenchmark
             var single = RunSuite(positions, difficulty, 1);
             var bytesPerCall = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / single.Calls;
             var parallel = RunSuite(positions, difficulty, cores);
+            // A shared machine slows single runs at random; each search's best of a few rounds, taken in turns on
+            // one thread and on all, compares the two ways on the same footing.
+            var sameEveryRound = true;
+            for (var round = 1; round < Rounds; round++)
+            {
+                foreach (var threads in (int[])[1, cores])
+                {
+                    var again = RunSuite(positions, difficulty, threads);
+                    sameEveryRound &= again.Runs.Zip(single.Runs).All(pair => pair.First.Figure == pair.Second.Figure);
+                    if (threads == 1)
+                    {
+                        single = Faster(single, again);
+                    }
+                    else
+                    {
+                        parallel = Faster(parallel, again);
+                    }
+                }
+            }
+
             computed.AddRange(single.Runs.Select(r => r.Figure));
-            var held = single.Runs.Zip(parallel.Runs).All(pair => pair.First.Figure == pair.Second.Figure)
+            var held = sameEveryRound && single.Runs.Zip(parallel.Runs).All(pair => pair.First.Figure == pair.Second.Figure)
                 && (write || single.Runs.All(r => recorded.TryGetValue((r.Figure.Position, r.Figure.Difficulty), out var f) && f == r.Figure));
             allHeld &= held;
             var times = parallel.Runs.Select(r => r.Elapsed.TotalMilliseconds).Order().ToArray();
@@ -73,6 +95,14 @@ internal static class SearchBenchmark
         }
 
         return allHeld;
+    }
+
+    // Each search's faster run of the two suites (whose figures the caller has compared).
+    private static (List<SearchRun> Runs, long Calls, double Seconds) Faster(
+        (List<SearchRun> Runs, long Calls, double Seconds) a, (List<SearchRun> Runs, long Calls, double Seconds) b)
+    {
+        var runs = a.Runs.Zip(b.Runs, (x, y) => x.Elapsed <= y.Elapsed ? x : y).ToList();
+        return (runs, a.Calls, runs.Sum(r => r.Elapsed.TotalSeconds));
     }
 
     // Times the searches alone: reading the position and writing the figure are not the computer's move.

@@ -22,7 +22,14 @@ public class SearchTests
     {
         var board = Fen.Parse(fen);
         var before = (Fen.Write(board), board.moves.Count, board.moveCount);
-        var search = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, SearchDepthEndGame = depth, MaxDegreeOfParallelism = threads };
+        var search = new AlphaBetaSearch
+        {
+            SearchDepthWeak = depth,
+            SearchDepthStrong = depth,
+            SearchDepthEndGame = depth,
+            MaxDegreeOfParallelism = threads,
+            EstimatePerThread = 0,
+        };
 
         var moves = search.Analyze(board, board.whiteTurnToMove);
 
@@ -39,7 +46,7 @@ public class SearchTests
     public void A_root_move_too_big_for_one_thread_is_searched_a_reply_per_job()
     {
         // Two root moves on two threads: the bigger holds at least half the work, so it is split.
-        var search = new AlphaBetaSearch { SearchDepthEndGame = 5, MaxDegreeOfParallelism = 2 };
+        var search = new AlphaBetaSearch { SearchDepthEndGame = 5, MaxDegreeOfParallelism = 2, EstimatePerThread = 0 };
         var moves = search.Analyze(Fen.Parse(RookCheck), false);
 
         Assert.Equal(2, moves.Count);
@@ -51,6 +58,22 @@ public class SearchTests
             // Every reply's job replays the root move, which the counted figure has once.
             Assert.True(search.ExtraMoveCalls > 0);
         }
+    }
+
+    [Theory]
+    // Too shallow to be sized up, and deep but with few replies: neither is worth waking a helper for.
+    [InlineData(Middlegame, 2)]
+    [InlineData(FewMoves, 5)]
+    public void A_small_search_stays_on_the_calling_thread(string fen, byte depth)
+    {
+        var caller = Environment.CurrentManagedThreadId;
+        var threadsSeen = new HashSet<int>();
+        var search = new AlphaBetaSearch { SearchDepthWeak = depth, SearchDepthStrong = depth, SearchDepthEndGame = depth };
+
+        search.Analyze(Fen.Parse(fen), true, (_, _) => threadsSeen.Add(Environment.CurrentManagedThreadId));
+
+        Assert.Equal([caller], threadsSeen);
+        Assert.Equal(0, search.ExtraMoveCalls);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Marbletop.Chess.Ai;
 /// The computer's choice of move: every strictly legal root move scored by a depth-limited alpha-beta search with the
 /// full window, then sorted best first. Root moves are independent, so they may be searched in parallel, each on its
 /// own copy of the position, with exactly the same scores; a deep root move is also split into its replies
-/// (<see cref="RootMoveSearch"/>). Scores and move calls never depend on the number of threads.
+/// (<see cref="RootMoveSearch"/>). Only searches big enough to gain from helper threads use them. Scores and move
+/// calls never depend on the number of threads.
 /// </summary>
 public sealed class AlphaBetaSearch
 {
@@ -21,7 +22,16 @@ public sealed class AlphaBetaSearch
     public byte SearchDepthStrong = 4;
     public byte SearchDepthEndGame = 5;
 
-    /// <summary>How many threads may search at once, at most one per core; 1 keeps the search on the calling thread.</summary>
+    /// <summary>
+    /// The estimated tree size that pays for one more thread: about two milliseconds of one thread's work on a
+    /// desktop core. 0 gives every search that is deep enough to be sized all its threads.
+    /// </summary>
+    public double EstimatePerThread = 2e6;
+
+    /// <summary>
+    /// How many threads may search at once, at most one per core; 1 keeps the search on the calling thread. A search
+    /// takes only as many as its size is worth: shallow and small ones stay on the calling thread.
+    /// </summary>
     public int MaxDegreeOfParallelism = Environment.ProcessorCount;
 
     /// <summary>The number of <see cref="cgBoard.move"/> calls the last search made, on all its copies.</summary>
@@ -57,8 +67,10 @@ public sealed class AlphaBetaSearch
         void RootMoveDone() => progress?.Invoke(--left, total);
         var depths = moves.Select(DepthFor(total)).ToArray();
         var threads = Math.Min(MaxDegreeOfParallelism, Environment.ProcessorCount);
-        MoveCalls = depths.Max() >= 2 && threads > 1
-            ? SearchInParallel(board, moves, depths, asWhite, threads, RootMoveDone, cancellation)
+        var size = threads > 1 && depths.Max() >= SplitDepth ? SizeUp(board, moves, depths, asWhite) : null;
+        threads = size == null ? 1 : ThreadsFor(size.Estimates.Sum(), threads);
+        MoveCalls = threads > 1
+            ? SearchInParallel(board, moves, depths, asWhite, threads, size!, RootMoveDone, cancellation)
             : SearchInOrder(board, moves, depths, asWhite, RootMoveDone, cancellation);
         board.moveCount += (int)MoveCalls;
         board.revertCount += (int)MoveCalls;
@@ -75,7 +87,13 @@ public sealed class AlphaBetaSearch
     private static readonly Lazy<bool> WarmedUp = new(() =>
     {
         // On two threads, so that the parallel path is compiled and a helper thread started as well.
-        var search = new AlphaBetaSearch { SearchDepthWeak = SplitDepth, SearchDepthStrong = SplitDepth, MaxDegreeOfParallelism = 2 };
+        var search = new AlphaBetaSearch
+        {
+            SearchDepthWeak = SplitDepth,
+            SearchDepthStrong = SplitDepth,
+            MaxDegreeOfParallelism = 2,
+            EstimatePerThread = 0,
+        };
         for (var i = 0; i < 3; i++)
         {
             search.Analyze(new cgBoard(null), true);
@@ -110,10 +128,10 @@ public sealed class AlphaBetaSearch
     }
 
     private long SearchInParallel(
-        cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads, Action rootMoveDone,
-        CancellationToken cancellation)
+        cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads, RootMoveSizes size,
+        Action rootMoveDone, CancellationToken cancellation)
     {
-        var rootMoves = Plan(board, moves, depths, asWhite, threads);
+        var rootMoves = Plan(moves, depths, asWhite, threads, size);
         if (!rootMoves.Exists(r => r.IsSplit))
         {
             threads = Math.Min(threads, moves.Count);
@@ -130,17 +148,15 @@ public sealed class AlphaBetaSearch
         return moveCalls;
     }
 
-    // Root moves are independent, so the order in which threads take them changes no score; taking the biggest trees
-    // first (estimated by depth and the number of replies) keeps one long search from running alone at the end. A big
-    // root move searched to SplitDepth or deeper is split into its replies, so that it too spreads over the threads.
-    private static List<RootMoveSearch> Plan(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads)
-    {
-        // Shallow root moves take microseconds each: sizing them up would cost more than the balance it buys.
-        if (depths.Max() < SplitDepth)
-        {
-            return [.. moves.Select((m, i) => new RootMoveSearch(m, depths[i], !asWhite, 0, i))];
-        }
+    // One thread per EstimatePerThread of the estimated size, at least one and at most `threads`. Each helper costs a
+    // wake-up and a share of replies searched again, which it only earns back on a couple of milliseconds of work.
+    private int ThreadsFor(double estimate, int threads) =>
+        EstimatePerThread <= 0 ? threads : (int)Math.Clamp(estimate / EstimatePerThread, 1, threads);
 
+    // Sizes the root moves up by depth and number of replies; a search shallower than SplitDepth is never sized (its
+    // root moves take microseconds each, so sizing would cost more than any thread could save) and runs on one thread.
+    private static RootMoveSizes SizeUp(cgBoard board, List<cgSimpleMove> moves, int[] depths, bool asWhite)
+    {
         // This thread's worker, which its own share of the search then sets to the position again.
         var scratch = SearchWorker.ForThisThread(board, depths.Max());
         var replies = new int[moves.Count];
@@ -151,6 +167,15 @@ public sealed class AlphaBetaSearch
             estimates[i] = Math.Pow(replies[i], Math.Min(depths[i], 2)) * Math.Pow(6, depths[i]);
         }
 
+        return new RootMoveSizes(replies, estimates);
+    }
+
+    // Root moves are independent, so the order in which threads take them changes no score; taking the biggest trees
+    // first keeps one long search from running alone at the end. A big root move searched to SplitDepth or deeper is
+    // split into its replies, so that it too spreads over the threads.
+    private static List<RootMoveSearch> Plan(List<cgSimpleMove> moves, int[] depths, bool asWhite, int threads, RootMoveSizes size)
+    {
+        var (replies, estimates) = size;
         var ranks = new int[moves.Count];
         var byEstimate = Enumerable.Range(0, moves.Count).OrderByDescending(i => estimates[i]).ToArray();
         for (var rank = 0; rank < byEstimate.Length; rank++)
@@ -164,6 +189,9 @@ public sealed class AlphaBetaSearch
         return [.. moves.Select((m, i) => new RootMoveSearch(
             m, depths[i], !asWhite, depths[i] >= SplitDepth && estimates[i] >= splitAbove ? replies[i] : 0, ranks[i]))];
     }
+
+    // Replies and estimated tree size (replies to the power of the depth, at most squared, times 6 per ply) of each root move.
+    private sealed record RootMoveSizes(int[] Replies, double[] Estimates);
 
     private Func<cgSimpleMove, int> DepthFor(int rootMoves) => m =>
         rootMoves > EndGameMoveCount

@@ -18,6 +18,8 @@ internal sealed class SearchWorker
     private SearchWorker(cgBoard board, int maxDepth)
     {
         _board = board;
+        // The levels' search scores no repetition, so its copy need not pay for keys at every node.
+        _board.KeepsKeys = false;
         _children = new MoveBuffer[maxDepth + 1];
         for (var i = 0; i <= maxDepth; i++)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Marbletop.Chess.Moves;
 
 namespace Marbletop.Chess.Logic;
 
@@ -115,6 +116,40 @@ public partial class cgBoard
         var rights = (byte)(now.CastlingRights & RightsStanding(sq));
         now.Key ^= ZobristKeys.Castling(now.CastlingRights) ^ ZobristKeys.Castling(rights);
         now.CastlingRights = rights;
+    }
+
+    /// <summary>
+    /// Whether <see cref="move"/> and <see cref="revert"/> keep the keys, the clock and the history of keys; true but
+    /// on the copies of the levels' search, which never read them and play millions of moves. While it is false the
+    /// history stands still at the position it was copied in.
+    /// </summary>
+    internal bool KeepsKeys { get; set; } = true;
+
+    // The ply after `record`, just played by `mover` (the turn already passed): the key follows the pieces it moved.
+    private void PushPlayedPly(cgSimpleMove record, sbyte mover)
+    {
+        var sq = Squares;
+        int from = record.from, to = record.to;
+        var key = _plies[_ply].Key ^ ZobristKeys.BlackToMove ^ ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(sq[to], to);
+        if (record is cgEnPassantMove enPassant)
+        {
+            key ^= ZobristKeys.Piece(record.capturedType, enPassant.attackingSquare);
+        }
+        else
+        {
+            key ^= ZobristKeys.Piece(record.capturedType, to);
+            if (record is cgCastlingMove castling)
+            {
+                var rook = sq[castling.secondTo];
+                key ^= ZobristKeys.Piece(rook, castling.secondFrom) ^ ZobristKeys.Piece(rook, castling.secondTo);
+            }
+        }
+
+        var pawnMove = mover is 1 or -1;
+        var enPassantFile = pawnMove && Math.Abs(from - to) == 16
+            ? EnPassantFileAfterDoubleStep(from, to)
+            : ZobristKeys.NoEnPassant;
+        PushPly(key, pawnMove || record.capturedType != 0, enPassantFile);
     }
 
     // The ply after a played record; `key` already holds the moved pieces and the new turn.

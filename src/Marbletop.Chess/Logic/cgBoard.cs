@@ -73,7 +73,11 @@ public partial class cgBoard
         moveCount++;
         if (move.to == cgGlobal.NoSquare)
         {
-            PushNoMovePly();
+            if (KeepsKeys)
+            {
+                PushNoMovePly();
+            }
+
             return;
         }
 
@@ -81,8 +85,6 @@ public partial class cgBoard
         int from = move.from, to = move.to;
         var mover = sq[from];
         move.capturedType = sq[to];
-        var key = _plies[_ply].Key ^ ZobristKeys.BlackToMove
-            ^ ZobristKeys.Piece(mover, from) ^ ZobristKeys.Piece(move.capturedType, to);
         sq[to] = mover;
         sq[from] = 0;
         if (to <= 7 && sq[to] == 1)
@@ -96,12 +98,9 @@ public partial class cgBoard
             sq[to] = -5;
         }
 
-        key ^= ZobristKeys.Piece(sq[to], to);
         if (move is cgCastlingMove castling)
         {
-            var rook = sq[castling.secondFrom];
-            key ^= ZobristKeys.Piece(rook, castling.secondFrom) ^ ZobristKeys.Piece(rook, castling.secondTo);
-            sq[castling.secondTo] = rook;
+            sq[castling.secondTo] = sq[castling.secondFrom];
             sq[castling.secondFrom] = 0;
             if (_whiteTurnToMove)
             {
@@ -115,17 +114,15 @@ public partial class cgBoard
         else if (move is cgEnPassantMove enPassant)
         {
             move.capturedType = sq[enPassant.attackingSquare];
-            key ^= ZobristKeys.Piece(move.capturedType, enPassant.attackingSquare);
             sq[enPassant.attackingSquare] = 0;
         }
 
         CountPieceMove(sq[to], from, 1);
         _whiteTurnToMove = !_whiteTurnToMove;
-        var pawnMove = mover is 1 or -1;
-        var enPassantFile = pawnMove && Math.Abs(from - to) == 16
-            ? EnPassantFileAfterDoubleStep(from, to)
-            : ZobristKeys.NoEnPassant;
-        PushPly(key, pawnMove || move.capturedType != 0, enPassantFile);
+        if (KeepsKeys)
+        {
+            PushPlayedPly(move, mover);
+        }
     }
 
     /// <summary>Takes back the last record of the history; nothing happens when it is empty.</summary>
@@ -142,7 +139,11 @@ public partial class cgBoard
         if (r.to == cgGlobal.NoSquare)
         {
             moves.RemoveAt(last);
-            PopPly();
+            if (KeepsKeys)
+            {
+                PopPly();
+            }
+
             return;
         }
 
@@ -182,7 +183,10 @@ public partial class cgBoard
 
         moves.RemoveAt(last);
         _whiteTurnToMove = !_whiteTurnToMove;
-        PopPly();
+        if (KeepsKeys)
+        {
+            PopPly();
+        }
     }
 
     public bool longCastlingRights(bool white) => white

@@ -11,8 +11,8 @@ using Microsoft.Extensions.Logging;
 namespace Marbletop.Game.Ai;
 
 /// <summary>
-/// The computer opponent: searches the match's position on a worker thread, fills a progress bar while it thinks,
-/// and hands the best move back on the main thread through the scene's dispatcher.
+/// The computer opponent: searches the match's position on a worker thread, fills a progress bar once it has thought
+/// for a moment, and hands the best move back on the main thread through the scene's dispatcher.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "Components end in OnDestroy, where the source is cancelled and disposed.")]
 public sealed class cgEngine : Component
@@ -45,7 +45,11 @@ public sealed class cgEngine : Component
     /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
     internal Thread? Worker { get; private set; }
 
+    // A search shorter than this shows no bar: one that appears for a frame and vanishes looks like a glitch.
+    private const float BarDelaySeconds = 0.2f;
+
     private cgBoard? _board;
+    private float _thinkingSeconds = -1;
     private MasterSearch? _master;
     private Action<cgSimpleMove>? _callback;
     private CancellationTokenSource? _cancellation;
@@ -57,7 +61,7 @@ public sealed class cgEngine : Component
         MoveAsWhite = MoveAsWhiteP;
         _board = board;
         _callback = callback;
-        LoadBarParent?.SetActive(true);
+        _thinkingSeconds = 0;
         Dispatcher ??= FindDispatcher();
         _cancellation?.Dispose();
         _cancellation = new CancellationTokenSource();
@@ -77,6 +81,15 @@ public sealed class cgEngine : Component
         if (_board != null)
         {
             BoardStatesExamined = _board.moveCount;
+        }
+
+        if (_thinkingSeconds >= 0 && !Finished)
+        {
+            _thinkingSeconds += Clock.DeltaTime;
+            if (_thinkingSeconds >= BarDelaySeconds && LoadBarParent is { ActiveSelf: false })
+            {
+                LoadBarParent.SetActive(true);
+            }
         }
 
         if (Finished || MovesLeftToAnalyze == 0 || TotalMovesToAnalyze == 0 || LoadBar == null)
@@ -166,6 +179,7 @@ public sealed class cgEngine : Component
 
     private void _analysisComplete()
     {
+        _thinkingSeconds = -1;
         LoadBarParent?.SetActive(false);
         AlphaBetaSearch._sortMovesOnBoardValue(Moves!, MoveAsWhite);
         if (Moves!.Count > 0)

@@ -7,4 +7,5 @@ namespace Marbletop.Game.Art;
 /// <param name="MouthY">Height of the mouth's middle.</param>
 /// <param name="MouthScale">Scale of the mouth.</param>
 /// <param name="FrontZ">Depth of the head's front surface at a point (x, y), so features sit on it.</param>
-internal sealed record FaceLayout(float EyeY, float EyeSpacing, float EyeSize, float MouthY, float MouthScale, Func<float, float, float> FrontZ);
+/// <param name="CheekY">Height of the cheeks; by default just above the mouth's corners.</param>
+internal sealed record FaceLayout(float EyeY, float EyeSpacing, float EyeSize, float MouthY, float MouthScale, Func<float, float, float> FrontZ, float? CheekY = null);

@@ -16,9 +16,11 @@ public static class FaceMesh
     private const int MouthPoints = 14;
     private const int MouthRows = 4;
 
-    // Shared unit spheres: every expression must be built from the same parts so vertices line up.
-    private static readonly Mesh Ball = MeshShapes.Sphere(1f, 16, 10);
+    // Shared unit spheres: every expression must be built from the same parts so vertices line up. Each is as coarse
+    // as its feature allows: every face is re-deformed on its own whenever it blinks or smiles.
+    private static readonly Mesh Ball = MeshShapes.Sphere(1f, 14, 8);
     private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 10, 6);
+    private static readonly Mesh Speck = MeshShapes.Sphere(1f, 6, 4);
 
     /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad.</summary>
     internal static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
@@ -60,10 +62,10 @@ public static class FaceMesh
         builder.Append(Ball, Placement.Ellipsoid(white, new Vector3(x, y, z - 0.006f)), CharacterPalette.EyeWhite);
         var pupil = new Vector3(0.052f * size * e.PupilWidth, 0.07f * size * e.PupilHeight, 0.03f);
         var pupilCentre = new Vector3(x + (side * -0.008f * size), y - (0.01f * size) - e.PupilDrop, z + 0.016f);
-        builder.Append(Ball, Placement.Ellipsoid(pupil, pupilCentre), CharacterPalette.Ink);
+        builder.Append(SmallBall, Placement.Ellipsoid(pupil, pupilCentre), CharacterPalette.Ink);
         var sparkle = 0.018f * size * e.Sparkle;
         var sparkleCentre = pupilCentre + new Vector3(0.018f * size, 0.022f * size * e.Sparkle, 0.022f * e.Sparkle);
-        builder.Append(SmallBall, Placement.Ellipsoid(new Vector3(sparkle), sparkleCentre), Color.White);
+        builder.Append(Speck, Placement.Ellipsoid(new Vector3(sparkle), sparkleCentre), Color.White);
     }
 
     private static void AddBrow(MeshBuilder builder, FaceLayout layout, FaceExpression e, float side)
@@ -75,15 +77,15 @@ public static class FaceMesh
         // The inner end lies toward the middle, which is +X for the left brow and -X for the right.
         var turn = Matrix4x4.CreateRotationZ(float.DegreesToRadians(-side * e.BrowTilt));
         var transform = Matrix4x4.CreateScale(0.056f * size, 0.014f * size, 0.018f) * turn * Matrix4x4.CreateTranslation(x, y, z + 0.004f);
-        builder.Append(Ball, transform, CharacterPalette.Ink);
+        builder.Append(SmallBall, transform, CharacterPalette.Ink);
     }
 
     private static void AddCheek(MeshBuilder builder, FaceLayout layout, CharacterPalette palette, FaceExpression e, float side)
     {
         var x = side * (layout.EyeSpacing + (0.06f * layout.EyeSize));
-        var y = layout.MouthY + (0.06f * layout.MouthScale) + e.CheekLift;
+        var y = (layout.CheekY ?? (layout.MouthY + (0.06f * layout.MouthScale))) + e.CheekLift;
         var z = layout.FrontZ(x, y);
-        builder.Append(Ball, Placement.Ellipsoid(new Vector3(0.055f * layout.EyeSize, 0.032f * layout.EyeSize, 0.012f), new Vector3(x, y, z - 0.002f)), palette.Blush);
+        builder.Append(SmallBall, Placement.Ellipsoid(new Vector3(0.055f * layout.EyeSize, 0.032f * layout.EyeSize, 0.012f), new Vector3(x, y, z - 0.002f)), palette.Blush);
     }
 
     /// <summary>A lens-shaped band between an upper and a lower lip curve, pressed onto the head's front.</summary>

@@ -10,7 +10,7 @@ internal static class FigureParts
     public static readonly Color Glove = new(0.98f, 0.96f, 0.92f);
 
     /// <summary>A unit sphere to stretch into ellipsoids.</summary>
-    public static readonly Mesh Ball = MeshShapes.Sphere(1f, 20, 12);
+    public static readonly Mesh Ball = MeshShapes.Sphere(1f, 18, 10);
 
     /// <summary>A coarser unit sphere for small details.</summary>
     public static readonly Mesh Bead = MeshShapes.Sphere(1f, 10, 6);
@@ -39,6 +39,13 @@ internal static class FigureParts
     /// <summary>A surface of revolution in one colour, raised by <paramref name="y"/>.</summary>
     public static MeshBuilder Turned(this MeshBuilder builder, Vector2[] profile, Color color, float y = 0) =>
         builder.Append(MeshShapes.Lathe(profile, 28), Matrix4x4.CreateTranslation(0, y, 0), color);
+
+    /// <summary>A copy of <paramref name="mesh"/> with each vertex painted by <paramref name="paint"/> from its position.</summary>
+    public static Mesh Painted(Mesh mesh, Func<Vector3, Color> paint)
+    {
+        var positions = mesh.Positions.ToArray();
+        return new Mesh(positions, mesh.Normals.ToArray(), [.. positions.Select(paint)], mesh.Uvs.ToArray(), mesh.Indices.ToArray());
+    }
 
     /// <summary>Darkens the paint toward the ground, as light reaching under a figure would, so it reads as a solid object.</summary>
     public static Mesh ShadedTowardGround(Mesh mesh, float fadeHeight)

@@ -6,26 +6,41 @@ namespace Marbletop.Game.Art;
 /// <summary>Depth of a head's front surface, for placing face features on it.</summary>
 internal static class FrontSurfaces
 {
-    // Beside the outline, vertices this much farther away than the nearest still count as its neighbours.
-    private const float Margin = 0.06f;
+    // How finely a point beside the outline walks in toward the surface.
+    private const float Step = 0.004f;
 
     /// <summary>The frontmost depth of <paramref name="surface"/> at each point (x, y), found by casting a ray along -Z.</summary>
-    /// <remarks>Beside the outline the depth is that of the nearest vertex, so a feature near the edge never flies off.</remarks>
+    /// <remarks>Beside the outline the depth is that of the outline's nearest point toward the middle, so a feature near
+    /// the edge never flies off or sinks behind.</remarks>
     public static Func<float, float, float> Of(Mesh surface)
     {
         var positions = surface.Positions.ToArray();
         var indices = surface.Indices.ToArray();
+        var middle = positions.Aggregate(Vector2.Zero, (sum, v) => sum + new Vector2(v.X, v.Y)) / Math.Max(1, positions.Length);
+
+        float? Cast(Vector2 p)
+        {
+            float? front = null;
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                if (Hit(positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]], p) is { } z && !(z <= front))
+                    front = z;
+            }
+
+            return front;
+        }
+
         return (x, y) =>
         {
             var p = new Vector2(x, y);
-            var front = float.NegativeInfinity;
-            for (var i = 0; i < indices.Length; i += 3)
+            var steps = (int)MathF.Ceiling(Vector2.Distance(p, middle) / Step);
+            for (var i = 0; i <= steps; i++)
             {
-                if (Hit(positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]], p) is { } z)
-                    front = Math.Max(front, z);
+                if (Cast(Vector2.Lerp(p, middle, i / (float)Math.Max(1, steps))) is { } z)
+                    return z;
             }
 
-            return float.IsFinite(front) ? front : Nearest(positions, p);
+            return 0;
         };
     }
 
@@ -42,12 +57,5 @@ internal static class FrontSurfaces
         if (u < 0 || v < 0 || u + v > 1)
             return null;
         return a.Z + (u * (b.Z - a.Z)) + (v * (c.Z - a.Z));
-    }
-
-    private static float Nearest(Vector3[] positions, Vector2 p)
-    {
-        var nearest = positions.Min(v => Vector2.Distance(new Vector2(v.X, v.Y), p));
-        // The front of the vertices about that far away: the closest one may lie on the back.
-        return positions.Where(v => Vector2.Distance(new Vector2(v.X, v.Y), p) <= nearest + Margin).Max(v => v.Z);
     }
 }

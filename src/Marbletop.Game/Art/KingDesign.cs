@@ -12,10 +12,11 @@ internal static class KingDesign
     {
         var body = new MeshBuilder()
             .Plinth(0.37f, p)
-            .Turned([new(0, 0.08f), new(0.34f, 0.08f), new(0.35f, 0.12f), new(0.34f, 0.3f), new(0.31f, 0.52f), new(0.28f, 0.68f), new(0.22f, 0.78f), new(0, 0.81f)], p.Body)
-            // The cape's collar and a band down the robe's front.
-            .Turned([new(0.26f, 0.67f), new(0.31f, 0.7f), new(0.28f, 0.76f), new(0.16f, 0.81f)], p.Trim)
-            .Append(MeshShapes.Box(new Vector3(0.09f, 0.56f, 0.05f)), Matrix4x4.CreateRotationX(-0.1f) * Matrix4x4.CreateTranslation(0, 0.38f, 0.315f), p.Trim);
+            .Turned([new(0, 0.08f), new(0.34f, 0.08f), new(0.355f, 0.12f), new(0.33f, 0.24f), new(0.285f, 0.4f), new(0.27f, 0.46f), new(0.285f, 0.56f), new(0.28f, 0.66f), new(0.24f, 0.75f), new(0.15f, 0.8f), new(0, 0.81f)], p.Body)
+            // A belt, the cape's collar and a band down the robe's front.
+            .Append(MeshShapes.Torus(0.275f, 0.03f, 28, 8), Matrix4x4.CreateTranslation(0, 0.46f, 0), p.Trim)
+            .Turned([new(0.27f, 0.63f), new(0.3f, 0.66f), new(0.31f, 0.7f), new(0.28f, 0.75f), new(0.2f, 0.8f), new(0.14f, 0.82f)], p.Trim)
+            .Append(MeshShapes.Box(new Vector3(0.09f, 0.36f, 0.05f)), Matrix4x4.CreateRotationX(-0.26f) * Matrix4x4.CreateTranslation(0, 0.26f, 0.3f), p.Trim);
 
         var centre = new Vector3(0, 0.2f, 0);
         var skull = new MeshBuilder().Append(FigureParts.Ball, Placement.Ellipsoid(new Vector3(0.23f), centre), p.Body).Build();
@@ -37,6 +38,6 @@ internal static class KingDesign
             FigureParts.ShadedTowardGround(body.Build(), 0.5f),
             head.Build(),
             new FaceLayout(0.235f, 0.088f, 0.8f, 0.14f, 0.8f, FrontSurfaces.Of(skull)),
-            new CharacterProportions(new Vector3(0, 0.75f, 0), new Vector3(0.37f, 0.47f, 0.06f), 0.23f, 0.2f));
+            new CharacterProportions(new Vector3(0, 0.75f, 0), new Vector3(0.33f, 0.5f, 0.07f), 0.23f, 0.2f));
     }
 }

@@ -21,12 +21,14 @@ internal static class KnightDesign
 
         var muzzle = Matrix4x4.CreateScale(0.11f, 0.1f, 0.24f) * Matrix4x4.CreateRotationX(0.45f) * Matrix4x4.CreateTranslation(0, 0.35f, 0.2f);
         var skull = Placement.Ellipsoid(new Vector3(0.15f, 0.14f, 0.17f), new Vector3(0, 0.44f, 0.02f));
-        // A broad, blunt nose at the muzzle's end.
-        var nose = Placement.Ellipsoid(new Vector3(0.115f, 0.095f, 0.1f), Vector3.Transform(new Vector3(0, 0, 0.72f), muzzle));
+        // A broad, blunt nose at the muzzle's end. Both pale toward the front, like a horse's, so the long face stands out.
+        var nose = Placement.Ellipsoid(new Vector3(0.12f, 0.1f, 0.105f), Vector3.Transform(new Vector3(0, 0, 0.72f), muzzle));
+        var pale = Color.Lerp(p.Body, CharacterPalette.EyeWhite, 0.25f);
+        Color Paling(Vector3 v, float from, float to) => Color.Lerp(p.Body, pale, Math.Clamp((v.Z - from) / (to - from), 0, 1));
         var face = new MeshBuilder()
             .Append(FigureParts.Ball, skull, p.Body)
-            .Append(FigureParts.Ball, muzzle, p.Body)
-            .Append(FigureParts.Ball, nose, p.Body)
+            .Append(FigureParts.Painted(FigureParts.Ball, v => Paling(v, 0, 1)), muzzle)
+            .Append(FigureParts.Painted(FigureParts.Ball, v => Paling(v, -1, 0.4f)), nose)
             .Build();
         var neck = Matrix4x4.CreateScale(0.15f, 0.26f, 0.16f) * Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(0, 0.17f, -0.04f);
         var head = new MeshBuilder().Append(face).Append(FigureParts.Ball, neck, p.Body);
@@ -52,7 +54,8 @@ internal static class KnightDesign
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.4f),
             turned.Build(),
-            new FaceLayout(0.47f, 0.078f, 0.66f, 0.26f, 0.6f, FrontSurfaces.Of(face)),
+            // The cheeks stay on the skull; the muzzle is too narrow for them.
+            new FaceLayout(0.47f, 0.078f, 0.66f, 0.26f, 0.6f, FrontSurfaces.Of(face), CheekY: 0.4f),
             new CharacterProportions(new Vector3(0, 0.4f, 0), new Vector3(0.33f, 0.24f, 0.08f), 0.15f, 0.44f),
             Turn);
     }

@@ -4,7 +4,6 @@ using Marbletop.Chess.Logic;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
 using Microsoft.Extensions.Logging;
@@ -118,7 +117,8 @@ public sealed partial class Game
     }
 
     /// <summary>Ends the match in a stalemate: every piece shows the losing face.</summary>
-    public void DrawGame() => EndInDraw(LanguageHelper.GetTextValue("stalemate") + "!");
+    /// <remarks>The "!" goes on before the text is drawn, so it ends the sentence in its reading order.</remarks>
+    public void DrawGame() => EndInDraw(LanguageHelper.InReadingDirection(lm.GetText("stalemate") + "!"));
 
     /// <summary>Ends the match in a draw by a rule of the position, as a stalemate ends it but with the rule's own text.</summary>
     public void DrawGame(DrawRule rule) => EndInDraw(LanguageHelper.GetTextValue(rule switch
@@ -225,9 +225,7 @@ public sealed partial class Game
         }
     }
 
-    // "<name> <text>" in the current language; in Arabic and Farsi the logical string is shaped once, as a whole,
-    // since a name typed there is stored as displayed.
-    private string NameAndText(string name, string key) => lm.CurrentCode is "ar" or "fa"
-        ? LanguageHelper.JoinText(ArabicShaper.ToLogical(name) + " " + lm.GetText(key))
-        : name + " " + LanguageHelper.GetTextValue(key);
+    // "<name> <text>" as one sentence of the current language, so a Latin name opens an Arabic sentence on its right.
+    private string NameAndText(string name, string key) =>
+        LanguageHelper.InReadingDirection(LanguageHelper.JoinText(name) + " " + lm.GetText(key));
 }

@@ -74,6 +74,7 @@ public sealed partial class Game
 
     protected override void Update()
     {
+        FollowWindow();
         var dt = Clock.DeltaTime;
         if (gameFinished)
         {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marbletop.Chess.Ai;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
@@ -47,7 +46,7 @@ public sealed partial class Game
         greenPieces = [.. greenPiecesArray];
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
-        ApplyLayout(GameLayout.For(Host.Application.ScreenSize));
+        LayOut(startOfMatch: true);
         ApplyLanguage(language);
         SwitchPlayer(false);
     }
@@ -59,14 +58,14 @@ public sealed partial class Game
         {
             case (int)GameMode.SinglePlayer:
                 gameMode = GameMode.SinglePlayer;
-                player1Name = store.GetString(StoredSettings.Player1Name);
+                player1Name = StoredSettings.ReadName(store, StoredSettings.Player1Name);
                 player2Name = LanguageHelper.GetTextValue("computer");
                 ApplyDifficulty(difficulty);
                 break;
             case (int)GameMode.TwoPlayer:
                 gameMode = GameMode.TwoPlayer;
-                player1Name = store.GetString(StoredSettings.Player1Name);
-                player2Name = store.GetString(StoredSettings.Player2Name);
+                player1Name = StoredSettings.ReadName(store, StoredSettings.Player1Name);
+                player2Name = StoredSettings.ReadName(store, StoredSettings.Player2Name);
                 break;
             case (int)GameMode.Online:
                 gameMode = GameMode.Online;
@@ -123,49 +122,6 @@ public sealed partial class Game
         emojiSound = At(7);
     }
 
-    private void ApplyLayout(GameLayout layout)
-    {
-        Place(chooseQueen, layout.ChooseQueen);
-        chooseQueen.SceneObject.SetActive(false);
-        Place(chooseKnight, layout.ChooseKnight);
-        chooseKnight.SceneObject.SetActive(false);
-        countdownText.FontSize = layout.CountdownFontSize;
-        RectOf(countdownText).AnchoredPosition = layout.CountdownPosition;
-
-        // The box starts half a font size left of centre; one font size wide, it centres the digit between the two buttons.
-        RectOf(countdownText).SizeDelta = new Vector2(layout.CountdownFontSize, RectOf(countdownText).SizeDelta.Y);
-        Place(nameBack, layout.NameBack);
-        playerNameText.FontSize = layout.NameFontSize;
-        playerNameText.MaxSize = layout.NameFontSize;
-        Place(loadingBack, layout.LoadingBack);
-        Place(menuButton, layout.MenuButton);
-        if (MenuText() is { } menuText)
-        {
-            menuText.FontSize = layout.MenuFontSize;
-        }
-
-        if (gameMode != GameMode.Online)
-        {
-            return;
-        }
-
-        PlaceSlot(emoji[0], layout.Emoji0);
-        PlaceSlot(emoji[1], layout.Emoji1);
-        for (var i = 0; i < GameLayout.EmojiButtonCount; i++)
-        {
-            Place(emojiButtons[i], layout.EmojiButtons[i]);
-            emojiButtons[i].SceneObject.SetActive(i == 0);
-        }
-
-        static void PlaceSlot(Image slot, UiPlacement placement)
-        {
-            Place(slot, placement);
-            slot.SceneObject.SetActive(true);
-            // Invisible until a reaction arrives.
-            slot.Transform.LocalScale = new(0, 0, 1);
-        }
-    }
-
     private void ApplyLanguage(string language)
     {
         var font = ChooseFont(language);
@@ -187,14 +143,4 @@ public sealed partial class Game
     }
 
     private Text? MenuText() => menuButton.GetComponentInChildren<Text>(includeInactive: true);
-
-    private static void Place(Component element, UiPlacement placement)
-    {
-        var rect = RectOf(element);
-        rect.SetSize(placement.Size);
-        rect.AnchoredPosition = placement.Position;
-    }
-
-    private static RectTransform RectOf(Component element) =>
-        element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{element.Name}' has no rectangle to lay out.");
 }

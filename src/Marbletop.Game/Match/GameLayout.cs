@@ -4,6 +4,8 @@ using Marbletop.Platform.Hosting;
 namespace Marbletop.Game.Match;
 
 /// <summary>The match's user-interface sizes, positions and font sizes for one screen; font sizes are truncated toward zero.</summary>
+/// <remarks>Sizes come from the screen's shorter side, so a tall window gets the same controls as a wide one; when the
+/// name banner would run into the menu button beside it, it moves down below the button.</remarks>
 public sealed record GameLayout(
     UiPlacement ChooseQueen,
     UiPlacement ChooseKnight,
@@ -24,12 +26,16 @@ public sealed record GameLayout(
     public static GameLayout For(ScreenSize screen)
     {
         // Worked in double so that products such as 0.05 × 720 truncate to the whole number they are.
-        double h = screen.Height;
         double w = screen.Width;
+        double h = Math.Min(screen.Width, screen.Height);
         var option = 0.45 * h;
         var countdownFont = (int)(0.32 * h);
         var c = 0.085 * h;
-        var nameBackY = -0.6 * c;
+        var menuWidth = Math.Max(0.15 * w, 0.25 * h);
+        var menuHeight = 0.1 * h;
+        var menuInset = 0.01 * h;
+        var besideMenu = (w / 2) + (3 * c) + menuInset <= w - menuInset - menuWidth;
+        var nameBackY = (-0.6 * c) - (besideMenu ? 0 : menuHeight + menuInset);
         var emoji = 0.2 * h;
         var emojiY = 0.6 * emoji;
         var e = 0.075 * h;
@@ -47,7 +53,7 @@ public sealed record GameLayout(
             NameBack: new UiPlacement(V(6 * c, c), V(0, nameBackY)),
             NameFontSize: (int)(0.75 * c),
             LoadingBack: new UiPlacement(V(0.3 * h, 0.05 * h), V(0, nameBackY - c)),
-            MenuButton: new UiPlacement(V(0.15 * w, 0.1 * h), V(-0.01 * h, 0)),
+            MenuButton: new UiPlacement(V(menuWidth, menuHeight), V(-menuInset, 0)),
             MenuFontSize: (int)(0.05 * h),
             Emoji0: new UiPlacement(V(emoji, emoji), V(0, emojiY)),
             Emoji1: new UiPlacement(V(emoji, emoji), V(0, -emojiY)),

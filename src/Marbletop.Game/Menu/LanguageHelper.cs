@@ -1,8 +1,9 @@
 using Marbletop.Platform.Localization;
+using Marbletop.Platform.Typography;
 
 namespace Marbletop.Game.Menu;
 
-/// <summary>The game's texts by key in the current language, shaped right to left when the stored language is Arabic or Farsi.</summary>
+/// <summary>The game's texts by key in the current language, in logical order; the text pipeline joins and orders them when it draws.</summary>
 /// <remarks>
 /// The game calls <see cref="Configure"/> once at start, before the menu is created, with the localization
 /// facility it made and a read of the stored "language" setting, for instance
@@ -11,6 +12,8 @@ namespace Marbletop.Game.Menu;
 /// </remarks>
 public static class LanguageHelper
 {
+    private const char RightToLeftMark = '\u200F';
+
     private static LocalizationManager? _localization;
     private static Func<string?> _storedLanguage = () => null;
 
@@ -28,13 +31,21 @@ public static class LanguageHelper
     public static LocalizationManager Localization =>
         _localization ?? throw new InvalidOperationException("LanguageHelper.Configure must be called at start, before any text is looked up.");
 
-    /// <summary>The text for key <paramref name="s"/> in the current language, shaped in Arabic and Farsi.</summary>
-    public static string GetTextValue(string s) => JoinText(Localization.GetText(s));
+    /// <summary>The text for key <paramref name="s"/> in the current language, as a sentence of that language (see <see cref="InReadingDirection"/>).</summary>
+    public static string GetTextValue(string s) => InReadingDirection(Localization.GetText(s));
 
-    /// <summary><paramref name="s"/> shaped right to left when the stored "language" is "ar" or "fa"; otherwise unchanged.</summary>
-    public static string JoinText(string s)
+    /// <summary><paramref name="s"/> in logical order, ready to be drawn, stored or sent: a text shaped by an older version
+    /// (a stored or received name) is turned back once; any other text comes back unchanged.</summary>
+    public static string JoinText(string s) => ArabicShaper.Unshape(s);
+
+    /// <summary>
+    /// <paramref name="s"/> as a sentence of the current language: in Arabic and Farsi one that opens with a Latin word
+    /// ("Marbletop ...") is marked to read right to left all the same; otherwise unchanged.
+    /// </summary>
+    public static string InReadingDirection(string s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        return _storedLanguage() is "ar" or "fa" ? ArabicShaper.Shape(s) : s;
+        var rightToLeft = _storedLanguage() is "ar" or "fa";
+        return rightToLeft && s.Length > 0 && BidiParagraph.BaseLevelOf(s) == 0 ? RightToLeftMark + s : s;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Marbletop.Game.Settings;
-using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 
@@ -72,6 +71,17 @@ public sealed partial class Menu
         joinCodeLabel.Value = joinCode;
         showJoinCodeLabel.Value = joinCode;
         joinCodeLabel.FontName = labelFont;
+        SetCaption(privacyPolicyButton, "privacy policy", labelFont);
+        SetCaption(privacyOptionsButton, "privacy options", labelFont);
+    }
+
+    private static void SetCaption(SceneObject button, string key, string font)
+    {
+        if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } caption)
+        {
+            caption.Value = LanguageHelper.GetTextValue(key);
+            caption.FontName = font;
+        }
     }
 
     private void SetUpLanguages()
@@ -81,7 +91,7 @@ public sealed partial class Menu
         {
             if (PickerEntry(row)?.FindChild("name")?.GetComponent<Text>() is { } name)
             {
-                name.Value = LanguageTable.IsRightToLeft(row.Code) ? ArabicShaper.Shape(row.NativeName) : row.NativeName;
+                name.Value = row.NativeName;
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.UI;
 
@@ -10,7 +11,6 @@ public sealed partial class Menu
 
     private const int RateAfterStarts = 10;
 
-    private readonly TypedNames _typedNames = new();
 
     /// <summary>The audio button (true: switch over); false only applies the stored state.</summary>
     public void AudioButtonPressed(bool toggle)
@@ -39,14 +39,16 @@ public sealed partial class Menu
         Host.Application.OpenUrl(StoreUrl);
     }
 
-    /// <summary>A name input changed: in Arabic and Farsi the name is shown joined and right to left at every keystroke.</summary>
+    /// <summary>A name input changed: the name stays in the order it was typed (text pasted in shaped form is turned back
+    /// once); the text pipeline joins and orders it when it draws, in every language.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A control handler of the menu, bound like the others.")]
     public void NameInputChanged(InputField input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var shown = input.DisplayedText;
-        if (shown.Length > 0)
+        var logical = LanguageHelper.JoinText(input.Value);
+        if (logical != input.Value)
         {
-            input.Value = _typedNames.Shape(input, shown, LanguageTable.IsRightToLeft(Host.Store.GetString(StoredSettings.Language)));
+            input.Value = logical;
         }
     }
 
@@ -81,10 +83,10 @@ public sealed partial class Menu
     {
         var store = Host.Store;
         player1Input.Value = store.HasKey(StoredSettings.Player1Name)
-            ? store.GetString(StoredSettings.Player1Name)
+            ? StoredSettings.ReadName(store, StoredSettings.Player1Name)
             : LanguageHelper.GetTextValue("player 1");
         player2Input.Value = store.HasKey(StoredSettings.Player2Name)
-            ? store.GetString(StoredSettings.Player2Name)
+            ? StoredSettings.ReadName(store, StoredSettings.Player2Name)
             : LanguageHelper.GetTextValue("player 2");
     }
 }

@@ -44,6 +44,7 @@ public sealed partial class Menu : Component
     public Text showJoinCodeLabel = null!;
     public Text showJoinCode = null!;
     public SceneObject privacyOptionsButton = null!;
+    public SceneObject privacyPolicyButton = null!;
     public Image loadingIndicator = null!;
     public Image languageButtonImage = null!;
     public Button[] firstButtons = [];

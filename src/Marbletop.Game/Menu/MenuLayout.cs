@@ -3,8 +3,12 @@ using System.Numerics;
 namespace Marbletop.Game.Menu;
 
 /// <summary>Every size, position and font size of the menu, worked out from the screen's pixel size alone.</summary>
-/// <remarks>Integer divisions of the height truncate before they become floats, and font sizes truncate toward zero,
-/// so the same screen always gives the same pixels.</remarks>
+/// <remarks>
+/// <para>Integer divisions truncate before they become floats, and font sizes truncate toward zero, so the same screen
+/// always gives the same pixels.</para>
+/// <para>Sizes come from the screen's shorter side, so a tall window is laid out like a wide one turned on its side;
+/// the panel also leaves room along the longer side for the corner buttons, so they never cover it.</para>
+/// </remarks>
 public sealed class MenuLayout
 {
     private MenuLayout()
@@ -75,6 +79,13 @@ public sealed class MenuLayout
 
     public required LayoutBox DifficultyValueLabel { get; init; }
 
+    /// <summary>How far the widest corner button reaches in from the screen's edge, as a fraction of the shorter side:
+    /// the rate button with its offset, or a privacy button (see <see cref="PrivacyButtonSize"/>) with its margin.</summary>
+    internal const float CornerReach = 0.23f;
+
+    /// <summary>The privacy buttons' margin from the screen's right edge, in pixels.</summary>
+    internal const float CornerMargin = 12;
+
     /// <summary>The layout of a <paramref name="width"/> × <paramref name="height"/> screen with <paramref name="keyCount"/> keyboard keys.</summary>
     public static MenuLayout For(int width, int height, int keyCount = 36)
     {
@@ -83,9 +94,12 @@ public sealed class MenuLayout
         ArgumentOutOfRangeException.ThrowIfNegative(keyCount);
         float w = width;
         float h = height;
+        var shorter = Math.Min(width, height);
+        var longer = Math.Max(width, height);
 
-        // Picker grid: d is a flag's side; each of the 4 columns holds a flag, a gap and a name three flags wide.
-        var d = Div(height, 14);
+        // Picker grid: d is a flag's side; each of the 4 columns holds a flag, a gap and a name three flags wide,
+        // about 18 flags in all, and the 10 rows about 14 flags.
+        var d = Math.Min(Div(height, 14), Div(width, 18));
         var g = 3 * d;
         var gap = g / 9;
         var pitch = g + d + gap;
@@ -99,12 +113,13 @@ public sealed class MenuLayout
             entries[i] = new LayoutBox(d, d, o + m + e + (pitch * c), (-r * (d + gap)) - e);
         }
 
-        var lang = Div(height, 10);
-        var rate = Div(height, 5);
+        var lang = Div(shorter, 10);
+        var rate = Div(shorter, 5);
         var audio = 0.75f * rate;
 
+        // A row of 12 keys at a pitch of 1.25 keys is 15 keys wide.
         var keyboardHeight = 0.35f * h;
-        var k = 0.25f * keyboardHeight;
+        var k = Math.Min(0.25f * keyboardHeight, w / 16);
         var p = 1.25f * k;
         var keys = new LayoutBox[keyCount];
         for (var j = 0; j < keys.Length; j++)
@@ -113,7 +128,7 @@ public sealed class MenuLayout
             keys[j] = new LayoutBox(k, k, (-5.5f * p) + (c * p), p - (r * p), (int)(0.6f * k));
         }
 
-        var side = h - (2 * Div(height, 40));
+        var side = Math.Max(1, Math.Min(shorter - (2 * Div(shorter, 40)), longer - (2 * ((CornerReach * shorter) + CornerMargin))));
         var pw = side;
         var ph = side;
         var a = ph / 3;
@@ -141,22 +156,26 @@ public sealed class MenuLayout
             TwoPlayerButtons = [.. Enumerable.Range(0, 2).Select(j => new LayoutBox(1.28f * a, a, 0, -(j + 0.5f) * a))],
             LabelHeight = l,
             BackButton = new LayoutBox(b, b, b, -b),
-            LoadingText = new LayoutBox(l, l / 2, 0, -l / 2, (int)(0.75f * (l / 2))),
-            LoadingIndicator = new LayoutBox(1.5f * l, 1.5f * l, 0, 0),
-            NoConnection = new LayoutBox(l, l / 2, 0, 0, (int)(0.9f * (l / 2))),
+            // The spinner stands above the message, which may take most of the panel's width.
+            LoadingText = new LayoutBox(0.9f * pw, l / 2, 0, -l / 2, (int)(0.75f * (l / 2))),
+            LoadingIndicator = new LayoutBox(1.5f * l, 1.5f * l, 0, 0.9f * l),
+            NoConnection = new LayoutBox(0.9f * pw, l / 2, 0, 0, (int)(0.9f * (l / 2))),
             Player1Label = new LayoutBox(ew, l, -f - ew, 1.6f * l, (int)(0.4f * l)),
             Player2Label = new LayoutBox(ew, l, -f - ew, 0.4f * l, (int)(0.4f * l)),
             Player1Input = new LayoutBox(1.5f * cw, l, f - ew, 1.6f * l, (int)(0.5f * l)),
             Player2Input = new LayoutBox(1.5f * cw, l, f - ew, 0.4f * l, (int)(0.5f * l)),
             StartButton = new LayoutBox(1.25f * cw, l, 0, b, (int)(0.45f * l)),
-            JoinCodeLabel = new LayoutBox(cw, l, 0, (0.75f * l) - (0.6f * l), (int)(0.35f * l)),
+            // The caption just above the code's input, clear of it.
+            JoinCodeLabel = new LayoutBox(cw, 0.5f * l, 0, 0.1f * l, (int)(0.35f * l)),
             JoinCodeInput = new LayoutBox(cw, 0.75f * l, 0, -0.6f * l, (int)(0.4f * l)),
-            ShowJoinCodeLabel = new LayoutBox(cw, 0.4f * l, 0, -1.6f * l, (int)(0.36f * l)),
-            ShowJoinCode = new LayoutBox(cw, 1.5f * l, 0, -1.5f * l, (int)(0.9f * l)),
+            // A hosted match's code under its caption, both below the waiting message.
+            ShowJoinCodeLabel = new LayoutBox(cw, 0.4f * l, 0, -1.2f * l, (int)(0.36f * l)),
+            ShowJoinCode = new LayoutBox(cw, 1.5f * l, 0, -2.25f * l, (int)(0.9f * l)),
             LeftArrow = new LayoutBox(0.5f * l, 0.5f * l, leftArrowX, rowY),
             RightArrow = new LayoutBox(0.5f * l, 0.5f * l, pw - f, rowY),
             DifficultyLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), rowY, (int)(0.75f * l)),
-            DifficultyValueLabel = new LayoutBox(0.6f * pw, l, 0.675f * pw, rowY, (int)(0.75f * l)),
+            // The value sits between its two arrows, which stand at 0.4 Pw and Pw − F, half a row wide each.
+            DifficultyValueLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), l, (0.7f * pw) - (f / 2), rowY, (int)(0.75f * l)),
         };
     }
 

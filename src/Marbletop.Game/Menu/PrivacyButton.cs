@@ -28,7 +28,7 @@ public sealed class PrivacyButton : Component
         Host.Application.OpenUrl(site.TrimEnd('/') + "/" + Page);
     }
 
-    protected override void Start() => PrivacyButtonSize.Fit(rect, ref _laidOutFor);
+    protected override void Start() => PrivacyButtonSize.Fit(rect, PrivacyButtonSize.PolicyRise, ref _laidOutFor);
 
-    protected override void Update() => PrivacyButtonSize.Fit(rect, ref _laidOutFor);
+    protected override void Update() => PrivacyButtonSize.Fit(rect, PrivacyButtonSize.PolicyRise, ref _laidOutFor);
 }

@@ -35,7 +35,7 @@ public sealed class PrivacyOptionsButton : Component
 
     protected override void Awake() => SceneObject.SetActive(false);
 
-    protected override void Start() => PrivacyButtonSize.Fit(rect, ref _laidOutFor);
+    protected override void Start() => PrivacyButtonSize.Fit(rect, PrivacyButtonSize.OptionsRise, ref _laidOutFor);
 
-    protected override void Update() => PrivacyButtonSize.Fit(rect, ref _laidOutFor);
+    protected override void Update() => PrivacyButtonSize.Fit(rect, PrivacyButtonSize.OptionsRise, ref _laidOutFor);
 }

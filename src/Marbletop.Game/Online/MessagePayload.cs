@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
 
 namespace Marbletop.Game.Online;
@@ -10,21 +11,25 @@ public static class MessagePayload
     private const int LengthBytes = sizeof(int);
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Encodes <paramref name="text"/>, cut at a whole character so that at most 61 bytes remain.</summary>
+    /// <summary>Encodes <paramref name="text"/>, cut at a whole text element (a letter with its marks, a whole emoji)
+    /// so that at most 61 bytes remain.</summary>
     public static byte[] Encode(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         var kept = 0;
         var bytes = 0;
-        foreach (var rune in text.EnumerateRunes())
+        var elements = StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
         {
-            if (bytes + rune.Utf8SequenceLength > MaxTextBytes)
+            var element = elements.GetTextElement();
+            var size = Encoding.UTF8.GetByteCount(element);
+            if (bytes + size > MaxTextBytes)
             {
                 break;
             }
 
-            bytes += rune.Utf8SequenceLength;
-            kept += rune.Utf16SequenceLength;
+            bytes += size;
+            kept += element.Length;
         }
 
         var payload = new byte[LengthBytes + bytes];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marbletop.Chess;
+using Marbletop.Game.Menu;
 using Marbletop.Game.Settings;
 using Microsoft.Extensions.Logging;
 
@@ -62,7 +63,7 @@ public sealed partial class MyNetworkManager
 
     private HeldMessages Held => _heldMessages ??= new HeldMessages(MaxHeldMessages, Log);
 
-    private string OwnName() => Host.Store.GetString(StoredSettings.Player1Name);
+    private string OwnName() => StoredSettings.ReadName(Host.Store, StoredSettings.Player1Name);
 
     // Client: the host invites with its name.
     private void OnRecievePlayGame(ulong sender, ReadOnlyMemory<byte> payload)
@@ -74,7 +75,7 @@ public sealed partial class MyNetworkManager
 
         _invitationAnswered = true;
         menuScript?.PlayGame(true);
-        player1NameString = GetPlayerName(hostName, 2, 1);
+        player1NameString = GetPlayerName(LanguageHelper.JoinText(hostName), 2, 1);
         player2NameString = GetPlayerName(OwnName(), 1, 2);
         SendNetworkMessage(playerNameMsgId, OwnName());
     }
@@ -89,7 +90,7 @@ public sealed partial class MyNetworkManager
 
         _nameReceived = true;
         player1NameString = GetPlayerName(OwnName(), 2, 1);
-        player2NameString = GetPlayerName(clientName, 1, 2);
+        player2NameString = GetPlayerName(LanguageHelper.JoinText(clientName), 1, 2);
         StartSequence(LoadGameScene());
     }
 

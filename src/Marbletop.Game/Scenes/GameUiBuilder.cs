@@ -54,8 +54,9 @@ internal static class GameUiBuilder
         game.menuButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
         var menuText = Label(Element(game.menuButton.SceneObject, "Text", Centre, Centre), "Menu", Color.White);
         Stretch(menuText.RectTransform!);
-        // The scene's own font, which English keeps.
-        menuText.FontName = "Bold";
+        // The scene's own font, which English keeps: the same weight as every other language's.
+        menuText.FontName = "Normal";
+        menuText.Wrap = false;
 
         game.emojiSprites = [.. Enumerable.Range(0, EmojiPictures.Count).Select(i => EmojiPictures.Build(i))];
         game.emoji = [Slot(canvas, "emoji0"), Slot(canvas, "emoji1")];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marbletop.Platform.Localization;
 using Marbletop.Platform.Storage;
 
 namespace Marbletop.Game.Settings;
@@ -32,6 +33,13 @@ public static class StoredSettings
         {
             store.SetString(key, text);
         }
+    }
+
+    /// <summary>A stored name in logical order: one stored shaped by an older version is turned back once.</summary>
+    public static string ReadName(KeyValueStore store, string key)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return ArabicShaper.Unshape(store.GetString(key));
     }
 
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>

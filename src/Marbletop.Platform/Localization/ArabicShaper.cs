@@ -44,6 +44,16 @@ public static class ArabicShaper
         return logical.ToString();
     }
 
+    /// <summary>
+    /// <paramref name="text"/> in logical order: a text holding presentation forms (what <see cref="Shape"/> returns,
+    /// such as a name stored or sent by an older version) is turned back once; any other text comes back unchanged.
+    /// </summary>
+    public static string Unshape(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return IsShaped(text) ? ToLogical(text) : text;
+    }
+
     private static bool IsShaped(string text) => text.Any(ArabicLetters.IsPresentationForm);
 
     private static string JoinLetters(string text)

@@ -12,7 +12,7 @@ internal static class LineBreaker
     public static List<string> Break(string text, Font font, int size, float maxWidth, bool wrap)
     {
         var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        foreach (var paragraph in Paragraphs(text))
         {
             if (!wrap)
             {
@@ -25,6 +25,9 @@ internal static class LineBreaker
 
         return lines;
     }
+
+    /// <summary>The paragraphs of <paramref name="text"/>, split at its hard breaks.</summary>
+    public static string[] Paragraphs(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
 
     private static void BreakParagraph(string paragraph, Font font, int size, float maxWidth, List<string> lines)
     {

@@ -6,4 +6,11 @@ namespace Marbletop.Platform.Typography;
 /// <param name="X">Pen position from the line's start, in pixels.</param>
 /// <param name="Y">Offset from the baseline, in pixels (down is positive).</param>
 /// <param name="Cluster">Index in the string of the first character the glyph draws.</param>
-public readonly record struct ShapedGlyph(Typeface Face, ushort GlyphId, float X, float Y, int Cluster);
+public readonly record struct ShapedGlyph(Typeface Face, ushort GlyphId, float X, float Y, int Cluster)
+{
+    /// <summary>Distance to the next glyph's pen position, in pixels.</summary>
+    public float Advance { get; init; }
+
+    /// <summary>Whether the glyph belongs to a right-to-left run, whose reading starts at its right edge.</summary>
+    public bool RightToLeft { get; init; }
+}

@@ -41,8 +41,19 @@ public static class TextLayouter
         return lines.All(l => l.Width <= boxWidth + 0.01f) && Pitch(lines) * lines.Count <= boxHeight + 0.01f;
     }
 
-    private static List<ShapedLine> Shape(string text, TextStyle style, int size, float boxWidth) =>
-        [.. LineBreaker.Break(text, style.Font, size, boxWidth, style.Wrap).Select(l => TextShaper.Shape(l, style.Font, size))];
+    // Lines are broken in logical order; every line of a paragraph then reads in the paragraph's direction.
+    private static List<ShapedLine> Shape(string text, TextStyle style, int size, float boxWidth)
+    {
+        var lines = new List<ShapedLine>();
+        foreach (var paragraph in LineBreaker.Paragraphs(text))
+        {
+            var baseLevel = BidiParagraph.BaseLevelOf(paragraph);
+            foreach (var line in LineBreaker.Break(paragraph, style.Font, size, boxWidth, style.Wrap))
+                lines.Add(TextShaper.Shape(line, style.Font, size, baseLevel));
+        }
+
+        return lines;
+    }
 
     private static float Pitch(List<ShapedLine> lines) => lines.Max(l => l.Height);
 

@@ -1,10 +1,15 @@
+using System.Globalization;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Platform.UI;
 
 /// <summary>A one-line text input: tap to edit, type, backspace and delete at the caret, Enter or a tap elsewhere ends the edit.</summary>
-/// <remarks>The child text element shows the value (the displayed text); the placeholder shows while the value is empty.</remarks>
+/// <remarks>
+/// The child text element shows the value (the displayed text); the placeholder shows while the value is empty.
+/// Editing works on text elements, so a letter with its marks or an emoji is one step of the caret, one Backspace
+/// and one unit of the limit.
+/// </remarks>
 public sealed class InputField : Component, IPointerClickHandler
 {
     private string _value = string.Empty;
@@ -16,7 +21,7 @@ public sealed class InputField : Component, IPointerClickHandler
     /// <summary>Shown while the value is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
-    /// <summary>Most characters the value may hold; 0 for no limit.</summary>
+    /// <summary>Most text elements the value may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
     public bool Interactable { get; set; } = true;
@@ -43,11 +48,11 @@ public sealed class InputField : Component, IPointerClickHandler
     /// <summary>What the text element currently shows.</summary>
     public string DisplayedText => TextComponent?.Value ?? string.Empty;
 
-    /// <summary>Index in <see cref="Value"/> before which typed characters go.</summary>
+    /// <summary>Index in <see cref="Value"/> before which typed characters go; always at the start of a text element.</summary>
     public int CaretPosition
     {
         get => _caret;
-        set => _caret = Math.Clamp(value, 0, _value.Length);
+        set => _caret = Boundary(Math.Clamp(value, 0, _value.Length));
     }
 
     /// <summary>Starts editing with the caret at the end.</summary>
@@ -83,15 +88,25 @@ public sealed class InputField : Component, IPointerClickHandler
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Focus();
 
-    /// <summary>Inserts a typed character at the caret; control characters and characters past the limit are ignored.</summary>
+    /// <summary>
+    /// Inserts a typed character at the caret; control characters, and characters that would make one text element
+    /// too many, are ignored. A mark typed after a letter joins it and costs nothing of the limit.
+    /// </summary>
     internal void Type(char character)
     {
-        if (char.IsControl(character) || (CharacterLimit > 0 && _value.Length >= CharacterLimit))
+        if (char.IsControl(character))
         {
             return;
         }
 
-        Change(_value.Insert(_caret, character.ToString()), _caret + 1);
+        var edited = _value.Insert(_caret, character.ToString());
+        if (CharacterLimit > 0 && new StringInfo(edited).LengthInTextElements > CharacterLimit)
+        {
+            return;
+        }
+
+        // The caret follows the typed unit even inside an element still being composed (a surrogate pair's first half).
+        Change(edited, _caret + 1);
     }
 
     internal void Press(KeyCode key)
@@ -99,16 +114,20 @@ public sealed class InputField : Component, IPointerClickHandler
         switch (key)
         {
             case KeyCode.Backspace when _caret > 0:
-                Change(_value.Remove(_caret - 1, 1), _caret - 1);
-                break;
+                {
+                    var start = PreviousBoundary(_caret);
+                    Change(_value.Remove(start, _caret - start), start);
+                    break;
+                }
+
             case KeyCode.Delete when _caret < _value.Length:
-                Change(_value.Remove(_caret, 1), _caret);
+                Change(_value.Remove(_caret, NextBoundary(_caret) - _caret), _caret);
                 break;
             case KeyCode.Left:
-                CaretPosition = _caret - 1;
+                _caret = PreviousBoundary(_caret);
                 break;
             case KeyCode.Right:
-                CaretPosition = _caret + 1;
+                _caret = NextBoundary(_caret);
                 break;
             case KeyCode.Home:
                 _caret = 0;
@@ -135,7 +154,25 @@ public sealed class InputField : Component, IPointerClickHandler
         IsFocused = false;
     }
 
-    private string Limit(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+    private string Limit(string value)
+    {
+        if (CharacterLimit <= 0)
+        {
+            return value;
+        }
+
+        var starts = StringInfo.ParseCombiningCharacters(value);
+        return starts.Length > CharacterLimit ? value[..starts[CharacterLimit]] : value;
+    }
+
+    // The start of the text element that holds index (the text's length stays as it is).
+    private int Boundary(int index) =>
+        index >= _value.Length ? _value.Length : StringInfo.ParseCombiningCharacters(_value).Last(s => s <= index);
+
+    private int PreviousBoundary(int index) => StringInfo.ParseCombiningCharacters(_value).LastOrDefault(s => s < index);
+
+    private int NextBoundary(int index) =>
+        StringInfo.ParseCombiningCharacters(_value).Where(s => s > index).DefaultIfEmpty(_value.Length).First();
 
     private void Change(string value, int caret)
     {

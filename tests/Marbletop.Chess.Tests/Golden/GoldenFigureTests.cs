@@ -1,6 +1,9 @@
 namespace Marbletop.Chess.Tests.Golden;
 
-/// <summary>The cheap recorded figures: "easy" and "medium" on every position. The benchmark checks them all.</summary>
+/// <summary>
+/// The cheap recorded figures: "easy" and "medium" on every position, on two threads wherever the search is deep
+/// enough to be split, even where its size alone would keep it on one. The benchmark checks them all.
+/// </summary>
 public class GoldenFigureTests
 {
     public static TheoryData<string, string> CheapCases()
@@ -22,6 +25,6 @@ public class GoldenFigureTests
         var level = GoldenFigures.Difficulties.Single(d => d.Name == difficulty);
         var recorded = GoldenFigures.Recorded()[(position, difficulty)];
 
-        Assert.Equal(GoldenFigures.Format(recorded), GoldenFigures.Format(GoldenFigures.Compute(position, fen, level, threads: 2)));
+        Assert.Equal(GoldenFigures.Format(recorded), GoldenFigures.Format(GoldenFigures.Compute(position, fen, level, threads: 2, splitEverySearch: true)));
     }
 }

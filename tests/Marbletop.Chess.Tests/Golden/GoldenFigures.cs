@@ -30,12 +30,15 @@ internal static class GoldenFigures
         DataLines(FiguresPath).ToDictionary(f => (f[0], f[1]), f => new Figure(
             f[0], f[1], f[2], long.Parse(f[3], CultureInfo.InvariantCulture), f[4]));
 
-    /// <summary>Searches the position as the computer would at the difficulty and records what it found.</summary>
-    public static Figure Compute(string name, string fen, Difficulty difficulty, int threads) =>
-        Measure(name, fen, difficulty, threads).Figure;
+    /// <summary>
+    /// Searches the position as the computer would at the difficulty and records what it found; with
+    /// <paramref name="splitEverySearch"/> even a small search takes all <paramref name="threads"/>.
+    /// </summary>
+    public static Figure Compute(string name, string fen, Difficulty difficulty, int threads, bool splitEverySearch = false) =>
+        Measure(name, fen, difficulty, threads, splitEverySearch).Figure;
 
     /// <summary>As <see cref="Compute"/>, with the time the search took and the extra move calls of its threads.</summary>
-    public static SearchRun Measure(string name, string fen, Difficulty difficulty, int threads)
+    public static SearchRun Measure(string name, string fen, Difficulty difficulty, int threads, bool splitEverySearch = false)
     {
         var board = Fen.Parse(fen);
         var rootOrder = board.findStrictLegalMoves(board.whiteTurnToMove).Select(m => m.ToString()).ToList();
@@ -45,6 +48,11 @@ internal static class GoldenFigures
             SearchDepthStrong = difficulty.Strong,
             MaxDegreeOfParallelism = threads,
         };
+        if (splitEverySearch)
+        {
+            search.EstimatePerThread = 0;
+        }
+
         var started = Stopwatch.GetTimestamp();
         var moves = search.Analyze(board, board.whiteTurnToMove);
         var elapsed = Stopwatch.GetElapsedTime(started);

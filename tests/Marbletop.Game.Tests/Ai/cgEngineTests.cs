@@ -44,7 +44,6 @@ public sealed class cgEngineTests : IDisposable
         _engine.SearchDepthStrong = 2;
 
         _engine.MakeMove(board, false, Deliver);
-        Assert.True(_barParent.ActiveSelf);
         _run.StepUntil(() => _engine.Finished, FrameBudget);
 
         var (move, finishedThen, thread) = Assert.Single(_delivered);
@@ -84,6 +83,22 @@ public sealed class cgEngineTests : IDisposable
         _engine.MovesLeftToAnalyze = 1;
         _run.Step();
         Assert.Equal(1f, _bar.Transform.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void The_bar_shows_only_once_the_computer_has_thought_for_a_fifth_of_a_second()
+    {
+        // Deep enough that the worker is still searching after a few headless frames, which take no real time.
+        _engine.SearchDepthWeak = 5;
+        _engine.SearchDepthStrong = 5;
+        _engine.MakeMove(new cgBoard(null), true, Deliver);
+
+        _run.Step(5);
+        Assert.False(_barParent.ActiveSelf);
+        _run.Step(2);
+        Assert.True(_engine.Finished || _barParent.ActiveSelf);
+        _run.StepUntil(() => _engine.Finished, FrameBudget);
+        Assert.False(_barParent.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Marbletop.Game.Art;
 using Marbletop.Platform.Animation;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Tests.Art;
 
@@ -54,17 +56,21 @@ public class CharacterTemplateTests
     }
 
     [Fact]
-    public void Tall_kinds_stand_taller_than_the_pawn()
+    public void Heights_rise_from_pawn_to_king_and_every_kind_fits_on_its_tile()
     {
-        static float Top(CharacterKind kind)
-        {
-            var head = PieceCharacters.Build(kind, red: false).FindChild(CharacterRig.Head)!;
-            return head.Transform.LocalPosition.Y + head.GetComponent<MeshRenderer>()!.Mesh!.Bounds().Max.Y;
-        }
+        var extents = Enum.GetValues<CharacterKind>().ToDictionary(k => k, k => Extent(PieceCharacters.Build(k, red: false)));
+        float Top(CharacterKind kind) => extents[kind].Max.Y;
 
-        var pawn = Top(CharacterKind.Pawn);
-        Assert.All(Enum.GetValues<CharacterKind>().Where(k => k != CharacterKind.Pawn), k => Assert.True(Top(k) > pawn, k.ToString()));
-        Assert.True(Top(CharacterKind.King) > Top(CharacterKind.Queen));
+        var (pawn, knight, bishop) = (Top(CharacterKind.Pawn), Top(CharacterKind.Knight), Top(CharacterKind.Bishop));
+        var listed = string.Join(", ", extents.Select(e => $"{e.Key} {e.Value.Max.Y:F2}"));
+        Assert.True(pawn < Math.Min(knight, bishop) && Math.Max(knight, bishop) < Top(CharacterKind.Rook), listed);
+        Assert.True(Top(CharacterKind.Rook) < Top(CharacterKind.Queen) && Top(CharacterKind.Queen) < Top(CharacterKind.King), listed);
+        Assert.InRange(Math.Abs(knight - bishop) / Math.Max(knight, bishop), 0, 0.08f);
+        Assert.InRange(Top(CharacterKind.King) / pawn, 1.7f, 1.9f);
+        // Tiles are one unit wide: a figure standing in the middle of one must keep clear of its neighbours.
+        Assert.All(extents, e => Assert.True(
+            Math.Max(Vector3.Abs(e.Value.Min).X, e.Value.Max.X) < 0.48f && Math.Max(Vector3.Abs(e.Value.Min).Z, e.Value.Max.Z) < 0.48f,
+            $"{e.Key} spans {e.Value.Min} to {e.Value.Max}"));
     }
 
     [Fact]
@@ -84,12 +90,25 @@ public class CharacterTemplateTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => PieceCharacters.Build((CharacterKind)0, red: true));
 
-        var error = Assert.Throws<ArgumentException>(() => PieceCharacters.FaceOf(new Marbletop.Platform.Scene.SceneObject("Tile")));
+        var error = Assert.Throws<ArgumentException>(() => PieceCharacters.FaceOf(new SceneObject("Tile")));
         Assert.Contains("Tile", error.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The box around every part of a character at rest, in the character's own space.</summary>
+    private static (Vector3 Min, Vector3 Max) Extent(SceneObject character)
+    {
+        var corners = character.GetComponentsInChildren<MeshRenderer>()
+            .SelectMany(r =>
+            {
+                var (min, max) = r.Mesh!.Bounds();
+                return new[] { min, max }.Select(c => r.Transform.TransformPoint(c));
+            })
+            .ToArray();
+        return (corners.Aggregate(Vector3.Min), corners.Aggregate(Vector3.Max));
     }
 
     private static bool SameShape(Mesh a, Mesh b) => a.VertexCount == b.VertexCount && a.Bounds() == b.Bounds();
 
-    private static HashSet<Marbletop.Platform.Scene.Color> BodyColours(Marbletop.Platform.Scene.SceneObject character) =>
+    private static HashSet<Color> BodyColours(SceneObject character) =>
         [.. character.FindChild(CharacterRig.Body)!.GetComponent<MeshRenderer>()!.Mesh!.Colors.ToArray()];
 }

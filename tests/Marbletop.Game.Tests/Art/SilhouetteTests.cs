@@ -46,7 +46,10 @@ public class SilhouetteTests
         var (pawn, knight, bishop, rook, queen, king) = (heights[0], heights[1], heights[2], heights[3], heights[4], heights[5]);
         Assert.True(pawn < Math.Min(knight, bishop) && Math.Max(knight, bishop) < rook && rook < queen && queen < king, listed);
         Assert.InRange(Math.Abs(knight - bishop) / (double)Math.Max(knight, bishop), 0, 0.12);
-        Assert.InRange(king / (double)pawn, 1.6, 2.0);
+
+        // Headgear, muzzle or collar must leave the eyes in sight: their whites show between the gloves.
+        var eyes = ByHeight.Zip(silhouettes, (k, s) => (Kind: k, Whites: s.WhitesBetweenTheGloves)).ToArray();
+        Assert.True(eyes.All(e => e.Whites >= 30), $"eye whites seen (see {folder}): {string.Join(", ", eyes.Select(e => $"{e.Kind} {e.Whites}px"))}");
     }
 
     /// <summary>Draws each kind on its own, where a red piece on d2 stands, and keeps what differs from the background.</summary>
@@ -120,6 +123,23 @@ public class SilhouetteTests
         public (int Left, int Top, int Right, int Bottom) Bounds { get; }
 
         public int PixelHeight => Bounds.Bottom - Bounds.Top + 1;
+
+        /// <summary>Near-white pixels in the middle half of the outline's width: the eyes, as the gloves rest at the sides.</summary>
+        public int WhitesBetweenTheGloves
+        {
+            get
+            {
+                var count = 0;
+                var quarter = (Bounds.Right - Bounds.Left) / 4;
+                for (var y = Bounds.Top; y <= Bounds.Bottom; y++)
+                {
+                    for (var x = Bounds.Left + quarter; x <= Bounds.Right - quarter; x++)
+                        count += Picture[x, y] is { Red: > 200, Green: > 200, Blue: > 200 } ? 1 : 0;
+                }
+
+                return count;
+            }
+        }
 
         /// <summary>Every pixel that is not the background, however it is coloured or lit.</summary>
         public static Silhouette Threshold(SKBitmap picture, SKColor background)

@@ -2,8 +2,8 @@ using Marbletop.Chess.Notation;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Graphics;
-using Marbletop.Platform.Localization;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Typography;
 
 namespace Marbletop.Game.Tests.Match;
 
@@ -201,9 +201,9 @@ public sealed class EndOfMatchTests
 
         match.Game.EndGame(player1Wins: false);
 
-        // Right-to-left languages are shaped once as a whole; read back in logical order it is the name, then the text.
-        var shown = match.Game.playerNameText.Value;
-        Assert.Equal("Ben " + match.Game.lm.GetText("won the game"), ArabicShaper.ToLogical(shown.Trim()));
-        Assert.Equal(language != "en", shown != ArabicShaper.ToLogical(shown));
+        // One sentence in logical order, the name first; in Arabic and Farsi it reads from the right, name included.
+        var shown = match.Game.playerNameText.Value.Trim();
+        Assert.Equal("Ben " + match.Game.lm.GetText("won the game"), shown.TrimStart('\u200F'));
+        Assert.Equal(language == "en" ? 0 : 1, BidiParagraph.BaseLevelOf(shown));
     }
 }

@@ -132,6 +132,29 @@ public sealed class MovingTests
     }
 
     [Fact]
+    public void A_doomed_piece_stops_smiling_turns_to_its_attacker_and_looks_sad_until_it_is_hit()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        match.PlayAll("e2e4", "d7d5");
+        var attacker = match.PieceOn("e4")!;
+        var victim = match.PieceOn("d5")!;
+        var face = victim.meshRenderer!;
+        // Caught in the middle of a smile.
+        victim.smileValue = 100;
+        face.SetBlendShapeWeight(1, 100);
+        var towardAttacker = Vector3.Normalize(attacker.Transform.Position - victim.Transform.Position);
+
+        match.Tap("e4");
+        match.Tap("d5");
+        match.Runner.StepUntil(() => victim.attacked, 100);
+
+        // The weights as the blow lands, before the knock-off's own face takes over.
+        Assert.True(face.GetBlendShapeWeight(3) > 90, $"sad {face.GetBlendShapeWeight(3)}");
+        Assert.True(face.GetBlendShapeWeight(1) < 10, $"smile {face.GetBlendShapeWeight(1)}");
+        Assert.True(Vector3.Dot(victim.Transform.Forward, towardAttacker) > 0.99f, $"faces {victim.Transform.Forward}");
+    }
+
+    [Fact]
     public void Only_an_object_named_pawn_records_that_it_has_moved()
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());

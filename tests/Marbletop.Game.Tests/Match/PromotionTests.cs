@@ -94,6 +94,34 @@ public sealed class PromotionTests
         Assert.Equal(-3, match.Square("e2"));
     }
 
+    public static TheoryData<string[], bool, string, float> PromotedFacings => new()
+    {
+        { ["h2h4", "g7g5", "h4g5", "g8f6", "g5g6", "f6e4", "g6g7", "e4d6", "g7h8"], true, "h8", -1 },
+        { ["h2h4", "g7g5", "h4g5", "g8f6", "g5g6", "f6e4", "g6g7", "e4d6", "g7h8"], false, "h8", -1 },
+        { ["a2a3", "h7h5", "a3a4", "h5h4", "g2g4", "h4g3", "a4a5", "g3h2", "a5a6", "h2g1"], true, "g1", 1 },
+        { ["a2a3", "h7h5", "a3a4", "h5h4", "g2g4", "h4g3", "a4a5", "g3h2", "a5a6", "h2g1"], false, "g1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PromotedFacings))]
+    public void The_new_piece_faces_its_own_player_like_the_rest_of_its_side(string[] moves, bool queen, string tile, float facingZ)
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        match.PlayAll(moves);
+
+        (queen ? game.chooseQueen : game.chooseKnight).GetComponent<Button>()!.OnClick.Invoke();
+
+        var made = match.PieceOn(tile)!;
+        var king = facingZ < 0 ? game.redKing : game.greenKing;
+        var facing = new System.Numerics.Vector3(0, 0, facingZ);
+        Assert.True(System.Numerics.Vector3.Dot(made.Transform.Forward, facing) > 0.999f, $"faces {made.Transform.Forward}");
+        Assert.True(System.Numerics.Vector3.Dot(made.Transform.Forward, king.Transform.Forward) > 0.999f, $"its king faces {king.Transform.Forward}");
+        // It keeps that facing while the turn passes.
+        match.Runner.Step(match.Frames(3));
+        Assert.True(System.Numerics.Vector3.Dot(made.Transform.Forward, facing) > 0.999f, $"turned to {made.Transform.Forward}");
+    }
+
     [Fact]
     public void The_computers_pawn_becomes_a_queen_at_once_with_the_sparkle_but_no_choice()
     {

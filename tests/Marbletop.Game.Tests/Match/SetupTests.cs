@@ -69,7 +69,7 @@ public sealed class SetupTests
     }
 
     [Theory]
-    [InlineData("en", "Menu", "Bold", null)]
+    [InlineData("en", "Menu", "Normal", null)]
     [InlineData("th", "เมนู", "Thai", "Thai")]
     [InlineData("hi", "मेनू", "Hindi", "Hindi")]
     [InlineData("de", "Menü", "Normal", "Normal")]

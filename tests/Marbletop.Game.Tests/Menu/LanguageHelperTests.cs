@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Marbletop.Game.Menu;
 using Marbletop.Platform.Localization;
+using Marbletop.Platform.Typography;
 
 namespace Marbletop.Game.Tests.Menu;
 
@@ -43,45 +44,72 @@ public class LanguageHelperTests
     }
 
     [Theory]
-    [InlineData("ar", "start", "\uFE83\uFEAA\uFE91\uFE8D")]
-    [InlineData("ar", "player 1", "1 \uFE90\uFECB\uFEFC\uFEDF\uFE8D")]
-    [InlineData("fa", "start", "\uFEC9\uFEED\uFEAE\uFEB7")]
-    [InlineData("fa", "player 2", "۲ \uFEE6\uFB91\uFBFE\uFEAF\uFE8E\uFE91")]
+    [InlineData("ar", "start", "ابدأ")]
+    [InlineData("fa", "player 2", "بازیکن ۲")]
     [InlineData("en", "start", "Start")]
     [InlineData("ru", "menu", "Меню")]
-    public void Texts_come_in_the_current_language_and_shaped_in_arabic_and_farsi(string code, string key, string expected)
+    public void Texts_come_in_the_current_language_in_logical_order(string code, string key, string expected)
     {
         Configure(code);
 
         Assert.Equal(expected, LanguageHelper.GetTextValue(key));
-        // Shaping what is already shaped changes nothing, so callers may pass looked-up texts on.
+        // Passing a looked-up text on through JoinText changes nothing: it is never shaped twice.
         Assert.Equal(expected, LanguageHelper.JoinText(LanguageHelper.GetTextValue(key)));
+    }
+
+    // The Farsi consent message opens with the game's Latin name; the Arabic one with an Arabic word.
+    [Theory]
+    [InlineData("ar", false)]
+    [InlineData("fa", true)]
+    public void Every_arabic_and_farsi_text_reads_right_to_left_even_when_it_opens_with_a_latin_word(string code, bool marked)
+    {
+        Configure(code);
+
+        var leftToRight = Keys.Append("consent message").Where(k => BidiParagraph.BaseLevelOf(LanguageHelper.GetTextValue(k)) != 1);
+        Assert.Empty(leftToRight);
+        Assert.Equal(marked, LanguageHelper.GetTextValue("consent message")[0] == '\u200F');
+        Assert.Equal(Bundled.Value.GetText("start"), LanguageHelper.GetTextValue("start"));
     }
 
     [Theory]
     [InlineData("ar")]
     [InlineData("fa")]
-    public void Every_arabic_and_farsi_text_is_fully_joined(string code)
-    {
-        Configure(code);
-
-        // A letter the shaper has no forms for would stay in the Arabic block and show unjoined.
-        var unjoined = Keys.Where(k => LanguageHelper.GetTextValue(k).Any(c => char.IsLetter(c) && c is >= '\u0600' and <= '\u06FF'));
-        Assert.Empty(unjoined);
-    }
-
-    [Theory]
-    [InlineData("ar", "\uFEE1\uFEFC\uFEB3 Anna")]
-    [InlineData("fa", "\uFEE1\uFEFC\uFEB3 Anna")]
-    [InlineData("en", "Anna سلام")]
-    [InlineData("de", "Anna سلام")]
-    [InlineData(null, "Anna سلام")]
-    public void Typed_text_is_shaped_only_when_the_stored_language_is_arabic_or_farsi(string? stored, string expected)
+    [InlineData("en")]
+    [InlineData(null)]
+    public void Typed_text_stays_logical_and_shaped_text_from_an_older_version_is_turned_back(string? stored)
     {
         Configure(stored);
 
-        Assert.Equal(expected, LanguageHelper.JoinText("Anna سلام"));
+        Assert.Equal("Anna سلام", LanguageHelper.JoinText("Anna سلام"));
+        Assert.Equal("گچپژ یی", LanguageHelper.JoinText("گچپژ یی"));
+        Assert.Equal("Anna سلام", LanguageHelper.JoinText(ArabicShaper.Shape("Anna سلام")));
         Assert.Equal("", LanguageHelper.JoinText(""));
+        Assert.Equal("Anna", LanguageHelper.InReadingDirection("Anna").TrimStart('\u200F'));
+    }
+
+    // The consent form's message, wrapped as the form draws it: the top line must hold the paragraph's first words,
+    // with the very first word at its right end.
+    [Theory]
+    [InlineData("ar")]
+    [InlineData("fa")]
+    public void A_wrapped_consent_message_starts_on_its_first_line(string code)
+    {
+        Configure(code);
+        using var fonts = FontLibrary.LoadBundled();
+        var message = LanguageHelper.GetTextValue("consent message");
+        var style = new TextStyle(fonts.Arabic, 24, Platform.Scene.Color.White);
+
+        var layout = TextLayouter.Layout(message, style, 260, 1000);
+        var whole = TextShaper.Shape(message, fonts.Arabic, 24);
+
+        Assert.True(layout.Lines.Count >= 3);
+        var top = layout.Lines[0].Line;
+        var firstWordEnd = message.IndexOf(' ', StringComparison.Ordinal);
+        var rightmost = top.Glyphs.MaxBy(g => g.X + g.Advance);
+        Assert.InRange(rightmost.Cluster, 0, firstWordEnd - 1);
+        // Its glyphs are the first ones of the paragraph read as a single line.
+        var firstGlyphs = whole.Glyphs.Where(g => g.Cluster < firstWordEnd).Select(g => g.GlyphId).Order();
+        Assert.Equal(firstGlyphs, top.Glyphs.Where(g => g.Cluster < firstWordEnd).Select(g => g.GlyphId).Order());
     }
 
     private void Configure(string? code)

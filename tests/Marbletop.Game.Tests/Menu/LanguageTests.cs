@@ -33,8 +33,12 @@ public sealed class LanguageTests
     public void The_picker_shows_native_names_and_switches_language_when_an_entry_is_released()
     {
         using var rig = new MenuRig().Open();
-        Assert.Equal(ArabicShaper.Shape("العربية"), rig.Object("Arabic").FindChild("name")!.GetComponent<Platform.UI.Text>()!.Value);
-        Assert.Equal("हिंदी", rig.Object("Hindi").FindChild("name")!.GetComponent<Platform.UI.Text>()!.Value);
+        // Each language by its own name for itself, in logical order.
+        foreach (var (entry, native) in new[] { ("Arabic", "العربية"), ("Hindi", "हिंदी"), ("Chinese", "中文"), ("Japanese", "日本語"), ("Turkish", "Türkçe"), ("Finnish", "Suomi") })
+        {
+            Assert.Equal(native, rig.Object(entry).FindChild("name")!.GetComponent<Platform.UI.Text>()!.Value);
+        }
+
 
         rig.Click("LanguageButton");
         Assert.True(rig.Shown("LanguagesScreen"));
@@ -49,6 +53,8 @@ public sealed class LanguageTests
         Assert.Same(rig.Object("Thai").GetComponent<Platform.UI.Image>()!.Sprite, rig.Menu.languageButtonImage.Sprite);
         Assert.Equal("Thai", rig.Menu.player1Label.FontName);
         Assert.Equal("Thai", rig.Menu.noconnection.FontName);
+        Assert.Equal(["นโยบายความเป็นส่วนตัว", "ตัวเลือกความเป็นส่วนตัว"],
+            new[] { "PrivacyPolicy", "PrivacyOptions" }.Select(b => rig.Object(b).Transform.GetChild(0).SceneObject.GetComponent<Platform.UI.Text>()!.Value));
         Assert.Equal((int)(0.70f * rig.Menu.noconnection.RectTransform!.Size.Y), rig.Menu.noconnection.FontSize);
         Assert.Equal((int)(0.32f * rig.Menu.player1Label.RectTransform!.Size.Y), rig.Menu.player1Label.FontSize);
     }
@@ -83,42 +89,60 @@ public sealed class LanguageTests
         Assert.Equal(emptied ? string.Empty : "Anna", rig.Menu.player1Input.Value);
     }
 
-    [Fact]
-    public void An_Arabic_name_is_joined_at_every_keystroke_and_stored_as_shown()
+    // A name in Farsi letters typed under one menu language, stored, and read back under another.
+    [Theory]
+    [InlineData("en", "fa")]
+    [InlineData("fa", "en")]
+    [InlineData("ar", "en")]
+    public void A_name_is_typed_stored_and_read_back_in_logical_order_in_any_language(string typedUnder, string readUnder)
     {
-        using var rig = new MenuRig();
-        rig.Store.SetString("language", "ar");
-        rig.Open();
-        rig.Menu.OptionPressed(0);
-        rig.Click("Player1Input");
-        var typed = "";
-        foreach (var letter in "سلام")
+        const string name = "گچپژ یی";
+        var path = Path.Combine(Path.GetTempPath(), $"marbletop-names-{Guid.NewGuid():N}.json");
+        try
         {
-            typed += letter;
-            rig.Host.InjectText(letter);
-            rig.Step();
-            Assert.Equal(ArabicShaper.Shape(typed), rig.Menu.player1Input.DisplayedText);
+            TypeAndStore(path, typedUnder, readUnder, name);
+            using var again = new MenuRig(storePath: path).Open();
+            Assert.Equal(name, again.Menu.player1Input.DisplayedText);
+            Assert.Equal(readUnder, again.Menu.lm.CurrentCode);
         }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 
-        rig.Host.InjectKey(Platform.Input.KeyCode.Backspace);
-        rig.Step();
-        Assert.Equal(ArabicShaper.Shape("سلا"), rig.Menu.player1Input.DisplayedText);
+    private static void TypeAndStore(string path, string typedUnder, string readUnder, string name)
+    {
+        using (var rig = new MenuRig(storePath: path))
+        {
+            rig.Store.SetString("language", typedUnder);
+            rig.Open();
+            rig.Menu.OptionPressed(0);
+            rig.Click("Player1Input");
+            rig.Menu.player1Input.Value = string.Empty;
+            foreach (var letter in name + "x")
+                rig.Host.InjectText(letter);
+            rig.Host.InjectKey(Platform.Input.KeyCode.Backspace);
+            rig.Step();
+            Assert.Equal(name, rig.Menu.player1Input.DisplayedText);
 
-        rig.Menu.StartPressed();
-        Assert.Equal(ArabicShaper.Shape("سلا"), rig.Store.GetString("Player1Name"));
+            rig.Menu.StartPressed();
+            Assert.Equal(name, rig.Store.GetString("Player1Name"));
+            rig.Store.SetString("language", readUnder);
+            rig.Quit();
+        }
     }
 
     [Fact]
-    public void A_name_shaped_in_Arabic_is_shown_as_stored_after_switching_to_English()
+    public void A_name_stored_shaped_by_an_older_version_is_shown_in_logical_order()
     {
         using var rig = new MenuRig();
-        var shaped = ArabicShaper.Shape("سلام");
-        rig.Store.SetString("Player1Name", shaped);
+        rig.Store.SetString("Player1Name", ArabicShaper.Shape("سلام Anna"));
         rig.Store.SetString("language", "en");
 
         rig.Open();
 
-        Assert.Equal(shaped, rig.Menu.player1Input.DisplayedText);
+        Assert.Equal("سلام Anna", rig.Menu.player1Input.DisplayedText);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class MenuLayoutTests
         Assert.Equal(new LayoutBox(E, L, -F - E, 1.6f * L, 58), l.Player1Label, new BoxComparer());
         Assert.Equal(new LayoutBox(1.5f * C, L, F - E, 0.4f * L, 73), l.Player2Input, new BoxComparer());
         Assert.Equal(new LayoutBox(1.25f * C, L, 0, B, 65), l.StartButton, new BoxComparer());
-        Assert.Equal(new LayoutBox(L, L / 2, 0, -L / 2, 54), l.LoadingText, new BoxComparer());
+        Assert.Equal(new LayoutBox(0.9f * 1026, L / 2, 0, -L / 2, 54), l.LoadingText, new BoxComparer());
         Assert.Equal(new LayoutBox(0.4f * 1026 - (B / 4), L, 0.4f * 1026 - (B / 6), 0.035f * 1026, 109), l.DifficultyLabel, new BoxComparer());
         Assert.Equal(new Vector2(1026 - F, 0.035f * 1026), l.RightArrow.Position);
         Assert.Equal([0f, -342f, -684f], l.FirstButtons.Select(b => b.Position.Y));

@@ -12,9 +12,9 @@ public class TextShaperTests
         { "Latin", "Spieler čeština Việt", "NotoSans-Regular.ttf" },
         { "Cyrillic", "русский Український", "NotoSans-Regular.ttf" },
         { "Greek", "ελληνικά", "NotoSans-Regular.ttf" },
-        // Display-order presentation forms, as the game's own Arabic shaper hands them over.
-        { "Arabic", "\uFE94\uFEF4\uFE91\uFEAE\uFECC\uFEDF\uFE8D", "NotoSansArabic-Regular.ttf" },
-        { "Farsi", "\uFBFD\uFEB3\uFEAD\uFE8E\uFED3", "NotoSansArabic-Regular.ttf" },
+        { "Arabic", "العربية", "NotoSansArabic-Regular.ttf" },
+        { "Farsi", "فارسی", "NotoSansArabic-Regular.ttf" },
+        { "Urdu", "اردو ٹھیک ہے", "NotoSansArabic-Regular.ttf" },
         { "Devanagari", "हिंदी खिलाड़ी कठिन", "NotoSansDevanagari-Regular.ttf" },
         { "Thai", "ภาษาไทย ผู้เล่น", "NotoSansThai-Regular.ttf" },
         { "Chinese", "中国的 开始", "wqy-microhei.ttc" },
@@ -45,12 +45,51 @@ public class TextShaperTests
     }
 
     [Fact]
-    public void Arabic_in_display_order_is_not_reversed_again()
+    public void Logical_arabic_is_drawn_from_the_right_after_latin_that_precedes_it()
     {
-        var line = TextShaper.Shape("\uFE94\uFEF4\uFE91\uFEAE\uFECC\uFEDF\uFE8D", Fonts.Arabic, 32);
+        const string text = "Anna سلام";
 
-        Assert.Equal(Enumerable.Range(0, 7), line.Glyphs.Select(g => g.Cluster));
+        var line = TextShaper.Shape(text, Fonts.Normal, 32);
+
+        // Glyphs are listed left to right: the Latin name in order, then the Arabic word from its last letter,
+        // its lam and alef joined into one ligature.
+        Assert.Equal([0, 1, 2, 3, 4], line.Glyphs.Take(5).Select(g => g.Cluster));
+        Assert.Equal([8, 6, 5], line.Glyphs.Skip(5).Select(g => g.Cluster));
         Assert.Equal(line.Glyphs.Select(g => g.X).Order(), line.Glyphs.Select(g => g.X));
+    }
+
+    // Letters of Urdu, Kurdish and Farsi that a table of Arabic forms easily misses: each must take a joined
+    // form between two behs (dual-joining) or after one (right-joining).
+    [Theory]
+    [InlineData('\u0679', true)] // tteh
+    [InlineData('\u06BE', true)] // heh doachashmee
+    [InlineData('\u06A4', true)] // veh
+    [InlineData('\u06B5', true)] // lam with small v
+    [InlineData('\u06CE', true)] // yeh with small v
+    [InlineData('\u06AF', true)] // gaf
+    [InlineData('\u06D2', false)] // yeh barree
+    [InlineData('\u0698', false)] // jeh
+    public void Every_arabic_script_letter_joins(char letter, bool dualJoining)
+    {
+        var alone = TextShaper.Shape(letter.ToString(), Fonts.Arabic, 32).Glyphs.Single().GlyphId;
+        var word = dualJoining ? $"\u0628{letter}\u0628" : $"\u0628{letter}";
+
+        var joined = TextShaper.Shape(word, Fonts.Arabic, 32).Glyphs.Single(g => g.Cluster == 1).GlyphId;
+
+        Assert.NotEqual(0, alone);
+        Assert.NotEqual(alone, joined);
+    }
+
+    [Theory]
+    [InlineData("Anna", 0, 0f)]
+    [InlineData("Anna", 4, 1f)]
+    [InlineData("سلام", 0, 1f)]
+    [InlineData("سلام", 4, 0f)]
+    public void The_caret_stands_at_the_leading_edge_in_the_text_direction(string text, int index, float fractionOfWidth)
+    {
+        var line = TextShaper.Shape(text, Fonts.Normal, 32);
+
+        Assert.Equal(fractionOfWidth * line.Width, line.CaretX(index), 0.5f);
     }
 
     [Fact]

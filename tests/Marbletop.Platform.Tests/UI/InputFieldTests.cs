@@ -99,4 +99,49 @@ public class InputFieldTests
             Assert.Equal(["ABCDEF"], ends);
         }
     }
+
+    // The limit in text elements, text typed in UTF-16 units as the window delivers them, then keys.
+    public static TheoryData<int, string, KeyCode[], string, int> ElementEdits => new()
+    {
+        // An emoji is one unit of the limit and goes with one Backspace.
+        { 3, "a\U0001F600bc", [], "a\U0001F600b", 4 },
+        { 3, "a\U0001F600b", [KeyCode.Backspace, KeyCode.Backspace], "a", 1 },
+        // Tashkeel joins its letter: two letters with their vowels fill a limit of two, a third letter does not fit.
+        { 2, "\u0628\u064E\u062A\u064F\u062B", [], "\u0628\u064E\u062A\u064F", 4 },
+        { 2, "\u0628\u064E\u062A\u064F", [KeyCode.Backspace], "\u0628\u064E", 2 },
+        // The caret steps over a whole emoji with its skin tone; Delete takes it whole.
+        { 3, "a\U0001F44D\U0001F3FDb", [KeyCode.Left, KeyCode.Left, KeyCode.Delete], "ab", 1 },
+        { 3, "a\U0001F44D\U0001F3FDb", [KeyCode.Home, KeyCode.Right, KeyCode.Right], "a\U0001F44D\U0001F3FDb", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ElementEdits))]
+    public void Editing_counts_text_elements(int limit, string typed, KeyCode[] keys, string expected, int caret)
+    {
+        var (run, field, _, _) = Build(limit);
+        using (run)
+        {
+            run.Host.InjectTap(640, 360);
+            foreach (var c in typed)
+                run.Host.InjectText(c);
+            foreach (var key in keys)
+                run.Host.InjectKey(key);
+            run.Step();
+
+            Assert.Equal(expected, field.Value);
+            Assert.Equal(caret, field.CaretPosition);
+        }
+    }
+
+    [Fact]
+    public void A_value_set_too_long_is_cut_between_text_elements()
+    {
+        var (run, field, _, _) = Build(limit: 2);
+        using (run)
+        {
+            field.Value = "\U0001F600\U0001F600\U0001F600";
+
+            Assert.Equal("\U0001F600\U0001F600", field.Value);
+        }
+    }
 }

@@ -21,13 +21,14 @@ internal static class MenuCorners
         menu.audioButton = Button("AudioButton", canvas, BottomLeft, BottomLeft, menu.audioSprites[1], () => menu.AudioButtonPressed(true))
             .GetComponent<RectTransform>()!;
 
-        var policy = PrivacyControl("PrivacyPolicy", canvas, new(1, 0.01f), "Privacy policy");
+        var policy = PrivacyControl("PrivacyPolicy", canvas);
+        menu.privacyPolicyButton = policy.SceneObject;
         var policyButton = policy.SceneObject.AddComponent<PrivacyButton>();
         policyButton.rect = policy;
         policyButton.site = options.PrivacyPolicySite;
         policy.SceneObject.GetComponent<Button>()!.OnClick.AddListener(policyButton.ButtonPressed);
 
-        var privacyOptions = PrivacyControl("PrivacyOptions", canvas, new(1, 0.095f), "Privacy options");
+        var privacyOptions = PrivacyControl("PrivacyOptions", canvas);
         var optionsButton = privacyOptions.SceneObject.AddComponent<PrivacyOptionsButton>();
         optionsButton.rect = privacyOptions;
         optionsButton.form = options.PrivacyOptionsForm;
@@ -35,14 +36,14 @@ internal static class MenuCorners
         menu.privacyOptionsButton = privacyOptions.SceneObject;
     }
 
-    // The captions stay in English: the game's text table has no key for them.
-    private static RectTransform PrivacyControl(string name, Transform canvas, System.Numerics.Vector2 anchor, string caption)
+    // The menu gives the captions their texts in the current language.
+    private static RectTransform PrivacyControl(string name, Transform canvas)
     {
-        var image = Picture(name, canvas, anchor, BottomRight, MenuIcons.Plate(PrivacyPlate, name));
+        var image = Picture(name, canvas, BottomRight, BottomRight, MenuIcons.Plate(PrivacyPlate, name));
         image.SceneObject.AddComponent<Button>();
         var rect = image.GetComponent<RectTransform>()!;
-        rect.AnchoredPosition = new(-12, 0);
-        Caption(image.SceneObject, Color.White).Value = caption;
+        // Clear of the plate's rounded ends, however long the caption is in the player's language.
+        Caption(image.SceneObject, Color.White).RectTransform!.SizeDelta = new(-16, 0);
         return rect;
     }
 }

@@ -24,9 +24,10 @@ public static class MenuScene
     /// <summary>Keys of the on-screen keyboard, in the order they fill its rows of 12.</summary>
     public const string KeyboardKeys = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-    // The fonts the menu chooses from by language; English captions have their own.
+    // The fonts the menu chooses from by language. English captions have a font of their own, the same weight
+    // as every other language's, so that no language's captions stand out.
     private const string NormalFont = "Normal";
-    private const string EnglishFont = "Bold";
+    private const string EnglishFont = "Normal";
 
     /// <summary>Registers "Menu" with build index 0.</summary>
     public static void Register(SceneManager scenes, MenuSceneOptions? options = null)

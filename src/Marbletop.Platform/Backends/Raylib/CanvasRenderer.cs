@@ -91,8 +91,7 @@ internal sealed class CanvasRenderer : IDisposable
             return;
         var layout = TextLayouter.Layout(field.Value, style with { Wrap = false }, size.X, size.Y);
         var line = layout.Lines[0];
-        var glyph = line.Line.Glyphs.FirstOrDefault(g => g.Cluster >= field.CaretPosition);
-        var x = line.X + (glyph.Face is null ? line.Line.Width : glyph.X);
+        var x = line.X + line.Line.CaretX(field.CaretPosition);
         var top = line.Baseline - line.Line.Ascent;
         var caret = new RlRectangle(box.X + (x * scale.X), box.Y + (top * scale.Y), MathF.Max(1, 2 * scale.X), line.Line.Height * scale.Y);
         Rl.DrawRectangleRec(caret, SceneRenderer.ToRaylib(color));

@@ -1,0 +1,116 @@
+using Marbletop.Platform.Scene;
+using Marbletop.Platform.UI;
+
+namespace Marbletop.Game.Tests.Menu;
+
+/// <summary>Every screen of the menu at window shapes from a small 4:3 to a tall phone-like portrait and a 21:9 wide one.</summary>
+[Collection(MenuTestGroup.Name)]
+public sealed class MenuFitTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 640, 480 },
+        { 720, 1280 },
+        { 1280, 720 },
+        { 2560, 1080 },
+        { 3840, 2160 },
+        { 720, 1680 },
+        { 700, 700 },
+    };
+
+    // Each screen, reached as a player reaches it; online ones with a manager that only records.
+    private static readonly (string Name, Action<Game.Menu.Menu> Open)[] Screens =
+    [
+        ("main", _ => { }),
+        ("computer", m => m.OptionPressed(0)),
+        ("two players", m => m.OptionPressed(1)),
+        ("same device", m => { m.OptionPressed(1); m.OptionPressed(3); }),
+        ("quick match", m => m.OptionPressed(2)),
+        ("private", m => { m.OptionPressed(1); m.OptionPressed(4); }),
+        ("waiting", m => { m.OptionPressed(2); m.StartPressed(); }),
+        ("hosting", m => { m.OptionPressed(1); m.OptionPressed(4); m.StartPressed(); m.ShowJoinCode("K7Q2ZP"); }),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void No_control_of_any_screen_is_cut_or_covered(int width, int height)
+    {
+        foreach (var (name, open) in Screens)
+        {
+            using var rig = new MenuRig(width, height, managerTemplate: RecordingManager.Template()).Open();
+            open(rig.Menu);
+            rig.Step();
+
+            var controls = Controls(rig);
+            foreach (var (control, box) in controls)
+            {
+                Assert.True(Inside(box, width, height), $"{width}x{height} {name}: {control} at {box} is cut by the window");
+            }
+
+            for (var i = 0; i < controls.Count; i++)
+            {
+                for (var j = i + 1; j < controls.Count; j++)
+                {
+                    Assert.False(Overlap(controls[i].Box, controls[j].Box),
+                        $"{width}x{height} {name}: {controls[i].Name} {controls[i].Box} and {controls[j].Name} {controls[j].Box} overlap");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_language_picker_and_the_keyboard_fit_the_window(int width, int height)
+    {
+        using var rig = new MenuRig(width, height).Open();
+        rig.Menu.LanguageButtonPressed();
+        rig.Step();
+        var entries = rig.Menu.languagesScreen.Transform.Children.Select(c => c.SceneObject).Where(o => o.FindChild("name") is not null).ToList();
+        Assert.Equal(38, entries.Count);
+        Assert.All(entries, e => Assert.True(Inside(Box(e.FindChild("name")!), width, height), $"{e.Name} is cut"));
+
+        rig.Menu.languagesScreen.Scale = new(0, 0);
+        rig.Menu.ShowCodePanel(true);
+        rig.Step();
+        Assert.All(rig.Menu.codeButtons, k => Assert.True(Inside(Box(k.SceneObject), width, height), $"key {k.SceneObject.Name} is cut"));
+    }
+
+    // What a player sees and taps: visible buttons, inputs and texts that are not part of one of those.
+    private static List<(string Name, UiRect Box)> Controls(MenuRig rig)
+    {
+        var found = new List<(string Name, UiRect Box)>();
+        var canvas = rig.Object("Canvas");
+        Collect(canvas, found);
+        return found;
+    }
+
+    private static void Collect(SceneObject node, List<(string Name, UiRect Box)> found)
+    {
+        foreach (var child in node.Transform.Children.Select(c => c.SceneObject))
+        {
+            if (!child.ActiveSelf || child.Transform.LocalScale.X == 0 || child.Name is "LanguagesScreen" or "JoinCodePanel")
+            {
+                continue;
+            }
+
+            var isControl = child.GetComponent<Button>() is not null || child.GetComponent<InputField>() is not null
+                || child.GetComponent<Text>() is { Value.Length: > 0 } || (child.GetComponent<Image>() is { } image && image.Sprite is not null);
+            if (isControl)
+            {
+                found.Add((child.Name, Box(child)));
+            }
+            else
+            {
+                Collect(child, found);
+            }
+        }
+    }
+
+    private static UiRect Box(SceneObject o) => o.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static bool Inside(UiRect box, int width, int height) =>
+        box.X >= -0.5f && box.Y >= -0.5f && box.X + box.Width <= width + 0.5f && box.Y + box.Height <= height + 0.5f;
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+}
