@@ -159,54 +159,9 @@ public partial class cgBoard
     /// <summary>Whether a piece of the given side attacks the square.</summary>
     internal bool IsAttacked(int square, bool byWhite)
     {
-        var sq = Squares;
-        var sign = byWhite ? 1 : -1;
-        foreach (var s in AttackTables.PawnAttackers[byWhite ? 0 : 1][square])
-        {
-            if (sq[s] == sign)
-            {
-                return true;
-            }
-        }
-
-        foreach (var s in AttackTables.Knight[square])
-        {
-            if (sq[s] == 3 * sign)
-            {
-                return true;
-            }
-        }
-
-        foreach (var s in AttackTables.King[square])
-        {
-            if (sq[s] == 6 * sign)
-            {
-                return true;
-            }
-        }
-
-        var rays = AttackTables.Rays[square];
-        for (var r = 0; r < rays.Length; r++)
-        {
-            var slider = (sbyte)((AttackTables.RayIsDiagonal[r] ? 4 : 2) * sign);
-            foreach (var s in rays[r])
-            {
-                var c = sq[s];
-                if (c == 0)
-                {
-                    continue;
-                }
-
-                if (c == slider || c == 5 * sign)
-                {
-                    return true;
-                }
-
-                break;
-            }
-        }
-
-        return false;
+        var first = new FirstAttacker();
+        VisitAttackers(square, byWhite, ref first);
+        return first.Found;
     }
 
     private static int FindKing(Span<sbyte> sq, bool white)

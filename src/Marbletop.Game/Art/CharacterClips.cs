@@ -22,6 +22,7 @@ internal sealed class CharacterClips(CharacterProportions rig)
         .Rotation(Head, (0, Deg(0, 0, 0)), (0.6f, Deg(0, 0, 6)), (1.2f, Deg(0, 0, 0)), (1.8f, Deg(0, 0, -6)), (2.4f, Deg(0, 0, 0)))
         .Position(Left, (0, LeftAt(0, 0)), (1.2f, LeftAt(0.01f, 0.045f)), (2.4f, LeftAt(0, 0)))
         .Position(Right, (0, RightAt(0, 0)), (1.2f, RightAt(0.01f, 0.045f)), (2.4f, RightAt(0, 0)))
+        .LeaveBodyPose()
         .Build();
 
     public AnimationClip Jump()

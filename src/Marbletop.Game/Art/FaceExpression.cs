@@ -40,6 +40,23 @@ internal sealed record FaceExpression
         MouthCurve = -0.07f,
     };
 
+    /// <summary>Brows up and drawn together, eyes wide, a small unsure mouth: a piece in danger.</summary>
+    public static readonly FaceExpression Worried = new()
+    {
+        EyeScale = 1.08f,
+        PupilWidth = 0.85f,
+        PupilHeight = 0.85f,
+        BrowLift = 0.035f,
+        BrowTilt = 18f,
+        MouthWidth = 0.09f,
+        MouthCurve = -0.03f,
+    };
+
+    /// <summary>The pupils turned toward the piece's own left (-X); with <see cref="LookRight"/> the eyes follow a threat.</summary>
+    public static readonly FaceExpression LookLeft = new() { PupilShift = -0.035f };
+
+    public static readonly FaceExpression LookRight = new() { PupilShift = 0.035f };
+
     /// <summary>Height of the eye whites as a share of their open height.</summary>
     public float EyeOpen { get; init; } = 1f;
 
@@ -53,6 +70,9 @@ internal sealed record FaceExpression
     public float Sparkle { get; init; } = 1f;
 
     public float PupilDrop { get; init; }
+
+    /// <summary>How far the pupils move sideways within the eyes, toward +X (the piece's own right).</summary>
+    public float PupilShift { get; init; }
 
     public float BrowLift { get; init; }
 

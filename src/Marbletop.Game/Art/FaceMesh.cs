@@ -4,7 +4,7 @@ using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Art;
 
-/// <summary>A character's face: eyes, brows, cheeks and mouth, with the four expression shapes indexed as below.</summary>
+/// <summary>A character's face: eyes, brows, cheeks and mouth, with the expression shapes indexed as below.</summary>
 public static class FaceMesh
 {
     /// <summary>Blend shape indices, in the order the piece behaviour drives them.</summary>
@@ -12,6 +12,9 @@ public static class FaceMesh
     public const int Smile = 1;
     public const int Surprised = 2;
     public const int Sad = 3;
+    public const int Worried = 4;
+    public const int LookLeft = 5;
+    public const int LookRight = 6;
 
     private const int MouthPoints = 14;
     private const int MouthRows = 4;
@@ -22,7 +25,7 @@ public static class FaceMesh
     private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 10, 6);
     private static readonly Mesh Speck = MeshShapes.Sphere(1f, 6, 4);
 
-    /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad.</summary>
+    /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad, then the moods' worried and eyes left and right.</summary>
     internal static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -35,6 +38,9 @@ public static class FaceMesh
             Shape("Smile", FaceExpression.Smile),
             Shape("Surprised", FaceExpression.Surprised),
             Shape("Sad", FaceExpression.Sad),
+            Shape("Worried", FaceExpression.Worried),
+            Shape("LookLeft", FaceExpression.LookLeft),
+            Shape("LookRight", FaceExpression.LookRight),
         ]);
     }
 
@@ -61,7 +67,7 @@ public static class FaceMesh
         var white = new Vector3(0.085f * size, 0.11f * size * e.EyeOpen, 0.04f);
         builder.Append(Ball, Placement.Ellipsoid(white, new Vector3(x, y, z - 0.006f)), CharacterPalette.EyeWhite);
         var pupil = new Vector3(0.052f * size * e.PupilWidth, 0.07f * size * e.PupilHeight, 0.03f);
-        var pupilCentre = new Vector3(x + (side * -0.008f * size), y - (0.01f * size) - e.PupilDrop, z + 0.016f);
+        var pupilCentre = new Vector3(x + (side * -0.008f * size) + (e.PupilShift * size), y - (0.01f * size) - e.PupilDrop, z + 0.016f);
         builder.Append(SmallBall, Placement.Ellipsoid(pupil, pupilCentre), CharacterPalette.Ink);
         var sparkle = 0.018f * size * e.Sparkle;
         var sparkleCentre = pupilCentre + new Vector3(0.018f * size, 0.022f * size * e.Sparkle, 0.022f * e.Sparkle);

@@ -40,6 +40,14 @@ internal sealed class PoseClip
         return this;
     }
 
+    /// <summary>Leaves the body's turn and offset unkeyed, for the piece's mood to set while it idles.</summary>
+    public PoseClip LeaveBodyPose()
+    {
+        _keyed.Add((CharacterRig.Body, Channel.Position));
+        _keyed.Add((CharacterRig.Body, Channel.Rotation));
+        return this;
+    }
+
     public PoseClip Event(float time, string method)
     {
         _clip.AddEvent(time, method);

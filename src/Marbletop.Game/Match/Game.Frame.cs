@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Game.Pieces;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -76,6 +77,11 @@ public sealed partial class Game
     {
         FollowWindow();
         var dt = Clock.DeltaTime;
+        if (animationPace == AnimationPace.Instant && IsAnimatingMove)
+        {
+            FinishMoveAnimations();
+        }
+
         if (gameFinished)
         {
             UpdateEndEffects(dt);

@@ -65,6 +65,7 @@ public sealed partial class Game
         }
 
         (made.upwards ? redPieces : greenPieces).Add(made);
+        made.SetPace(PaceFactor);
         Sparkle(made.Transform.Position + SparkleLift);
         lastMove = null;
         Invoke(nameof(FinishedMove), 1.5f);

@@ -42,8 +42,10 @@ public sealed partial class Game
         lm = LanguageHelper.Localization;
         lm.SetLanguage(language);
         SetUpModeAndNames(store.GetInt(StoredSettings.GameMode), store.GetString(StoredSettings.Difficulty));
+        showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
+        ApplyPace(ReadPace(store.GetString(StoredSettings.AnimationSpeed)));
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
         LayOut(startOfMatch: true);

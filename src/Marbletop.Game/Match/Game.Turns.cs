@@ -52,8 +52,8 @@ public sealed partial class Game
                 break;
             case GameMode.TwoPlayer:
                 // The board turns to face the player who moves next.
-                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f, 0.25f, Ease.InOutQuad);
-                StartSequence(DelaySwitchPlayer(0.5f));
+                Host.Tweens.RotateTo(camPivot, player1Turn ? 180 : 0, 0.6f / PaceFactor, 0.25f / PaceFactor, Ease.InOutQuad);
+                StartSequence(DelaySwitchPlayer(0.5f / PaceFactor));
                 break;
             case GameMode.Online when IsPromotional:
                 if (IsOwnTurnOnline())
@@ -68,7 +68,7 @@ public sealed partial class Game
 
                 break;
             default:
-                StartSequence(DelaySwitchPlayer(0.25f));
+                StartSequence(DelaySwitchPlayer(0.25f / PaceFactor));
                 break;
         }
     }
@@ -92,6 +92,7 @@ public sealed partial class Game
         }
 
         player1Turn = !player1Turn;
+        UpdateMoods();
         if (player1Turn)
         {
             SetHighlightColor(Player1Marker, Player1MarkerEmission);

@@ -22,6 +22,7 @@ public partial class Piece
     protected override void Start()
     {
         anim = GetComponent<Animator>();
+        SetPace(_pace);
         // From a random point, so that the pieces do not idle in step.
         anim?.Play(CharacterAnimator.Idle, 0, Random.Value);
         blinkDelay = Random.Range(2f, 10f);
@@ -35,7 +36,7 @@ public partial class Piece
         blinkDelay -= dt;
         if (blinkDelay < 0)
         {
-            blinkDelay = Random.Range(4f, 12f);
+            blinkDelay = NextBlinkDelay();
             StartSequence(DoBlink());
         }
 
@@ -53,10 +54,13 @@ public partial class Piece
                 Approach(Smile, 0, 10, dt);
                 Approach(Sad, 100, 10, dt);
             }
+
+            ShowMood(dt, standing: false);
         }
         else if (attacked)
         {
             KnockOff(dt);
+            ShowMood(dt, standing: false);
         }
         else
         {
@@ -68,8 +72,10 @@ public partial class Piece
             }
             else
             {
-                Approach(Smile, smileValue, 2, dt);
+                Approach(Smile, SmileTarget, SmileRate, dt);
             }
+
+            ShowMood(dt, standing: !move && !jumping && !sadFace);
 
             if (move)
             {
@@ -87,8 +93,8 @@ public partial class Piece
     {
         Approach(EyesClosed, 100, 50, dt);
         Approach(Third, 100, 50, dt);
-        Transform.RotateAround(Transform.Position, Transform.Right, -200 * dt);
-        Transform.Position += attackedDir * 5 * dt;
+        Transform.RotateAround(Transform.Position, Transform.Right, -200 * _pace * dt);
+        Transform.Position += attackedDir * 5 * _pace * dt;
         if (Transform.Position.Y > GoneHeight)
         {
             SceneObject.Destroy();
@@ -125,7 +131,7 @@ public partial class Piece
 
     private void Travel(float dt)
     {
-        var step = travelDistance * TravelRate * dt;
+        var step = travelDistance * TravelRate * _pace * dt;
         var position = Transform.Position;
         var remaining = Vector3.Distance(position, jumpPos);
         Transform.Position = remaining <= step ? jumpPos : position + ((jumpPos - position) / remaining * step);

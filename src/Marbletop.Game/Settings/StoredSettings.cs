@@ -20,6 +20,18 @@ public static class StoredSettings
     /// <summary>String: a language code of the language table.</summary>
     public const string Language = "language";
 
+    /// <summary>Integer: 1 the pieces show their moods (also when absent), 0 they keep their everyday faces.</summary>
+    public const string PieceMoods = "PieceMoods";
+
+    /// <summary>String: how fast moves play, <see cref="PaceNormal"/> (also when absent), <see cref="PaceFast"/> or <see cref="PaceInstant"/>.</summary>
+    public const string AnimationSpeed = "AnimationSpeed";
+
+    public const string PaceNormal = "normal";
+
+    public const string PaceFast = "fast";
+
+    public const string PaceInstant = "instant";
+
     /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
     public static void Write(KeyValueStore store, string key, string text)
     {

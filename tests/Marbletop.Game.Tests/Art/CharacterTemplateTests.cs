@@ -34,7 +34,9 @@ public class CharacterTemplateTests
         Assert.All(controller.BoolParameters.Values, Assert.False);
         foreach (var path in new[] { CharacterRig.Body, CharacterRig.Head, CharacterRig.LeftHand, CharacterRig.RightHand })
             Assert.NotNull(character.FindChild(path)?.GetComponent<MeshRenderer>()?.Mesh);
-        Assert.Equal(4, PieceCharacters.FaceOf(character).SharedMesh!.Shapes.Count);
+        // The behaviour's four shapes come first, in its order; the moods' shapes follow.
+        Assert.Equal(["EyesClosed", "Smile", "Surprised", "Sad", "Worried", "LookLeft", "LookRight"],
+            PieceCharacters.FaceOf(character).SharedMesh!.Shapes.Select(s => s.Name));
     }
 
     [Fact]

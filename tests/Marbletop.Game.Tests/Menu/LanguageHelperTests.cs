@@ -21,6 +21,7 @@ public class LanguageHelperTests
         "searching for players", "no internet connection", "waiting for another player", "connected", "wrong code",
         "computer", "menu", "won the game", "stalemate", "left the game", "draw by repetition",
         "draw by the fifty-move rule", "draw: not enough pieces to mate",
+        "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant",
     ];
 
     private static readonly Lazy<LocalizationManager> Bundled = new(() => LocalizationManager.LoadBundled());

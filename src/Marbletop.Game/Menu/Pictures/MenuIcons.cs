@@ -63,6 +63,18 @@ public static class MenuIcons
             .ToSprite("done");
     }
 
+    /// <summary>The settings button: a gear on the same dark disc as the other corner buttons.</summary>
+    public static Sprite Settings()
+    {
+        using var p = new SpritePainter(128, 128);
+        p.FillCircle(new(64, 64), 62, new Color(0.1f, 0.12f, 0.2f, 0.75f));
+        for (var tooth = 0; tooth < 8; tooth++)
+            p.Transformed(new(64, 64), tooth * 45f, Vector2.One, q => q.FillRoundedRect(-9, -44, 18, 22, 4, Ink));
+        return p.FillCircle(new(64, 64), 30, Ink)
+            .FillCircle(new(64, 64), 13, new Color(0.1f, 0.12f, 0.2f, 1))
+            .ToSprite("settings");
+    }
+
     /// <summary>A rounded plate to put a caption or a typed value on.</summary>
     public static Sprite Plate(Color color, string name, int width = 192, int height = 64)
     {

@@ -62,6 +62,7 @@ public static class MenuScene
         canvas.AddComponent<Canvas>();
         MenuForm.Build(canvas.Transform, menu);
         MenuCorners.Build(canvas.Transform, menu, options);
+        SettingsPanelBuilder.Build(canvas.Transform, menu);
         LanguagePicker.Build(canvas.Transform, menu);
         CodeKeyboard.Build(canvas.Transform, menu);
 

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Marbletop.Platform.Hosting;
+
+namespace Marbletop.Game.Menu;
+
+/// <summary>
+/// Where the settings button and panel go for a screen size: the button above the audio button (the corners' other
+/// buttons run along the bottom edge), the panel centred and
+/// sized from the screen's shorter side so that it fits every window shape.
+/// </summary>
+/// <param name="Button">The settings button, anchored at the bottom-left corner like the audio button, above it.</param>
+/// <param name="Panel">The panel's plate, anchored at the screen's centre.</param>
+/// <param name="RowHeight">Height of each of the panel's rows (the title and the two settings).</param>
+/// <param name="FontSize">The rows' font size.</param>
+public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, float RowHeight, int FontSize)
+{
+    /// <param name="screen">The window's size in pixels.</param>
+    /// <param name="audio">The audio button's box, which the settings button sits on with the same size.</param>
+    public static SettingsLayout For(ScreenSize screen, LayoutBox audio)
+    {
+        var shorter = Math.Min(screen.Width, screen.Height);
+        var width = Math.Min(screen.Width * 0.92f, shorter * 1.3f);
+        var row = shorter * 0.13f;
+        var height = row * 3.6f;
+        var button = new LayoutBox(audio.Size, audio.Position + new Vector2(0, audio.Size.Y * 1.15f));
+        return new SettingsLayout(button, new LayoutBox(width, height, 0, 0), row, (int)(row * 0.42f));
+    }
+}
