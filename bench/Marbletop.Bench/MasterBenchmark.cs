@@ -37,7 +37,12 @@ internal static class MasterBenchmark
                 search.FindMove(Fen.Parse(fen), limits, out _, report => last = report);
                 watch.Stop();
                 times.Add(watch.Elapsed.TotalMilliseconds);
-                depths.Add(last?.Depth ?? 0);
+                if (last is not null)
+                {
+                    // A position with a single legal move is answered without a search.
+                    depths.Add(last.Depth);
+                }
+
                 nodes += search.Nodes;
                 seconds += watch.Elapsed.TotalSeconds;
             }

@@ -83,6 +83,29 @@ public class MasterPositionTests
         Assert.Equal(drawn, position.IsDrawn());
     }
 
+    [Theory]
+    // An undefended knight; a knight defended by a pawn; a pawn defended by a pawn, taken by the queen.
+    [InlineData("4k3/8/8/3n4/4P3/8/8/4K3 w - - 0 1", "e4d5", 320)]
+    [InlineData("4k3/8/2p5/3n4/4P3/8/8/4K3 w - - 0 1", "e4d5", 220)]
+    [InlineData("4k3/8/2p5/3p4/8/8/8/3QK3 w - - 0 1", "d1d5", -850)]
+    // The rook behind the queen joins in through the queen's square: the defended pawn is won after all.
+    [InlineData("3rk3/3r4/8/3p4/8/8/3R4/3QK3 w - - 0 1", "d2d5", -400)]
+    [InlineData("4k3/3r4/8/3p4/8/8/3R4/3RK3 w - - 0 1", "d2d5", 100)]
+    // En passant takes the pawn that passed; a promotion by capture wins the queen's worth beside the victim, unless
+    // the king takes the new queen.
+    [InlineData("4k3/8/8/3pP3/8/8/8/4K3 w - d6 0 1", "e5d6", 100)]
+    [InlineData("3r4/4P3/8/8/8/8/8/k3K3 w - - 0 1", "e7d8q", 1350)]
+    [InlineData("3rk3/4P3/8/8/8/8/8/4K3 w - - 0 1", "e7d8q", 400)]
+    public void The_exchange_on_a_square_counts_every_recapture_cheapest_first(string fen, string capture, int expected)
+    {
+        var position = new MasterPosition { AllPromotions = true };
+        position.SetUp(Fen.Parse(fen));
+        Span<MasterMove> moves = stackalloc MasterMove[MasterPosition.MaxMoves];
+        var count = position.GenerateMoves(moves, capturesOnly: false);
+
+        Assert.Equal(expected, position.StaticExchange(moves[..count].ToArray().Single(m => m.ToString() == capture)));
+    }
+
     private static long Count(MasterPosition position, int depth)
     {
         Span<MasterMove> moves = stackalloc MasterMove[MasterPosition.MaxMoves];

@@ -83,6 +83,18 @@ public class MasterSearchTests
         Assert.True(Mating.ForcesMate(board, move, 2));
     }
 
+    [Theory]
+    [InlineData(null, 1000.0)]
+    [InlineData(300.0, 300.0)]
+    [InlineData(1500.0, 1500.0)]
+    [InlineData(5000.0, 1500.0)]
+    public void The_games_budget_is_a_second_a_move_and_never_more_than_one_and_a_half(double? askedMs, double givenMs)
+    {
+        var asked = askedMs is { } ms ? TimeSpan.FromMilliseconds(ms) : (TimeSpan?)null;
+
+        Assert.Equal(TimeSpan.FromMilliseconds(givenMs), SearchLimits.ForGame(asked).Budget);
+    }
+
     [Fact]
     public void A_search_without_limits_ends_when_cancelled_with_a_legal_move()
     {

@@ -101,12 +101,15 @@ public sealed class cgEngineTests : IDisposable
         Assert.False(_barParent.ActiveSelf);
     }
 
-    [Fact]
-    public void A_match_left_during_the_search_is_never_called_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_left_during_the_search_is_never_called_back(bool master)
     {
         var board = new cgBoard(null);
         _engine.SearchDepthWeak = 4;
         _engine.SearchDepthStrong = 4;
+        _engine.UseMasterSearch = master;
         _engine.MakeMove(board, true, Deliver);
         _engine.SceneObject.Destroy();
 

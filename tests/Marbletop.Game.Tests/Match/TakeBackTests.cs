@@ -61,6 +61,8 @@ public sealed class TakeBackTests
         Assert.Equal(2, game.abstractBoard.moves.Count);
 
         game.TakeBack();
+        // A search still running on its thread (the warm-up, on a loaded machine) is waited for before the take back.
+        match.Runner.StepUntil(() => game.canSelect, 20000);
         match.Runner.Step(match.Frames(1.5f));
 
         AssertSamePosition(new cgBoard(null), game.abstractBoard);

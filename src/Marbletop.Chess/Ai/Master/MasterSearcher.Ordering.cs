@@ -6,7 +6,7 @@ internal sealed partial class MasterSearcher
     private static readonly int[] OrderValue = [0, 1, 5, 3, 3, 9, 10];
 
     // The table's move first, then captures of the most valuable victim by the least valuable attacker, queening,
-    // the two killers of the ply, and quiet moves by how often they refuted a position before.
+    // the two killers of the ply, quiet moves by how often they refuted a position before, and losing captures.
     private void ScoreMoves(Span<MasterMove> moves, Span<int> order, MasterMove ttMove, int ply)
     {
         var position = Position;
@@ -21,8 +21,11 @@ internal sealed partial class MasterSearcher
             }
             else if (victim != 0 || move.Kind == MasterMove.EnPassant || move.Promotion == 5)
             {
-                order[i] = 1_000_000 + (OrderValue[victim == 0 ? 1 : victim] * 100) - OrderValue[Math.Abs(position[move.From])]
-                    + (move.Promotion == 5 ? 800 : 0);
+                // A capture that loses material in the exchange comes after the quiet moves that refuted before.
+                var losing = move.Promotion == 0 && OrderValue[victim] < OrderValue[Math.Abs(position[move.From])]
+                    && position.StaticExchange(move) < 0;
+                order[i] = (losing ? 100_000 : 1_000_000) + (OrderValue[victim == 0 ? 1 : victim] * 100)
+                    - OrderValue[Math.Abs(position[move.From])] + (move.Promotion == 5 ? 800 : 0);
             }
             else if (move == _killers[ply, 0])
             {

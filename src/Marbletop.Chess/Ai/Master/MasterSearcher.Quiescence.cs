@@ -41,9 +41,10 @@ internal sealed partial class MasterSearcher
         {
             var move = PickNext(moves, order, i, count);
             var victim = Math.Abs(position[move.To]);
-            if (!inCheck && move.Promotion == 0 && best + (100 * OrderValue[victim]) + 200 <= alpha)
+            if (!inCheck && move.Promotion == 0
+                && (best + (100 * OrderValue[victim]) + 200 <= alpha || position.StaticExchange(move) < 0))
             {
-                // Even the victim's full value would not lift the score to alpha.
+                // Even the victim's full value would not lift the score to alpha, or the exchange loses material.
                 continue;
             }
 
