@@ -37,7 +37,7 @@ internal static class LobbyLoad
         await Parallel.RunAsync(LobbyCount, i => players[i % PlayerCount].Lobbies.DeleteLobbyAsync(lobbies[i].Id));
 
         await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture,
-            $"Lobbies ({LobbyCount} each, {target.Instances.Count} instance(s), {Parallel.InFlight} requests in flight, {PlayerCount} players, {LobbyCount} open lobbies scanned per query): " +
+            $"Lobbies ({LobbyCount} each, {target.Instances.Count} instance(s), {Parallel.InFlight} requests in flight, {PlayerCount} players, {LobbyCount} open lobbies, a query reading the oldest from the index): " +
             $"created {Parallel.PerSecond(LobbyCount, created):F0}/s, queried {Parallel.PerSecond(LobbyCount, queried):F0}/s, joined {Parallel.PerSecond(LobbyCount, joined):F0}/s"));
         foreach (var player in players)
             player.Dispose();

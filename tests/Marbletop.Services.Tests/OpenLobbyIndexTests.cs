@@ -48,6 +48,17 @@ public sealed class OpenLobbyIndexTests
         // A full lobby opens again when its guest leaves.
         await service.RemovePlayerAsync("guest", full.Id, "guest", none);
         Assert.Contains(full.Id, (await service.QueryAsync("seeker", new QueryLobbiesRequest(10, QuickMatch), none)).Select(l => l.Id));
+
+        // Oldest first across more lobbies than one read of the index holds; lobbies made in the same instant go by id.
+        var later = new List<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            time.Advance(TimeSpan.FromSeconds(1));
+            later.Add((await HostAsync(service, $"host {i}", "1.0")).Id);
+        }
+        string[] expected = [older.Id, newer.Id, .. new[] { full.Id, reopened.Id }.Order(StringComparer.Ordinal), .. later];
+        var page = await service.QueryAsync("seeker", new QueryLobbiesRequest(20, QuickMatch), none);
+        Assert.Equal(expected.Take(20), page.Select(l => l.Id));
     }
 
     private static Task<Lobby> HostAsync(LobbyService service, string host, string version, bool isPrivate = false) =>
@@ -70,7 +81,7 @@ public sealed class OpenLobbyIndexTests
         public Task<IReadOnlyList<LobbyState>> ListAsync(CancellationToken cancellationToken) =>
             throw new InvalidOperationException("a quick-match query scanned every lobby");
 
-        public Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken) => _inner.ListOpenAsync(n1, cancellationToken);
+        public IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, CancellationToken cancellationToken) => _inner.ListOpenAsync(n1, cancellationToken);
 
         public Task<StoreUpdate> UpdateAsync(string id, Func<LobbyState, LobbyState?> change, CancellationToken cancellationToken) =>
             _inner.UpdateAsync(id, change, cancellationToken);

@@ -13,8 +13,11 @@ public interface ILobbyStore
     /// <summary>A snapshot of every lobby, for queries and sweeps.</summary>
     Task<IReadOnlyList<LobbyState>> ListAsync(CancellationToken cancellationToken);
 
-    /// <summary>The open lobbies (<see cref="LobbyState.IsOpen"/>) whose indexed value is <paramref name="n1"/>, without scanning the others.</summary>
-    Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken);
+    /// <summary>
+    /// The open lobbies (<see cref="LobbyState.IsOpen"/>) whose indexed value is <paramref name="n1"/>, oldest first (by
+    /// creation, then id), without scanning the others; read lazily, so a query that needs a few stops early.
+    /// </summary>
+    IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, CancellationToken cancellationToken);
 
     /// <summary>
     /// Applies <paramref name="change"/> to the current version atomically, retrying on a concurrent change;

@@ -28,12 +28,16 @@ public sealed class InMemoryLobbyStore : ILobbyStore
     public Task<IReadOnlyList<LobbyState>> ListAsync(CancellationToken cancellationToken) =>
         Task.FromResult<IReadOnlyList<LobbyState>>([.. _byId.Values.Select(b => b.Lobby)]);
 
-    public Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken)
+    public IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, CancellationToken cancellationToken)
     {
         if (!_openByN1.TryGetValue(n1, out var ids))
-            return Task.FromResult<IReadOnlyList<LobbyState>>([]);
-        return Task.FromResult<IReadOnlyList<LobbyState>>(
-            [.. ids.Keys.Select(id => _byId.TryGetValue(id, out var box) ? box.Lobby : null).OfType<LobbyState>().Where(l => l.IsOpen && l.N1 == n1)]);
+            return AsyncEnumerable.Empty<LobbyState>();
+        LobbyState[] open =
+        [
+            .. ids.Keys.Select(id => _byId.TryGetValue(id, out var box) ? box.Lobby : null).OfType<LobbyState>()
+                .Where(l => l.IsOpen && l.N1 == n1).OrderBy(l => l.Created).ThenBy(l => l.Id, StringComparer.Ordinal),
+        ];
+        return open.ToAsyncEnumerable();
     }
 
     public Task<StoreUpdate> UpdateAsync(string id, Func<LobbyState, LobbyState?> change, CancellationToken cancellationToken)

@@ -37,14 +37,29 @@ public sealed class LobbyService(ILobbyStore store, TimeProvider time, IOptions<
         LobbyLimits.Check(request);
         var now = time.GetUtcNow();
         var matches = LobbyFilters.Compile(request.Filters ?? []);
-        // A quick match asks only for open lobbies of one version: those come from the index, not a scan of every lobby.
-        var lobbies = LobbyFilters.OpenLobbiesOf(request.Filters ?? []) is { } n1
-            ? await store.ListOpenAsync(n1, cancellationToken).ConfigureAwait(false)
-            : await store.ListAsync(cancellationToken).ConfigureAwait(false);
+        bool Shown(LobbyState l) => !l.IsPrivate && now - l.LastUpdated < _options.StaleAfter && matches(l);
+
+        // A quick match asks only for open lobbies of one version: those come from the index, oldest first, and the
+        // reading stops once enough are found.
+        if (LobbyFilters.OpenLobbiesOf(request.Filters ?? []) is { } n1)
+        {
+            var found = new List<Lobby>(request.Count);
+            await foreach (var lobby in store.ListOpenAsync(n1, cancellationToken).ConfigureAwait(false))
+            {
+                if (!Shown(lobby))
+                    continue;
+                found.Add(LobbyViews.For(lobby, playerId));
+                if (found.Count == request.Count)
+                    break;
+            }
+            return found;
+        }
+
+        var lobbies = await store.ListAsync(cancellationToken).ConfigureAwait(false);
         return
         [
             .. lobbies
-                .Where(l => !l.IsPrivate && now - l.LastUpdated < _options.StaleAfter && matches(l))
+                .Where(Shown)
                 .OrderBy(l => l.Created)
                 .ThenBy(l => l.Id, StringComparer.Ordinal)
                 .Take(request.Count)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Marbletop.Services.Storage;
 using StackExchange.Redis;
@@ -10,6 +11,7 @@ namespace Marbletop.Services.Lobbies;
 /// </summary>
 public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
 {
+    private const int OpenPage = 16;
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
     private readonly RedisKey _ids = redis.Key("lobbies");
 
@@ -21,7 +23,7 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
         _ = transaction.StringSetAsync(LobbyKey(lobby.Id), Serialize(lobby));
         _ = transaction.SetAddAsync(_ids, lobby.Id);
         if (lobby is { IsOpen: true, N1: { } n1 })
-            _ = transaction.SetAddAsync(OpenKey(n1), lobby.Id);
+            _ = transaction.SortedSetAddAsync(OpenKey(n1), lobby.Id, OpenScore(lobby));
         return await transaction.ExecuteAsync().ConfigureAwait(false);
     }
 
@@ -49,19 +51,24 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
         return lobbies;
     }
 
-    public async Task<IReadOnlyList<LobbyState>> ListOpenAsync(string n1, CancellationToken cancellationToken)
+    public async IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, [EnumeratorCancellation] CancellationToken cancellationToken)
     {
-        var ids = await redis.Database.SetMembersAsync(OpenKey(n1)).ConfigureAwait(false);
-        if (ids.Length == 0)
-            return [];
-        var values = await redis.Database.StringGetAsync([.. ids.Select(id => LobbyKey(id.ToString()))]).ConfigureAwait(false);
-        var lobbies = new List<LobbyState>(values.Length);
-        foreach (var value in values)
+        // The index is a sorted set scored by creation time, so Redis hands the oldest out a page at a time.
+        for (long start = 0; ; start += OpenPage)
         {
-            if (Deserialize(value) is { IsOpen: true } lobby && lobby.N1 == n1)
-                lobbies.Add(lobby);
+            cancellationToken.ThrowIfCancellationRequested();
+            var ids = await redis.Database.SortedSetRangeByRankAsync(OpenKey(n1), start, start + OpenPage - 1).ConfigureAwait(false);
+            if (ids.Length == 0)
+                yield break;
+            var values = await redis.Database.StringGetAsync([.. ids.Select(id => LobbyKey(id.ToString()))]).ConfigureAwait(false);
+            foreach (var value in values)
+            {
+                if (Deserialize(value) is { IsOpen: true } lobby && lobby.N1 == n1)
+                    yield return lobby;
+            }
+            if (ids.Length < OpenPage)
+                yield break;
         }
-        return lobbies;
     }
 
     public async Task<StoreUpdate> UpdateAsync(string id, Func<LobbyState, LobbyState?> change, CancellationToken cancellationToken)
@@ -91,9 +98,9 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
 
             // The open index changes in the same transaction, so it always agrees with the version stored.
             if (current.N1 is { } was)
-                _ = transaction.SetRemoveAsync(OpenKey(was), id);
+                _ = transaction.SortedSetRemoveAsync(OpenKey(was), id);
             if (next is { IsOpen: true, N1: { } now })
-                _ = transaction.SetAddAsync(OpenKey(now), id);
+                _ = transaction.SortedSetAddAsync(OpenKey(now), id, OpenScore(next));
             if (await transaction.ExecuteAsync().ConfigureAwait(false))
                 return new StoreUpdate(true, next);
         }
@@ -103,7 +110,10 @@ public sealed class RedisLobbyStore(RedisStore redis) : ILobbyStore
 
     private RedisKey CodeKey(string code) => redis.Key("lobby-code:" + code);
 
-    private RedisKey OpenKey(string n1) => redis.Key("lobbies-open:" + n1);
+    private RedisKey OpenKey(string n1) => redis.Key("lobbies-open-by-age:" + n1);
+
+    // Microseconds since 1970 stay exact in a double; equal scores are ordered by id, as the in-memory order is.
+    private static double OpenScore(LobbyState lobby) => (lobby.Created - DateTimeOffset.UnixEpoch).Ticks / 10;
 
     private static string Serialize(LobbyState lobby) => JsonSerializer.Serialize(lobby, Json);
 
