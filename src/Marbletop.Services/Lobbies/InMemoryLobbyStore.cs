@@ -7,7 +7,8 @@ public sealed class InMemoryLobbyStore : ILobbyStore
 {
     private readonly ConcurrentDictionary<string, Box> _byId = new();
     private readonly ConcurrentDictionary<string, string> _idByCode = new();
-    private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> _openByN1 = new(StringComparer.Ordinal);
+    // Ordered oldest first, so a quick match reads the few it needs without sorting every open lobby.
+    private readonly Dictionary<string, SortedSet<(DateTimeOffset Created, string Id)>> _openByN1 = new(StringComparer.Ordinal);
     private readonly Lock _indexGate = new();
 
     public Task<bool> TryAddAsync(LobbyState lobby, CancellationToken cancellationToken)
@@ -15,7 +16,7 @@ public sealed class InMemoryLobbyStore : ILobbyStore
         if (!_idByCode.TryAdd(lobby.Code, lobby.Id))
             return Task.FromResult(false);
         _byId[lobby.Id] = new Box(lobby);
-        Reindex(lobby.Id, lobby.N1);
+        Reindex(lobby, lobby.N1);
         return Task.FromResult(true);
     }
 
@@ -30,14 +31,14 @@ public sealed class InMemoryLobbyStore : ILobbyStore
 
     public IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, CancellationToken cancellationToken)
     {
-        if (!_openByN1.TryGetValue(n1, out var ids))
-            return AsyncEnumerable.Empty<LobbyState>();
-        LobbyState[] open =
-        [
-            .. ids.Keys.Select(id => _byId.TryGetValue(id, out var box) ? box.Lobby : null).OfType<LobbyState>()
-                .Where(l => l.IsOpen && l.N1 == n1).OrderBy(l => l.Created).ThenBy(l => l.Id, StringComparer.Ordinal),
-        ];
-        return open.ToAsyncEnumerable();
+        (DateTimeOffset Created, string Id)[] entries;
+        lock (_indexGate)
+            entries = _openByN1.TryGetValue(n1, out var open) ? [.. open] : [];
+        return entries
+            .Select(e => _byId.TryGetValue(e.Id, out var box) ? box.Lobby : null)
+            .OfType<LobbyState>()
+            .Where(l => l.IsOpen && l.N1 == n1)
+            .ToAsyncEnumerable();
     }
 
     public Task<StoreUpdate> UpdateAsync(string id, Func<LobbyState, LobbyState?> change, CancellationToken cancellationToken)
@@ -53,36 +54,48 @@ public sealed class InMemoryLobbyStore : ILobbyStore
                 if (_byId.TryRemove(new KeyValuePair<string, Box>(id, current)))
                 {
                     _idByCode.TryRemove(new KeyValuePair<string, string>(current.Lobby.Code, id));
-                    Reindex(id, current.Lobby.N1);
+                    Reindex(current.Lobby, current.Lobby.N1);
                     return Task.FromResult(new StoreUpdate(true, null));
                 }
             }
             else if (_byId.TryUpdate(id, new Box(next), current))
             {
-                Reindex(id, current.Lobby.N1);
-                Reindex(id, next.N1);
+                Reindex(current.Lobby, current.Lobby.N1);
+                Reindex(current.Lobby, next.N1);
                 return Task.FromResult(new StoreUpdate(true, next));
             }
         }
     }
 
     // Reads the lobby's state under the gate after the swap, so whichever change indexes last sees the latest version.
-    private void Reindex(string id, string? n1)
+    // A lobby keeps its id and creation time through every version, so any version names its entry.
+    private void Reindex(LobbyState lobby, string? n1)
     {
         if (n1 is null)
             return;
+        var entry = (lobby.Created, lobby.Id);
         lock (_indexGate)
         {
-            var open = _byId.TryGetValue(id, out var box) && box.Lobby.IsOpen && box.Lobby.N1 == n1;
+            var open = _byId.TryGetValue(lobby.Id, out var box) && box.Lobby.IsOpen && box.Lobby.N1 == n1;
             if (open)
             {
-                _openByN1.GetOrAdd(n1, _ => new ConcurrentDictionary<string, byte>(StringComparer.Ordinal)).TryAdd(id, 0);
+                if (!_openByN1.TryGetValue(n1, out var set))
+                    _openByN1[n1] = set = new SortedSet<(DateTimeOffset, string)>(OldestFirst.Instance);
+                set.Add(entry);
             }
-            else if (_openByN1.TryGetValue(n1, out var ids) && ids.TryRemove(id, out _) && ids.IsEmpty)
+            else if (_openByN1.TryGetValue(n1, out var set) && set.Remove(entry) && set.Count == 0)
             {
-                _openByN1.TryRemove(new KeyValuePair<string, ConcurrentDictionary<string, byte>>(n1, ids));
+                _openByN1.Remove(n1);
             }
         }
+    }
+
+    private sealed class OldestFirst : IComparer<(DateTimeOffset Created, string Id)>
+    {
+        public static readonly OldestFirst Instance = new();
+
+        public int Compare((DateTimeOffset Created, string Id) x, (DateTimeOffset Created, string Id) y) =>
+            x.Created != y.Created ? x.Created.CompareTo(y.Created) : string.CompareOrdinal(x.Id, y.Id);
     }
 
     // Boxes compare by reference, so a swap succeeds only against the exact version that was read.
