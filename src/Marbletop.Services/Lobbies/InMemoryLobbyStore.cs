@@ -7,6 +7,8 @@ public sealed class InMemoryLobbyStore : ILobbyStore
 {
     private readonly ConcurrentDictionary<string, Box> _byId = new();
     private readonly ConcurrentDictionary<string, string> _idByCode = new();
+    private const int OpenPage = 16;
+
     // Ordered oldest first, so a quick match reads the few it needs without sorting every open lobby.
     private readonly Dictionary<string, SortedSet<(DateTimeOffset Created, string Id)>> _openByN1 = new(StringComparer.Ordinal);
     private readonly Lock _indexGate = new();
@@ -29,17 +31,8 @@ public sealed class InMemoryLobbyStore : ILobbyStore
     public Task<IReadOnlyList<LobbyState>> ListAsync(CancellationToken cancellationToken) =>
         Task.FromResult<IReadOnlyList<LobbyState>>([.. _byId.Values.Select(b => b.Lobby)]);
 
-    public IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, CancellationToken cancellationToken)
-    {
-        (DateTimeOffset Created, string Id)[] entries;
-        lock (_indexGate)
-            entries = _openByN1.TryGetValue(n1, out var open) ? [.. open] : [];
-        return entries
-            .Select(e => _byId.TryGetValue(e.Id, out var box) ? box.Lobby : null)
-            .OfType<LobbyState>()
-            .Where(l => l.IsOpen && l.N1 == n1)
-            .ToAsyncEnumerable();
-    }
+    public IAsyncEnumerable<LobbyState> ListOpenAsync(string n1, CancellationToken cancellationToken) =>
+        OpenOldestFirst(n1).ToAsyncEnumerable();
 
     public Task<StoreUpdate> UpdateAsync(string id, Func<LobbyState, LobbyState?> change, CancellationToken cancellationToken)
     {
@@ -64,6 +57,39 @@ public sealed class InMemoryLobbyStore : ILobbyStore
                 Reindex(current.Lobby, next.N1);
                 return Task.FromResult(new StoreUpdate(true, next));
             }
+        }
+    }
+
+    // A page of the index at a time, each taken under the gate after the last one read, so a query that stops early
+    // copies only what it read.
+    private IEnumerable<LobbyState> OpenOldestFirst(string n1)
+    {
+        (DateTimeOffset Created, string Id)? after = null;
+        while (true)
+        {
+            var page = NextPage(n1, after);
+            if (page.Count == 0)
+                yield break;
+            foreach (var entry in page)
+            {
+                if (_byId.TryGetValue(entry.Id, out var box) && box.Lobby is { IsOpen: true } lobby && lobby.N1 == n1)
+                    yield return lobby;
+            }
+            after = page[^1];
+        }
+    }
+
+    private List<(DateTimeOffset Created, string Id)> NextPage(string n1, (DateTimeOffset Created, string Id)? after)
+    {
+        lock (_indexGate)
+        {
+            if (!_openByN1.TryGetValue(n1, out var set))
+                return [];
+            if (after is not { } last)
+                return [.. set.Take(OpenPage)];
+            if (OldestFirst.Instance.Compare(last, set.Max) >= 0)
+                return [];
+            return [.. set.GetViewBetween(last, set.Max).Where(e => OldestFirst.Instance.Compare(e, last) > 0).Take(OpenPage)];
         }
     }
 
