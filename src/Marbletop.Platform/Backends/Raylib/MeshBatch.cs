@@ -1,91 +1,140 @@
 using System.Numerics;
 using Marbletop.Platform.Graphics;
 using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>
-/// Small meshes of one material gathered into a single draw: their triangles are placed in the world on the CPU and
-/// sent as one vertex buffer. A software renderer pays far more per draw than per vertex for meshes this small.
+/// Meshes of one material gathered into a single draw: their vertices are placed in the world on the CPU and sent
+/// as one indexed vertex buffer. A software renderer pays far more per draw than it costs to place a few thousand
+/// vertices on the CPU.
 /// </summary>
 internal sealed class MeshBatch : IDisposable
 {
     /// <summary>Meshes up to this size are batched; larger ones are drawn on their own.</summary>
-    public const int MaxMeshVertices = 64;
+    public const int MaxMeshVertices = 4096;
 
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Vector2> _uvs = [];
-    private readonly List<byte> _colors = [];
-    private RlMesh _mesh;
-    private int _capacity;
+    // Raylib's buffer slot for the indices.
+    private const int IndexBuffer = 6;
 
-    public int VertexCount => _positions.Count;
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private byte[] _colors = [];
+    private ushort[] _indices = [];
+    private int _indexCount;
+    // Writing into a buffer that frames still being drawn read makes the driver wait for them, so the batch takes
+    // turns among a few.
+    private readonly GpuBuffer[] _buffers = new GpuBuffer[3];
+    private int _slot;
+
+    public int VertexCount { get; private set; }
+
+    /// <summary>Whether <paramref name="mesh"/> still fits in one draw with what is gathered.</summary>
+    public bool Fits(Mesh mesh) => VertexCount + mesh.VertexCount <= GpuMesh.MaxVertices;
 
     public void Clear()
     {
-        _positions.Clear();
-        _normals.Clear();
-        _uvs.Clear();
-        _colors.Clear();
+        VertexCount = 0;
+        _indexCount = 0;
     }
 
     /// <summary>Adds a mesh at a scene object's local-to-world matrix.</summary>
     public void Add(Mesh mesh, Matrix4x4 localToWorld)
     {
+        var first = VertexCount;
+        Grow(first + mesh.VertexCount, _indexCount + mesh.Indices.Length);
+
         // Into OpenGL's space, as the renderer's model matrix would place it; the mirror turns windings over.
         var toGl = localToWorld * Matrix4x4.CreateScale(1, 1, -1);
         var positions = mesh.Positions.Span;
         var normals = mesh.Normals.Span;
-        var uvs = mesh.Uvs.Span;
         var colors = mesh.Colors.Span;
+        mesh.Uvs.Span.CopyTo(_uvs.AsSpan(first));
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var v = first + i;
+            _positions[v] = Vector3.Transform(positions[i], toGl);
+            _normals[v] = Vector3.Normalize(Vector3.TransformNormal(normals[i], toGl));
+            _colors[v * 4] = ColorMath.ToByte(colors[i].R);
+            _colors[(v * 4) + 1] = ColorMath.ToByte(colors[i].G);
+            _colors[(v * 4) + 2] = ColorMath.ToByte(colors[i].B);
+            _colors[(v * 4) + 3] = ColorMath.ToByte(colors[i].A);
+        }
+
         var indices = mesh.Indices.Span;
         for (var i = 0; i < indices.Length; i += 3)
         {
-            foreach (var v in (ReadOnlySpan<int>)[indices[i], indices[i + 2], indices[i + 1]])
-            {
-                _positions.Add(Vector3.Transform(positions[v], toGl));
-                _normals.Add(Vector3.Normalize(Vector3.TransformNormal(normals[v], toGl)));
-                _uvs.Add(uvs[v]);
-                _colors.Add(ColorMath.ToByte(colors[v].R));
-                _colors.Add(ColorMath.ToByte(colors[v].G));
-                _colors.Add(ColorMath.ToByte(colors[v].B));
-                _colors.Add(ColorMath.ToByte(colors[v].A));
-            }
+            _indices[_indexCount++] = (ushort)(first + indices[i]);
+            _indices[_indexCount++] = (ushort)(first + indices[i + 2]);
+            _indices[_indexCount++] = (ushort)(first + indices[i + 1]);
         }
+
+        VertexCount = first + positions.Length;
     }
 
     /// <summary>The gathered triangles on the GPU, ready to draw with an identity model matrix.</summary>
     public unsafe RlMesh Upload()
     {
-        var count = _positions.Count;
-        if (count > _capacity)
+        _slot = (_slot + 1) % _buffers.Length;
+        ref var buffer = ref _buffers[_slot];
+        if (VertexCount > buffer.VertexCapacity || _indexCount > buffer.IndexCapacity)
         {
-            if (_capacity > 0)
-                Rl.UnloadMesh(_mesh);
-            _capacity = Math.Max(count, _capacity * 2);
-            _mesh = new RlMesh(_capacity, _capacity / 3);
-            _mesh.AllocVertices();
-            _mesh.AllocNormals();
-            _mesh.AllocTexCoords();
-            _mesh.AllocColors();
-            Rl.UploadMesh(ref _mesh, true);
+            if (buffer.VertexCapacity > 0)
+                Rl.UnloadMesh(buffer.Mesh);
+            buffer.VertexCapacity = Math.Max(VertexCount, buffer.VertexCapacity * 2);
+            buffer.IndexCapacity = Math.Max(_indexCount, buffer.IndexCapacity * 2);
+            buffer.Mesh = new RlMesh(buffer.VertexCapacity, buffer.IndexCapacity / 3);
+            buffer.Mesh.AllocVertices();
+            buffer.Mesh.AllocNormals();
+            buffer.Mesh.AllocTexCoords();
+            buffer.Mesh.AllocColors();
+            buffer.Mesh.AllocIndices();
+            Rl.UploadMesh(ref buffer.Mesh, true);
         }
 
-        Rl.UpdateMeshBuffer(_mesh, 0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions), 0);
-        Rl.UpdateMeshBuffer(_mesh, 1, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs), 0);
-        Rl.UpdateMeshBuffer(_mesh, 2, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals), 0);
-        Rl.UpdateMeshBuffer(_mesh, 3, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors), 0);
-        var drawn = _mesh;
-        drawn.VertexCount = count;
-        drawn.TriangleCount = count / 3;
+        Rl.UpdateMeshBuffer(buffer.Mesh, 0, _positions.AsSpan(0, VertexCount), 0);
+        Rl.UpdateMeshBuffer(buffer.Mesh, 1, _uvs.AsSpan(0, VertexCount), 0);
+        Rl.UpdateMeshBuffer(buffer.Mesh, 2, _normals.AsSpan(0, VertexCount), 0);
+        Rl.UpdateMeshBuffer(buffer.Mesh, 3, _colors.AsSpan(0, VertexCount * 4), 0);
+        fixed (ushort* indices = _indices)
+            Rlgl.UpdateVertexBufferElements(buffer.Mesh.VboId[IndexBuffer], indices, _indexCount * sizeof(ushort), 0);
+        var drawn = buffer.Mesh;
+        drawn.VertexCount = VertexCount;
+        drawn.TriangleCount = _indexCount / 3;
         return drawn;
     }
 
     public void Dispose()
     {
-        if (_capacity > 0)
-            Rl.UnloadMesh(_mesh);
+        foreach (var buffer in _buffers)
+        {
+            if (buffer.VertexCapacity > 0)
+                Rl.UnloadMesh(buffer.Mesh);
+        }
+    }
+
+    private void Grow(int vertices, int indices)
+    {
+        if (vertices > _positions.Length)
+        {
+            var size = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _uvs, size);
+            Array.Resize(ref _colors, size * 4);
+        }
+
+        if (indices > _indices.Length)
+            Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+    }
+
+    private struct GpuBuffer
+    {
+        public RlMesh Mesh;
+        public int VertexCapacity;
+        public int IndexCapacity;
     }
 }

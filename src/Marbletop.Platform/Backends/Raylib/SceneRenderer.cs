@@ -29,6 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     // How strongly a marker shows through what hides it.
     private const float ThroughAlpha = 0.6f;
 
+    // See-through meshes blend in order, so only the small ones lying on the board go into batches, which draw
+    // before the others.
+    private const int SeeThroughBatchVertices = 64;
+
     private readonly ILogger _logger;
     private readonly LitShader _shader = new();
     private readonly RlMaterial _material;
@@ -43,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, Renderer Renderer)> _opaque = [];
     private readonly List<(float Distance, Renderer Renderer)> _transparent = [];
     private readonly List<Renderer> _onTop = [];
+    private readonly List<Renderer> _unbatched = [];
     private readonly Dictionary<Material, MeshBatch> _batches = [];
     private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
     private Vector3 _eye;
@@ -87,12 +92,12 @@ internal sealed class SceneRenderer : IDisposable
                 _opaque.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
         }
 
-        // Nearest first, so the depth test spares the shading of what lies hidden behind; the small flat pieces
-        // (tiles, frame) last, in one draw per material.
+        // Nearest first, so the depth test spares the shading of what lies hidden behind; the rigid meshes
+        // (characters' parts, tiles, frame) last, in one draw per material.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, renderer) in _opaque)
         {
-            if (!Batch(renderer))
+            if (!Batch(renderer, MeshBatch.MaxMeshVertices))
                 DrawRenderer(renderer);
         }
 
@@ -102,14 +107,16 @@ internal sealed class SceneRenderer : IDisposable
         // board (shadows, coordinates) first, then the others farthest first.
         Rlgl.DisableDepthMask();
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, renderer) in _transparent)
-            Batch(renderer);
-        DrawBatches();
+        _unbatched.Clear();
         foreach (var (_, renderer) in _transparent)
         {
-            if (!IsBatched(renderer))
-                DrawRenderer(renderer);
+            if (!Batch(renderer, SeeThroughBatchVertices))
+                _unbatched.Add(renderer);
         }
+
+        DrawBatches();
+        foreach (var renderer in _unbatched)
+            DrawRenderer(renderer);
 
         DrawParticles(view);
         // Markers: first as they are, then faintly through whatever stands in front, so a hidden one still shows and
@@ -205,19 +212,18 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetSurface(material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
     }
 
-    private static bool IsBatched(Renderer renderer) =>
-        renderer is MeshRenderer { Mesh.VertexCount: <= MeshBatch.MaxMeshVertices, Material: not null, SeenOnlyFromFront: false };
-
-    private bool Batch(Renderer renderer)
+    /// <summary>Adds the renderer to its material's batch if it can go there; false when it is to be drawn on its own.</summary>
+    private bool Batch(Renderer renderer, int maxVertices)
     {
-        if (!IsBatched(renderer))
+        if (renderer is not MeshRenderer { Mesh: { } mesh, Material: { } material, SeenOnlyFromFront: false } || mesh.VertexCount > maxVertices)
             return false;
-        var material = renderer.Material!;
         if (!_batches.TryGetValue(material, out var batch))
             _batches[material] = batch = new MeshBatch();
+        if (!batch.Fits(mesh))
+            return false;
         if (batch.VertexCount == 0)
             _filled.Add((material, batch));
-        batch.Add(((MeshRenderer)renderer).Mesh!, renderer.Transform.LocalToWorldMatrix);
+        batch.Add(mesh, renderer.Transform.LocalToWorldMatrix);
         return true;
     }
 
