@@ -22,13 +22,6 @@ public sealed partial class Game
 
         if (!canSelect)
         {
-            if (IsAnimatingMove)
-            {
-                // A tap during a move does not wait for it: the move is finished at once.
-                FinishMoveAnimations();
-                return;
-            }
-
             Logger.LogDebug("Tap on {Tile} ignored: taps are closed", cube.Name);
             return;
         }

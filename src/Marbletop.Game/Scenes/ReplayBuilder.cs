@@ -12,6 +12,15 @@ internal static class ReplayBuilder
     private static readonly CharacterKind[] KindOfCode =
         [CharacterKind.Pawn, CharacterKind.Rook, CharacterKind.Knight, CharacterKind.Bishop, CharacterKind.Queen, CharacterKind.King];
 
+    private static SceneObject? Existing(Match.Game game, int code, bool red) => (code, red) switch
+    {
+        (5, true) => game.redQueenPrefab,
+        (3, true) => game.redKnightPrefab,
+        (5, false) => game.greenQueenPrefab,
+        (3, false) => game.greenKnightPrefab,
+        _ => null,
+    };
+
     public static void Build(Match.Game game, IPieceLook look)
     {
         var replay = game.SceneObject.AddComponent<MatchReplay>();
@@ -19,8 +28,9 @@ internal static class ReplayBuilder
         game.replay = replay;
         for (var code = 1; code <= KindOfCode.Length; code++)
         {
-            replay.templates[code + 6] = PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look);
-            replay.templates[6 - code] = PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look);
+            // The promotion's queen and knight templates serve the replay too.
+            replay.templates[code + 6] = Existing(game, code, red: true) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look);
+            replay.templates[6 - code] = Existing(game, code, red: false) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look);
         }
 
         var canvas = game.menuButton.SceneObject.Transform.Parent!.SceneObject;

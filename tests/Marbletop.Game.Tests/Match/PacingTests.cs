@@ -18,7 +18,10 @@ public sealed class PacingTests
         match.Tap("e4");
         match.Tap("d5");
         match.Runner.StepUntil(() => taker.move, 60);
-        match.Tap("a6");
+        // A tap on a tile, as the mouse makes it: the host hears of the press before the tile does.
+        var host = match.Runner.Host;
+        var a6 = host.FindMainCamera()!.WorldToScreenPoint(game.GetCube("a6")!.Transform.Position, host.Application.ScreenSize);
+        host.InjectTap(a6.X, a6.Y);
         match.Runner.Step();
 
         Assert.True(victim.IsDestroyed);

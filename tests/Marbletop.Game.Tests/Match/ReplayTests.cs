@@ -47,11 +47,7 @@ public sealed class ReplayTests
     public void A_click_skips_a_moment()
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
-        var game = match.Game;
-        match.PlayAll(Trap);
-        var replay = game.replay!;
-        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
-        replay.replayButton.OnClick.Invoke();
+        var replay = StartReplayAfterTrap(match);
         match.Runner.Step(2);
         Assert.Equal(0, replay.Current);
 
@@ -66,10 +62,7 @@ public sealed class ReplayTests
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
         var game = match.Game;
-        match.PlayAll(Trap);
-        var replay = game.replay!;
-        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
-        replay.replayButton.OnClick.Invoke();
+        var replay = StartReplayAfterTrap(match);
         match.Runner.Step(5);
 
         match.Runner.Host.InjectKey(Marbletop.Platform.Input.KeyCode.Escape);
@@ -80,6 +73,15 @@ public sealed class ReplayTests
         // Escape went to the replay alone: the match did not take it as its menu button.
         match.Runner.Step(30);
         Assert.Equal("Game", match.Runner.Host.Scenes.ActiveScene.Name);
+    }
+
+    private static Marbletop.Game.Match.MatchReplay StartReplayAfterTrap(MatchScene match)
+    {
+        match.PlayAll(Trap);
+        var replay = match.Game.replay!;
+        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
+        replay.replayButton.OnClick.Invoke();
+        return replay;
     }
 
     private static string MovingPieceName(Marbletop.Game.Match.Game game) =>
