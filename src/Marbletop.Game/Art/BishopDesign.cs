@@ -22,7 +22,7 @@ internal static class BishopDesign
         var head = new MeshBuilder()
             .Append(skull)
             .Turned(mitre, p.Body)
-            .Append(MeshShapes.Torus(0.17f, 0.028f, 28, 8), Matrix4x4.CreateTranslation(0, 0.26f, 0), p.Trim)
+            .Append(FigureParts.Ring(0.17f, 0.028f), Matrix4x4.CreateTranslation(0, 0.26f, 0), p.Trim)
             .Append(FigureParts.Bead, Placement.Ellipsoid(new Vector3(0.04f), new Vector3(0, 0.64f, 0)), p.Trim);
         // The slit: a dark groove slanting across the mitre's upper front, leaning back with its surface.
         var slit = Matrix4x4.CreateRotationX(-0.62f) * Matrix4x4.CreateRotationZ(-0.55f) * Matrix4x4.CreateTranslation(0.035f, 0.47f, 0.135f);

@@ -16,14 +16,14 @@ public static class FaceMesh
     public const int LookLeft = 5;
     public const int LookRight = 6;
 
-    private const int MouthPoints = 14;
+    private const int MouthPoints = 10;
     private const int MouthRows = 4;
 
     // Shared unit spheres: every expression must be built from the same parts so vertices line up. Each is as coarse
     // as its feature allows: every face is re-deformed on its own whenever it blinks or smiles.
-    private static readonly Mesh Ball = MeshShapes.Sphere(1f, 14, 8);
-    private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 10, 6);
-    private static readonly Mesh Speck = MeshShapes.Sphere(1f, 6, 4);
+    private static readonly Mesh Ball = MeshShapes.Sphere(1f, 10, 6);
+    private static readonly Mesh SmallBall = MeshShapes.Sphere(1f, 8, 5);
+    private static readonly Mesh Speck = MeshShapes.Sphere(1f, 5, 3);
 
     /// <summary>The face for <paramref name="layout"/>, with shapes 0 eyes closed, 1 smile, 2 surprised, 3 sad, then the moods' worried and eyes left and right.</summary>
     internal static BlendShapeMesh Build(FaceLayout layout, CharacterPalette palette)

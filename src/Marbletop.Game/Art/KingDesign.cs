@@ -14,7 +14,7 @@ internal static class KingDesign
             .Plinth(0.37f, p)
             .Turned([new(0, 0.08f), new(0.34f, 0.08f), new(0.355f, 0.12f), new(0.33f, 0.24f), new(0.285f, 0.4f), new(0.27f, 0.46f), new(0.285f, 0.55f), new(0.28f, 0.64f), new(0.24f, 0.72f), new(0.15f, 0.77f), new(0, 0.78f)], p.Body)
             // A belt, the cape's collar and a band down the robe's front.
-            .Append(MeshShapes.Torus(0.275f, 0.03f, 28, 8), Matrix4x4.CreateTranslation(0, 0.46f, 0), p.Trim)
+            .Append(FigureParts.Ring(0.275f, 0.03f), Matrix4x4.CreateTranslation(0, 0.46f, 0), p.Trim)
             .Turned([new(0.27f, 0.6f), new(0.3f, 0.63f), new(0.31f, 0.67f), new(0.28f, 0.72f), new(0.2f, 0.77f), new(0.14f, 0.79f)], p.Trim)
             .Append(MeshShapes.Box(new Vector3(0.09f, 0.36f, 0.05f)), Matrix4x4.CreateRotationX(-0.26f) * Matrix4x4.CreateTranslation(0, 0.26f, 0.3f), p.Trim);
 

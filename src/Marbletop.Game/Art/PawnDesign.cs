@@ -15,7 +15,7 @@ internal static class PawnDesign
 
         var centre = new Vector3(0, 0.22f, 0);
         var skull = new MeshBuilder().Append(FigureParts.Ball, Placement.Ellipsoid(new Vector3(0.235f), centre), p.Body).Build();
-        var head = new MeshBuilder().Append(skull).Append(MeshShapes.Torus(0.13f, 0.04f, 24, 8), Matrix4x4.CreateTranslation(0, 0.02f, 0), p.Trim);
+        var head = new MeshBuilder().Append(skull).Append(FigureParts.Ring(0.13f, 0.04f), Matrix4x4.CreateTranslation(0, 0.02f, 0), p.Trim);
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.35f),
             head.Build(),

@@ -14,14 +14,14 @@ internal static class QueenDesign
             .Plinth(0.36f, p)
             .Turned([new(0, 0.08f), new(0.34f, 0.08f), new(0.35f, 0.12f), new(0.31f, 0.2f), new(0.24f, 0.34f), new(0.18f, 0.5f), new(0.145f, 0.64f), new(0.16f, 0.73f), new(0.13f, 0.8f), new(0, 0.83f)], p.Body)
             // A sash at the waist and a hem of trim.
-            .Append(MeshShapes.Torus(0.15f, 0.025f, 24, 8), Matrix4x4.CreateTranslation(0, 0.62f, 0), p.Trim)
+            .Append(FigureParts.Ring(0.15f, 0.025f), Matrix4x4.CreateTranslation(0, 0.62f, 0), p.Trim)
             .Turned([new(0.335f, 0.085f), new(0.36f, 0.1f), new(0.345f, 0.15f), new(0.32f, 0.17f)], p.Trim);
 
         var centre = new Vector3(0, 0.2f, 0);
         var skull = new MeshBuilder().Append(FigureParts.Ball, Placement.Ellipsoid(new Vector3(0.215f), centre), p.Body).Build();
         var head = new MeshBuilder()
             .Append(skull)
-            .Append(MeshShapes.Torus(0.11f, 0.035f, 24, 8), Matrix4x4.CreateTranslation(0, 0.01f, 0), p.Trim)
+            .Append(FigureParts.Ring(0.11f, 0.035f), Matrix4x4.CreateTranslation(0, 0.01f, 0), p.Trim)
             .Turned([new(0.15f, 0.33f), new(0.165f, 0.37f), new(0.165f, 0.4f)], p.Trim);
         for (var i = 0; i < Points; i++)
         {

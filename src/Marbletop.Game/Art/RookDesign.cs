@@ -17,9 +17,9 @@ internal static class RookDesign
             .Feet(0.15f, 0.29f, 1f, p);
 
         Vector2[] tower = [new(0, -0.04f), new(0.28f, -0.04f), new(0.28f, 0.3f), new(0.31f, 0.36f), new(0.31f, 0.5f), new(0.25f, 0.5f), new(0.25f, 0.45f), new(0, 0.45f)];
-        var turret = MeshShapes.Lathe(tower, 28, p.Body);
+        var turret = MeshShapes.Lathe(tower, FigureParts.Segments, p.Body);
         var head = new MeshBuilder().Append(turret)
-            .Append(MeshShapes.Torus(0.29f, 0.026f, 28, 8), Matrix4x4.CreateTranslation(0, 0.33f, 0), p.Trim);
+            .Append(FigureParts.Ring(0.29f, 0.026f), Matrix4x4.CreateTranslation(0, 0.33f, 0), p.Trim);
         for (var i = 0; i < Merlons; i++)
         {
             // Offset by half a step so a gap, not a block, sits above the face.

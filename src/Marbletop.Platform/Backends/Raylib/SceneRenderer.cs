@@ -9,6 +9,7 @@ using RlColor = Raylib_cs.Color;
 using Rlgl = Raylib_cs.Rlgl;
 using RlMaterial = Raylib_cs.Material;
 using RlMaterialMapIndex = Raylib_cs.MaterialMapIndex;
+using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Marbletop.Platform.Backends.Raylib;
@@ -35,7 +36,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly ILogger _logger;
     private readonly LitShader _shader = new();
-    private readonly RlMaterial _material;
+    // One material for every draw: its shader, colour and texture are set before each.
+    private RlMaterial _material;
+    private readonly RlShader _defaultShader;
     private readonly RlTexture _white;
     private readonly FrameCache<Mesh, GpuMesh> _meshes = new(m => m.Dispose());
     private readonly FrameCache<(SkinnedMeshRenderer, BlendShapeMesh), SkinnedGpuMesh> _skinned = new(m => m.Dispose());
@@ -51,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Material, MeshBatch> _batches = [];
     private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
     private Vector3 _eye;
+    private Vector3 _toEye;
     private int _drawCalls;
     private int _vertices;
 
@@ -58,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _logger = logger;
         _material = Rl.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _defaultShader = _material.Shader;
         _white = _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture;
         _particleTexture = ParticleTexture.Create();
     }
@@ -73,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         _vertices = 0;
         _drawList.Collect(scenes);
         _eye = camera.Transform.Position;
+        _toEye = -camera.Transform.Forward;
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(view);
@@ -150,8 +155,10 @@ internal sealed class SceneRenderer : IDisposable
         _skinned.Dispose();
         _textures.Dispose();
         Rl.UnloadTexture(_particleTexture);
-        // Unloads the lit shader and the default white texture with the material's maps.
+        _shader.Dispose();
+        // Unloads the default white texture with the material's maps; the default shader stays, as it is Raylib's.
         _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture = _white;
+        _material.Shader = _defaultShader;
         Rl.UnloadMaterial(_material);
     }
 
@@ -179,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             ambient += color * light.Ambient;
         }
 
-        _shader.SetFrame(GlSpace.Point(_eye), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
+        _shader.SetFrame(GlSpace.Point(_toEye), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
     }
 
     private unsafe void DrawRenderer(Renderer renderer, float alpha = 1)
@@ -206,10 +213,11 @@ internal sealed class SceneRenderer : IDisposable
         var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
         var color = material?.Color ?? Color.White;
         map->Color = ToRaylib(color with { A = color.A * alpha });
-        map->Texture = material?.Texture is { } sprite
-            ? _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true))
-            : _white;
-        _shader.SetSurface(material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
+        var sprite = material?.Texture;
+        map->Texture = sprite is null
+            ? _white
+            : _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true));
+        _material.Shader = _shader.Use(textured: sprite is not null, material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
     }
 
     /// <summary>Adds the renderer to its material's batch if it can go there; false when it is to be drawn on its own.</summary>

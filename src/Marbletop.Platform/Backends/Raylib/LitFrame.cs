@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Marbletop.Platform.Backends.Raylib;
+
+/// <summary>The lighting of one frame as the lit shader's programs take it.</summary>
+internal sealed class LitFrame(int maxLights)
+{
+    public Vector3 Ambient { get; private set; }
+
+    public int LightCount { get; private set; }
+
+    /// <summary>The way each light travels, normalised.</summary>
+    public Vector3[] Directions { get; } = new Vector3[maxLights];
+
+    /// <summary>Halfway between the way toward each light and toward the eye: where the sheen peaks.</summary>
+    public Vector3[] Halfways { get; } = new Vector3[maxLights];
+
+    public Vector3[] Colors { get; } = new Vector3[maxLights];
+
+    /// <summary>Changes with every frame set, so programs know when theirs is out of date.</summary>
+    public int Version { get; private set; }
+
+    public void Set(Vector3 toEye, Vector3 ambient, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights)
+    {
+        var eye = Vector3.Normalize(toEye);
+        LightCount = Math.Min(lights.Count, Directions.Length);
+        for (var i = 0; i < LightCount; i++)
+        {
+            var direction = Vector3.Normalize(lights[i].Direction);
+            var halfway = eye - direction;
+            // A light shining straight from the eye peaks where the surface faces the eye.
+            Halfways[i] = halfway.LengthSquared() > 1e-8f ? Vector3.Normalize(halfway) : eye;
+            Directions[i] = direction;
+            Colors[i] = lights[i].Color;
+        }
+
+        Ambient = ambient;
+        Version++;
+    }
+}
