@@ -9,6 +9,8 @@ namespace Marbletop.Platform.Graphics;
 /// </summary>
 public sealed class Mesh
 {
+    private byte[]? _rgba8;
+
     /// <exception cref="ArgumentException">Attribute lengths differ, or the indices are not whole triangles in range.</exception>
     public Mesh(Vector3[] positions, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] indices)
     {
@@ -33,6 +35,9 @@ public sealed class Mesh
     /// <summary>Per-vertex colours, multiplied with the material's colour when drawn.</summary>
     public ReadOnlyMemory<Color> Colors { get; }
 
+    /// <summary>The colours as bytes, four a vertex in the order red, green, blue, alpha, as GPUs take them.</summary>
+    public ReadOnlyMemory<byte> Rgba8 => _rgba8 ??= PackColors(Colors.Span);
+
     public ReadOnlyMemory<Vector2> Uvs { get; }
 
     public ReadOnlyMemory<int> Indices { get; }
@@ -51,6 +56,20 @@ public sealed class Mesh
         for (var i = 0; i < uvs.Length; i++)
             uvs[i] = map(positions[i], normals[i]);
         return new Mesh(positions, normals, Colors.ToArray(), uvs, Indices.ToArray());
+    }
+
+    private static byte[] PackColors(ReadOnlySpan<Color> colors)
+    {
+        var bytes = new byte[colors.Length * 4];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            bytes[i * 4] = ColorMath.ToByte(colors[i].R);
+            bytes[(i * 4) + 1] = ColorMath.ToByte(colors[i].G);
+            bytes[(i * 4) + 2] = ColorMath.ToByte(colors[i].B);
+            bytes[(i * 4) + 3] = ColorMath.ToByte(colors[i].A);
+        }
+
+        return bytes;
     }
 
     /// <summary>The smallest axis-aligned box holding every vertex.</summary>

@@ -32,15 +32,7 @@ internal sealed class GpuMesh : IDisposable
         source.Positions.Span.CopyTo(mesh.VerticesAs<Vector3>());
         source.Normals.Span.CopyTo(mesh.NormalsAs<Vector3>());
         source.Uvs.Span.CopyTo(mesh.TexCoordsAs<Vector2>());
-        var colors = mesh.ColorsAs<byte>();
-        var sourceColors = source.Colors.Span;
-        for (var i = 0; i < sourceColors.Length; i++)
-        {
-            colors[i * 4] = ColorMath.ToByte(sourceColors[i].R);
-            colors[(i * 4) + 1] = ColorMath.ToByte(sourceColors[i].G);
-            colors[(i * 4) + 2] = ColorMath.ToByte(sourceColors[i].B);
-            colors[(i * 4) + 3] = ColorMath.ToByte(sourceColors[i].A);
-        }
+        source.Rgba8.Span.CopyTo(mesh.ColorsAs<byte>());
 
         // The draw matrix mirrors Z into OpenGL's right-handed space, which turns windings over; undo that here.
         var indices = mesh.IndicesAs<ushort>();

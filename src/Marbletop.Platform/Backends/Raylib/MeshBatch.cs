@@ -42,26 +42,23 @@ internal sealed class MeshBatch : IDisposable
     }
 
     /// <summary>Adds a mesh at a scene object's local-to-world matrix.</summary>
-    public void Add(Mesh mesh, Matrix4x4 localToWorld)
+    public void Add(Mesh mesh, Matrix4x4 localToWorld) => Add(mesh, mesh.Positions.Span, mesh.Normals.Span, localToWorld);
+
+    /// <summary>Adds a mesh whose positions and normals are moved, as a deformed one's are, keeping its other attributes.</summary>
+    public void Add(Mesh mesh, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, Matrix4x4 localToWorld)
     {
         var first = VertexCount;
         Grow(first + mesh.VertexCount, _indexCount + mesh.Indices.Length);
 
         // Into OpenGL's space, as the renderer's model matrix would place it; the mirror turns windings over.
         var toGl = localToWorld * Matrix4x4.CreateScale(1, 1, -1);
-        var positions = mesh.Positions.Span;
-        var normals = mesh.Normals.Span;
-        var colors = mesh.Colors.Span;
         mesh.Uvs.Span.CopyTo(_uvs.AsSpan(first));
+        mesh.Rgba8.Span.CopyTo(_colors.AsSpan(first * 4));
+        // The shader normalises normals, so scaled ones need no square root here.
         for (var i = 0; i < positions.Length; i++)
         {
-            var v = first + i;
-            _positions[v] = Vector3.Transform(positions[i], toGl);
-            _normals[v] = Vector3.Normalize(Vector3.TransformNormal(normals[i], toGl));
-            _colors[v * 4] = ColorMath.ToByte(colors[i].R);
-            _colors[(v * 4) + 1] = ColorMath.ToByte(colors[i].G);
-            _colors[(v * 4) + 2] = ColorMath.ToByte(colors[i].B);
-            _colors[(v * 4) + 3] = ColorMath.ToByte(colors[i].A);
+            _positions[first + i] = Vector3.Transform(positions[i], toGl);
+            _normals[first + i] = Vector3.TransformNormal(normals[i], toGl);
         }
 
         var indices = mesh.Indices.Span;

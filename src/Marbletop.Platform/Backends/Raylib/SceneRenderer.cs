@@ -41,7 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlShader _defaultShader;
     private readonly RlTexture _white;
     private readonly FrameCache<Mesh, GpuMesh> _meshes = new(m => m.Dispose());
-    private readonly FrameCache<(SkinnedMeshRenderer, BlendShapeMesh), SkinnedGpuMesh> _skinned = new(m => m.Dispose());
+    private readonly FrameCache<(SkinnedMeshRenderer, BlendShapeMesh), DeformedMesh> _deformed = new(static _ => { });
+    private readonly FrameCache<DeformedMesh, SkinnedGpuMesh> _skinned = new(m => m.Dispose());
     private readonly TextureCache _textures = new();
     private readonly RlTexture _particleTexture;
     private readonly DrawList _drawList = new();
@@ -143,6 +144,7 @@ internal sealed class SceneRenderer : IDisposable
     public void EndFrame()
     {
         _meshes.EndFrame();
+        _deformed.EndFrame();
         _skinned.EndFrame();
         _textures.EndFrame();
     }
@@ -197,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             MeshRenderer { Mesh: { } mesh } => Static(mesh),
             SkinnedMeshRenderer { SharedMesh: { } shapes } skinned when Fits(shapes.Basis) =>
-                _skinned.Get((skinned, shapes), static key => new SkinnedGpuMesh(key.Item2)).Refresh(skinned),
+                _skinned.Get(Deformed(skinned, shapes), static deformed => new SkinnedGpuMesh(deformed)).Refresh(),
             _ => null,
         };
         if (gpu is null)
@@ -223,17 +225,38 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Adds the renderer to its material's batch if it can go there; false when it is to be drawn on its own.</summary>
     private bool Batch(Renderer renderer, int maxVertices)
     {
-        if (renderer is not MeshRenderer { Mesh: { } mesh, Material: { } material, SeenOnlyFromFront: false } || mesh.VertexCount > maxVertices)
+        var mesh = renderer switch
+        {
+            MeshRenderer r => r.Mesh,
+            SkinnedMeshRenderer s => s.SharedMesh?.Basis,
+            _ => null,
+        };
+        if (mesh is null || renderer.Material is not { } material || mesh.VertexCount > maxVertices)
             return false;
+        if (renderer.SeenOnlyFromFront && IsSeenFromBehind(renderer.Transform))
+            return true;
         if (!_batches.TryGetValue(material, out var batch))
             _batches[material] = batch = new MeshBatch();
         if (!batch.Fits(mesh))
             return false;
         if (batch.VertexCount == 0)
             _filled.Add((material, batch));
-        batch.Add(mesh, renderer.Transform.LocalToWorldMatrix);
+        var localToWorld = renderer.Transform.LocalToWorldMatrix;
+        if (renderer is SkinnedMeshRenderer skinned)
+        {
+            var deformed = Deformed(skinned, skinned.SharedMesh!);
+            batch.Add(mesh, deformed.Positions, deformed.Normals, localToWorld);
+        }
+        else
+        {
+            batch.Add(mesh, localToWorld);
+        }
+
         return true;
     }
+
+    private DeformedMesh Deformed(SkinnedMeshRenderer renderer, BlendShapeMesh shapes) =>
+        _deformed.Get((renderer, shapes), static key => new DeformedMesh(key.Item2)).Refresh(renderer);
 
     private unsafe void DrawBatches()
     {

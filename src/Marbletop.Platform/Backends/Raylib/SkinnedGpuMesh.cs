@@ -1,34 +1,18 @@
-using System.Numerics;
-using Marbletop.Platform.Graphics;
-
 namespace Marbletop.Platform.Backends.Raylib;
 
-/// <summary>One skinned renderer's own GPU copy of its blend-shape mesh, re-deformed when its weights change.</summary>
-/// <remarks>A renderer given another mesh gets a new copy; the old one is released once unused.</remarks>
-internal sealed class SkinnedGpuMesh : IDisposable
+/// <summary>The GPU copy of a deformed mesh, for a skinned renderer drawn on its own, sent again when its shape changes.</summary>
+internal sealed class SkinnedGpuMesh(DeformedMesh deformed) : IDisposable
 {
-    private readonly BlendShapeMesh _shapes;
-    private readonly Vector3[] _positions;
-    private readonly Vector3[] _normals;
-    private readonly GpuMesh _gpu;
+    private readonly GpuMesh _gpu = GpuMesh.Upload(deformed.Shapes.Basis, dynamic: true);
     private int _version = -1;
 
-    public SkinnedGpuMesh(BlendShapeMesh shapes)
+    /// <summary>Brings the GPU copy up to the deformed mesh.</summary>
+    public GpuMesh Refresh()
     {
-        _shapes = shapes;
-        _positions = new Vector3[shapes.Basis.VertexCount];
-        _normals = new Vector3[shapes.Basis.VertexCount];
-        _gpu = GpuMesh.Upload(shapes.Basis, dynamic: true);
-    }
-
-    /// <summary>Brings the GPU copy up to the renderer's weights.</summary>
-    public GpuMesh Refresh(SkinnedMeshRenderer renderer)
-    {
-        if (renderer.WeightsVersion != _version)
+        if (deformed.Version != _version)
         {
-            _shapes.Deform(renderer.Weights, _positions, _normals);
-            _gpu.Update(_positions, _normals);
-            _version = renderer.WeightsVersion;
+            _gpu.Update(deformed.Positions, deformed.Normals);
+            _version = deformed.Version;
         }
 
         return _gpu;
