@@ -12,13 +12,16 @@ internal sealed class CharacterParts
     private static readonly Lazy<CharacterParts>[] Built =
         [.. Enum.GetValues<CharacterKind>().SelectMany(kind => new[] { true, false }.Select(red => new Lazy<CharacterParts>(() => new CharacterParts(kind, red))))];
 
+    // Vertex colours carry the paint, so every kind of a side shares one plain white material, and the renderer
+    // draws a side's characters together.
+    private static readonly Material[] SideMaterials = [new("RedCharacter", Color.White), new("GreenCharacter", Color.White)];
+
     private CharacterParts(CharacterKind kind, bool red)
     {
         var palette = CharacterPalette.For(red);
         Design = CharacterDesigns.Build(kind, palette);
         Face = FaceMesh.Build(Design.Face, palette);
-        // Vertex colours carry the paint; a plain white material lets the game tint or light them.
-        Material = new Material($"{(red ? "Red" : "Green")}{kind}", Color.White);
+        Material = SideMaterials[red ? 0 : 1];
     }
 
     public CharacterDesign Design { get; }

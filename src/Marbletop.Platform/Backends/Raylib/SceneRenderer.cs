@@ -34,6 +34,9 @@ internal sealed class SceneRenderer : IDisposable
     // before the others.
     private const int SeeThroughBatchVertices = 64;
 
+    // Opaque batches up to this size (the board's tiles and frame) are drawn before the larger ones (the characters).
+    private const int FlatBatchVertices = 4096;
+
     private readonly ILogger _logger;
     private readonly LitShader _shader = new();
     // One material for every draw: its shader, colour and texture are set before each.
@@ -54,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> _unbatched = [];
     private readonly Dictionary<Material, MeshBatch> _batches = [];
     private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
+    private readonly GlFlush? _flush;
     private Vector3 _eye;
     private Vector3 _toEye;
     private int _drawCalls;
@@ -66,6 +70,9 @@ internal sealed class SceneRenderer : IDisposable
         _defaultShader = _material.Shader;
         _white = _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture;
         _particleTexture = ParticleTexture.Create();
+        _flush = GlFlush.Load();
+        if (_flush is null)
+            _logger.LogInformation("OpenGL's glFlush was not found; each frame goes to the driver whole");
     }
 
     /// <summary>Meshes drawn and their vertices in the last frame drawn.</summary>
@@ -107,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawRenderer(renderer);
         }
 
-        DrawBatches();
+        DrawOpaqueBatches();
 
         // Without writing depth, so see-through surfaces blend over what lies behind: the small ones lying on the
         // board (shadows, coordinates) first, then the others farthest first.
@@ -258,19 +265,41 @@ internal sealed class SceneRenderer : IDisposable
     private DeformedMesh Deformed(SkinnedMeshRenderer renderer, BlendShapeMesh shapes) =>
         _deformed.Get((renderer, shapes), static key => new DeformedMesh(key.Item2)).Refresh(renderer);
 
-    private unsafe void DrawBatches()
+    /// <summary>
+    /// Draws the flat batches, hands them to the driver, then draws the rest: a software renderer's threads fill the
+    /// board's many pixels while the characters' many vertices are still being shaded on this one.
+    /// </summary>
+    private void DrawOpaqueBatches()
     {
-        foreach (var (material, batch) in _filled)
+        _filled.Sort(static (a, b) => a.Batch.VertexCount.CompareTo(b.Batch.VertexCount));
+        var flat = _filled.FindIndex(static f => f.Batch.VertexCount > FlatBatchVertices);
+        if (flat > 0)
         {
-            var mesh = batch.Upload();
-            SetMaterial(material, 1);
-            Rl.DrawMesh(mesh, _material, Matrix4x4.Identity);
-            _drawCalls++;
-            _vertices += mesh.VertexCount;
-            batch.Clear();
+            for (var i = 0; i < flat; i++)
+                DrawBatch(_filled[i].Material, _filled[i].Batch);
+            _flush?.Run();
         }
 
+        for (var i = Math.Max(flat, 0); i < _filled.Count; i++)
+            DrawBatch(_filled[i].Material, _filled[i].Batch);
         _filled.Clear();
+    }
+
+    private void DrawBatches()
+    {
+        foreach (var (material, batch) in _filled)
+            DrawBatch(material, batch);
+        _filled.Clear();
+    }
+
+    private void DrawBatch(Material material, MeshBatch batch)
+    {
+        var mesh = batch.Upload();
+        SetMaterial(material, 1);
+        Rl.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _drawCalls++;
+        _vertices += mesh.VertexCount;
+        batch.Clear();
     }
 
     private bool IsSeenFromBehind(Transform transform)
