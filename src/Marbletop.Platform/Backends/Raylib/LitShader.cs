@@ -41,7 +41,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     // Half-Lambert wrap keeps the unlit side readable, which suits toy-like characters; a broad, faint highlight
-    // reads as painted satin rather than plastic.
+    // reads as painted satin rather than plastic. Its 24th power is taken by squaring, far cheaper than pow() for a
+    // software renderer, which pays for it in every pixel.
     private const string Fragment = """
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -69,7 +70,11 @@ internal sealed class LitShader : IDisposable
             {
                 float wrap = dot(n, -lightDirection[i]) * 0.5 + 0.5;
                 light += lightColor[i] * wrap * wrap;
-                shine += lightColor[i] * pow(max(dot(n, lightHalfway[i]), 0.0), 24.0);
+                float h2 = max(dot(n, lightHalfway[i]), 0.0);
+                h2 *= h2;
+                float h8 = h2 * h2;
+                h8 *= h8;
+                shine += lightColor[i] * (h8 * h8 * h8);
             }
         #endif
             vec4 albedo = colDiffuse * fragColor;

@@ -160,8 +160,6 @@ public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
     {
         var camera = frame.MainCamera;
         Rl.ClearBackground(SceneRenderer.ToRaylib(camera?.ClearColor ?? Color.Black));
-        if (camera?.ClearColorBelow is { } below)
-            Rl.DrawRectangleGradientV(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), SceneRenderer.ToRaylib(camera.ClearColor), SceneRenderer.ToRaylib(below));
         if (camera is not null)
             _scene.Draw(frame.Scenes, camera);
         _canvas.Draw(frame);

@@ -15,8 +15,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame seen from the main camera: opaque meshes, then see-through ones farthest first,
-/// particles, and last the surfaces that show through everything.
+/// Draws the 3D part of a frame seen from the main camera: opaque meshes, the backdrop around them, then see-through
+/// ones farthest first, particles, and last the surfaces that show through everything.
 /// </summary>
 /// <remarks>Nothing is allocated per frame once the scene's meshes are uploaded: the lists are kept and refilled.</remarks>
 internal sealed class SceneRenderer : IDisposable
@@ -114,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawRenderer(renderer);
         }
 
-        DrawOpaqueBatches();
+        DrawOpaqueBatches(camera);
 
         // Without writing depth, so see-through surfaces blend over what lies behind: the small ones lying on the
         // board (shadows, coordinates) first, then the others farthest first.
@@ -266,21 +266,23 @@ internal sealed class SceneRenderer : IDisposable
         _deformed.Get((renderer, shapes), static key => new DeformedMesh(key.Item2)).Refresh(renderer);
 
     /// <summary>
-    /// Draws the flat batches, hands them to the driver, then draws the rest: a software renderer's threads fill the
-    /// board's many pixels while the characters' many vertices are still being shaded on this one.
+    /// Draws the flat batches and the backdrop around them, hands them to the driver, then draws the rest: a software
+    /// renderer's threads fill the board's and the backdrop's many pixels while the characters' many vertices are
+    /// still being shaded on this one.
     /// </summary>
-    private void DrawOpaqueBatches()
+    private void DrawOpaqueBatches(Camera camera)
     {
         _filled.Sort(static (a, b) => a.Batch.VertexCount.CompareTo(b.Batch.VertexCount));
-        var flat = _filled.FindIndex(static f => f.Batch.VertexCount > FlatBatchVertices);
-        if (flat > 0)
-        {
-            for (var i = 0; i < flat; i++)
-                DrawBatch(_filled[i].Material, _filled[i].Batch);
+        var heavy = _filled.FindIndex(static f => f.Batch.VertexCount > FlatBatchVertices);
+        if (heavy < 0)
+            heavy = _filled.Count;
+        for (var i = 0; i < heavy; i++)
+            DrawBatch(_filled[i].Material, _filled[i].Batch);
+        if (camera.ClearColorBelow is { } below)
+            Backdrop.Draw(camera.ClearColor, below);
+        if (heavy < _filled.Count)
             _flush?.Run();
-        }
-
-        for (var i = Math.Max(flat, 0); i < _filled.Count; i++)
+        for (var i = heavy; i < _filled.Count; i++)
             DrawBatch(_filled[i].Material, _filled[i].Batch);
         _filled.Clear();
     }
