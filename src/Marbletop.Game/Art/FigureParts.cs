@@ -23,7 +23,7 @@ internal static class FigureParts
     /// <summary>The height of every plinth; bodies start just below it.</summary>
     public const float PlinthHeight = 0.09f;
 
-    public static Mesh Hand() => MeshShapes.Sphere(0.072f, 8, 6, Glove);
+    public static Mesh Hand() => MeshShapes.Sphere(0.072f, 10, 6, Glove);
 
     /// <summary>The round base in the side's trim colour, with a soft bevel.</summary>
     public static MeshBuilder Plinth(this MeshBuilder builder, float radius, CharacterPalette palette)
