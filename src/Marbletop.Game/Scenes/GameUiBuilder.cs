@@ -10,6 +10,9 @@ namespace Marbletop.Game.Scenes;
 /// <remarks>Elements are named after the match's fields, so scripts and tests find them by those names.</remarks>
 internal static class GameUiBuilder
 {
+    /// <summary>The dark, slightly see-through back of the match's text buttons.</summary>
+    internal static readonly Color ButtonBack = new(0.12f, 0.12f, 0.16f, 0.85f);
+
     private static readonly Color BannerText = new(0.18f, 0.1f, 0.04f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
@@ -51,7 +54,7 @@ internal static class GameUiBuilder
 
         game.menuButton = Picture(canvas, "menuButton", TopRight, TopRight, null).SceneObject.AddComponent<Button>();
         game.menuButton.OnClick.AddListener(game.MenuButtonClick);
-        game.menuButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
+        game.menuButton.GetComponent<Image>()!.Color = ButtonBack;
         var menuText = Label(Element(game.menuButton.SceneObject, "Text", Centre, Centre), "Menu", Color.White);
         Stretch(menuText.RectTransform!);
         // The scene's own font, which English keeps: the same weight as every other language's.
@@ -60,7 +63,7 @@ internal static class GameUiBuilder
 
         game.playAgainButton = Picture(canvas, "playAgainButton", TopCentre, Centre, null).SceneObject.AddComponent<Button>();
         game.playAgainButton.OnClick.AddListener(game.PlayAgainClick);
-        game.playAgainButton.GetComponent<Image>()!.Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
+        game.playAgainButton.GetComponent<Image>()!.Color = ButtonBack;
         var playAgainText = Label(Element(game.playAgainButton.SceneObject, "Text", Centre, Centre), "Play again", Color.White);
         Stretch(playAgainText.RectTransform!);
         playAgainText.FontName = "Bold";

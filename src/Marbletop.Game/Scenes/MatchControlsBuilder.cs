@@ -8,7 +8,6 @@ namespace Marbletop.Game.Scenes;
 /// <summary>The match's own buttons, the move list panel, the resign question and the notice line.</summary>
 internal static class MatchControlsBuilder
 {
-    private static readonly Color ButtonBack = new(0.12f, 0.12f, 0.16f, 0.85f);
     private static readonly Color PanelBack = new(0.08f, 0.09f, 0.12f, 0.82f);
     private static readonly Color MarkBack = new(1, 0.7f, 0.2f, 0.45f);
     private static readonly Color QuestionBack = new(0.1f, 0.1f, 0.14f, 0.94f);
@@ -60,7 +59,7 @@ internal static class MatchControlsBuilder
     private static Button TextButton(SceneObject parent, string name, Vector2 anchor, Action click)
     {
         var image = GameUiBuilder.Picture(parent, name, anchor, anchor, null);
-        image.Color = ButtonBack;
+        image.Color = GameUiBuilder.ButtonBack;
         var button = image.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(() => click());
         var label = GameUiBuilder.Label(GameUiBuilder.Element(image.SceneObject, "Text", Centre, Centre), string.Empty, Color.White);

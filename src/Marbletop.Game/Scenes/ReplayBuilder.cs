@@ -9,6 +9,8 @@ namespace Marbletop.Game.Scenes;
 /// <summary>The end screen's replay button and the piece templates the replay stands its positions with.</summary>
 internal static class ReplayBuilder
 {
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     private static readonly CharacterKind[] KindOfCode =
         [CharacterKind.Pawn, CharacterKind.Rook, CharacterKind.Knight, CharacterKind.Bishop, CharacterKind.Queen, CharacterKind.King];
 
@@ -34,19 +36,13 @@ internal static class ReplayBuilder
         }
 
         var canvas = game.menuButton.SceneObject.Transform.Parent!.SceneObject;
-        var buttonObject = canvas.Scene!.CreateObject("replayButton", canvas.Transform);
-        var rect = buttonObject.AddComponent<RectTransform>();
-        rect.Anchor = new Vector2(0.5f, 0);
-        rect.Pivot = new Vector2(0.5f, 0);
-        buttonObject.AddComponent<Image>().Color = new Color(0.12f, 0.12f, 0.16f, 0.85f);
-        replay.replayButton = buttonObject.AddComponent<Button>();
+        var bottom = new Vector2(0.5f, 0);
+        var back = GameUiBuilder.Picture(canvas, "replayButton", bottom, bottom, null);
+        back.Color = GameUiBuilder.ButtonBack;
+        replay.replayButton = back.SceneObject.AddComponent<Button>();
         replay.replayButton.OnClick.AddListener(replay.ReplayPressed);
-        var textObject = canvas.Scene.CreateObject("Text", buttonObject.Transform);
-        var textRect = textObject.AddComponent<RectTransform>();
-        (textRect.AnchorMin, textRect.AnchorMax, textRect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
-        var text = textObject.AddComponent<Text>();
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        buttonObject.SetActive(false);
+        var caption = GameUiBuilder.Label(GameUiBuilder.Element(back.SceneObject, "Text", Centre, Centre), string.Empty, Color.White);
+        GameUiBuilder.Stretch(caption.RectTransform!);
+        back.SceneObject.SetActive(false);
     }
 }

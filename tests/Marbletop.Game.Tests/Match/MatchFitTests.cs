@@ -10,21 +10,10 @@ namespace Marbletop.Game.Tests.Match;
 [Collection(nameof(LanguageHelper))]
 public sealed class MatchFitTests
 {
-    public static TheoryData<int, int> Windows => new()
-    {
-        { 640, 480 },
-        { 720, 1280 },
-        { 1280, 720 },
-        { 2560, 1080 },
-        { 3840, 2160 },
-        { 720, 1680 },
-        { 720, 700 },
-    };
-
     private static readonly string[] Files = ["a", "b", "c", "d", "e", "f", "g", "h"];
 
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void Every_tile_is_in_view_from_both_sides_and_no_control_is_cut_or_covered(int width, int height)
     {
         var settings = new Dictionary<string, string> { ["GameMode"] = "2", ["language"] = "en" };

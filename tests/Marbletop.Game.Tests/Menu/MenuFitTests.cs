@@ -1,3 +1,4 @@
+using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 
@@ -7,17 +8,6 @@ namespace Marbletop.Game.Tests.Menu;
 [Collection(MenuTestGroup.Name)]
 public sealed class MenuFitTests
 {
-    public static TheoryData<int, int> Windows => new()
-    {
-        { 640, 480 },
-        { 720, 1280 },
-        { 1280, 720 },
-        { 2560, 1080 },
-        { 3840, 2160 },
-        { 720, 1680 },
-        { 700, 700 },
-    };
-
     // Each screen, reached as a player reaches it; online ones with a manager that only records.
     private static readonly (string Name, Action<Game.Menu.Menu> Open)[] Screens =
     [
@@ -32,7 +22,7 @@ public sealed class MenuFitTests
     ];
 
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void No_control_of_any_screen_is_cut_or_covered(int width, int height)
     {
         foreach (var (name, open) in Screens)
@@ -59,7 +49,7 @@ public sealed class MenuFitTests
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void The_language_picker_and_the_keyboard_fit_the_window(int width, int height)
     {
         using var rig = new MenuRig(width, height).Open();

@@ -165,10 +165,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         using var ben = MatchDevice.Start(server.Address, "Ben");
         MatchDevice[] both = [anna, ben];
         await SignedInAsync(both);
-        PressStart(anna, option: 2);
-        await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
-        PressStart(ben, option: 2);
-        await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+        await IntoQuickMatchAsync(both);
         await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
 
         // Ben's link (the second through the proxy) breaks the way a network does.
@@ -212,10 +209,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         {
             MatchDevice[] both = [anna, ben];
             await SignedInAsync(both);
-            PressStart(anna, option: 2);
-            await UntilAsync(both, () => anna.MenuMessage == "Waiting for another player", "Anna hosting");
-            PressStart(ben, option: 2);
-            await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+            await IntoQuickMatchAsync(both);
             if (afterItsPromotion)
             {
                 // Green's g-pawn takes the rook on h1 and becomes a knight, as in the quick match above.
@@ -270,6 +264,16 @@ public sealed class EndToEndTests : IAsyncLifetime
     }
 
     // The menu's online button (2 quick match, 4 private match), a code typed in, and the start button.
+    /// <summary>The first device hosts a quick match, the second joins it, and both wait until the match is on.</summary>
+    private static async Task IntoQuickMatchAsync(MatchDevice[] both)
+    {
+        var (host, joiner) = (both[0], both[1]);
+        PressStart(host, option: 2);
+        await UntilAsync(both, () => host.MenuMessage == "Waiting for another player", "the first hosting");
+        PressStart(joiner, option: 2);
+        await UntilAsync(both, () => both.All(d => d.StartedGame is not null) && host.Game.canSelect, "both in the match");
+    }
+
     private static void PressStart(MatchDevice device, int option, string code = "") => device.Within(() =>
     {
         device.Menu.OptionPressed(option);

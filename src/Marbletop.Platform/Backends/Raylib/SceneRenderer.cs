@@ -59,7 +59,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
     private readonly GlFlush? _flush;
     private Vector3 _eye;
-    private Vector3 _toEye;
     private int _drawCalls;
     private int _vertices;
 
@@ -85,11 +84,10 @@ internal sealed class SceneRenderer : IDisposable
         _vertices = 0;
         _drawList.Collect(scenes);
         _eye = camera.Transform.Position;
-        _toEye = -camera.Transform.Forward;
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(view);
-        SetFrame();
+        SetFrame(camera);
         _opaque.Clear();
         _transparent.Clear();
         _onTop.Clear();
@@ -182,7 +180,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib_cs.CameraProjection.Perspective);
     }
 
-    private void SetFrame()
+    private void SetFrame(Camera camera)
     {
         _lights.Clear();
         var ambient = Vector3.Zero;
@@ -195,7 +193,7 @@ internal sealed class SceneRenderer : IDisposable
             ambient += color * light.Ambient;
         }
 
-        _shader.SetFrame(GlSpace.Point(_toEye), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
+        _shader.SetFrame(GlSpace.Point(-camera.Transform.Forward), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
     }
 
     private unsafe void DrawRenderer(Renderer renderer, float alpha = 1)
