@@ -10,7 +10,8 @@ namespace Marbletop.Game.Match;
 /// </summary>
 /// <remarks>Buttons are anchored at the top right with that pivot, the move list at the top left, the question at
 /// the centre. On a wide screen the buttons stand in a column under the menu button and the list beside the board;
-/// on a tall one the buttons make a row along the bottom and the list a strip above them.</remarks>
+/// on a tall one the buttons make a row along the bottom and the list a strip above them; what else stands at the
+/// bottom goes above <see cref="BottomClearance"/>, the height that row takes.</remarks>
 public sealed record MatchControlsLayout(
     IReadOnlyList<UiPlacement> Buttons,
     int ButtonFontSize,
@@ -18,7 +19,8 @@ public sealed record MatchControlsLayout(
     int MoveListFontSize,
     Vector2 BoardShareWithList,
     UiPlacement Question,
-    int QuestionFontSize)
+    int QuestionFontSize,
+    float BottomClearance)
 {
     /// <summary>Places for the buttons shown at once; they fill them in order (take back, hint, resign, save game,
     /// move list).</summary>
@@ -33,6 +35,7 @@ public sealed record MatchControlsLayout(
         var buttons = new UiPlacement[ButtonCount];
         UiPlacement list;
         Vector2 share;
+        var clearance = 0.0;
         if (w >= h)
         {
             var size = V(0.15 * w, 0.075 * h);
@@ -58,6 +61,8 @@ public sealed record MatchControlsLayout(
                 buttons[i] = new UiPlacement(size, V(-(gap + (i * (size.X + gap))), -(h - (0.07 * h))));
             }
 
+            clearance = 0.07 * h;
+
             var height = 0.22 * h;
             var top = h - (0.08 * h) - height;
             list = new UiPlacement(V(w - (2 * gap), height), V(gap, -top));
@@ -71,7 +76,8 @@ public sealed record MatchControlsLayout(
             MoveListFontSize: (int)(0.032 * Math.Min(h, 1.4 * w)),
             BoardShareWithList: share,
             Question: new UiPlacement(V(Math.Min(0.9 * w, 0.9 * h), 0.3 * h), V(0, 0)),
-            QuestionFontSize: (int)(0.05 * Math.Min(h, 1.4 * w)));
+            QuestionFontSize: (int)(0.05 * Math.Min(h, 1.4 * w)),
+            BottomClearance: (float)clearance);
     }
 
     private static Vector2 V(double x, double y) => new((float)x, (float)y);

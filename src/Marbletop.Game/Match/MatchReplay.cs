@@ -88,13 +88,16 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         replayButton.SceneObject.SetActive(show);
     }
 
-    // The button takes the menu button's look and size, centred at the bottom, in the match's language and font.
+    // The button takes the menu button's look and size, centred at the bottom above the match's own buttons, in the
+    // match's language and font.
     private void ShowButton()
     {
-        var layout = GameLayout.For(Host.Application.ScreenSize);
+        var screen = Host.Application.ScreenSize;
+        var layout = GameLayout.For(screen);
+        var above = MatchControlsLayout.For(screen, layout.NameBack).BottomClearance;
         var rect = replayButton.GetComponent<RectTransform>()!;
         rect.SizeDelta = layout.MenuButton.Size * new Vector2(1.3f, 1);
-        rect.AnchoredPosition = new Vector2(0, layout.MenuButton.Size.Y * 0.5f);
+        rect.AnchoredPosition = new Vector2(0, above + (layout.MenuButton.Size.Y * 0.5f));
         var caption = replayButton.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.FontSize = layout.MenuFontSize;
         caption.FontName = game.menuButton.GetComponentInChildren<Text>(includeInactive: true)?.FontName;

@@ -38,6 +38,20 @@ public sealed class MatchFitTests
         AssertControlsFit([game.nameBack, game.menuButton, game.loadingBack, game.chooseQueen, game.chooseKnight, .. game.emojiButtons], screen);
     }
 
+    [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void The_end_screen_with_its_replay_button_has_no_control_cut_or_covered(int width, int height)
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers(), width, height);
+        var game = match.Game;
+        match.PlayAll("f2f3", "e7e5", "g2g4", "d8h4");
+        match.Runner.StepUntil(() => game.replay!.replayButton.SceneObject.ActiveSelf, 100);
+
+        AssertControlsFit(
+            [game.menuButton, game.playAgainButton!, game.replay!.replayButton, game.takeBackButton, game.hintButton, game.resignButton, game.saveGameEndButton, game.moveListButton],
+            new ScreenSize(width, height));
+    }
+
     [Fact]
     public void The_match_lays_itself_out_again_when_the_window_changes()
     {
