@@ -45,6 +45,10 @@ internal sealed class Housekeeping(
                         await keys.RotateAsync().ConfigureAwait(false);
                     }
                 }
+                catch (StoreUnavailableException)
+                {
+                    // The outage is logged once by the store's circuit; the sweeps that need no store have run.
+                }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
                     // One bad sweep must not stop the server (a failing background service stops the host); the next tick tries again.

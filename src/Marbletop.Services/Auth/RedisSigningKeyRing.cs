@@ -8,7 +8,8 @@ namespace Marbletop.Services.Auth;
 
 /// <summary>
 /// Signing keys kept in Redis, so every instance signs and checks alike: the newest key signs; a retired key keeps
-/// checking until the last refresh credential it signed has expired.
+/// checking until the last refresh credential it signed has expired. Keys an instance holds that the store has lost (it
+/// restarted empty) are written back, so instances started before and after agree on one ring.
 /// </summary>
 /// <remarks>Keys are stored as "created-unix-ms:base64" under their id, readable only by who can read the store.</remarks>
 public sealed class RedisSigningKeyRing : ISigningKeyRing
@@ -39,11 +40,12 @@ public sealed class RedisSigningKeyRing : ISigningKeyRing
     public static RedisSigningKeyRing Open(RedisStore redis, AuthOptions options, TimeProvider time, ILogger log)
     {
         var ring = new RedisSigningKeyRing(redis, options, time, log);
-        ring.Apply(redis.Database.HashGetAll(ring._ring));
+        // Synchronous at start: nothing can be signed before the ring is read.
+        ring.LoadAsync().GetAwaiter().GetResult();
         if (ring._snapshot.Keys.Count == 0)
         {
-            ring.NewKey(onlyIfEmpty: true).Execute();
-            ring.Apply(redis.Database.HashGetAll(ring._ring));
+            ring.AddKeyAsync(onlyIfEmpty: true).GetAwaiter().GetResult();
+            ring.LoadAsync().GetAwaiter().GetResult();
         }
         log.LogInformation("Token signing keys read from the shared store");
         return ring;
@@ -70,35 +72,32 @@ public sealed class RedisSigningKeyRing : ISigningKeyRing
             await AddKeyAsync(onlyIfEmpty: false).ConfigureAwait(false);
             _log.LogInformation("Rotated the token signing key");
         }
-        for (var i = 0; i + 1 < keys.Count; i++)
-        {
-            // Key i stopped signing when key i+1 was made; the longest-lived token it signed ends a refresh lifetime later.
-            if (keys[i + 1].Created + _options.RefreshCredentialLifetime + _options.AccessTokenLifetime < now)
-                await _redis.Database.HashDeleteAsync(_ring, keys[i].Id).ConfigureAwait(false);
-        }
+        var retired = keys.Where((_, i) => IsRetired(keys, i, now)).Select(k => (RedisValue)k.Id).ToArray();
+        if (retired.Length > 0)
+            await _redis.RunAsync(database => database.HashDeleteAsync(_ring, retired)).ConfigureAwait(false);
         await LoadAsync().ConfigureAwait(false);
     }
 
-    private Task<bool> AddKeyAsync(bool onlyIfEmpty) => NewKey(onlyIfEmpty).ExecuteAsync();
+    // Key i stopped signing when key i+1 was made; the longest-lived token it signed ends a refresh lifetime later.
+    private bool IsRetired(IReadOnlyList<RingKey> keys, int i, DateTimeOffset now) =>
+        i + 1 < keys.Count && keys[i + 1].Created + _options.RefreshCredentialLifetime + _options.AccessTokenLifetime < now;
 
-    private ITransaction NewKey(bool onlyIfEmpty)
+    private Task<bool> AddKeyAsync(bool onlyIfEmpty) => _redis.RunAsync(database =>
     {
         var created = _time.GetUtcNow();
         var id = created.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
-        var value = created.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + ":"
-            + Convert.ToBase64String(RandomNumberGenerator.GetBytes(SigningKeyStore.MinimumKeyBytes * 2));
-        var transaction = _redis.Database.CreateTransaction();
+        var value = Format(created, RandomNumberGenerator.GetBytes(SigningKeyStore.MinimumKeyBytes * 2));
+        var transaction = database.CreateTransaction();
         // Instances starting together against an empty store make one key between them, not one each.
         if (onlyIfEmpty)
             transaction.AddCondition(Condition.KeyNotExists(_ring));
         _ = transaction.HashSetAsync(_ring, id, value);
-        return transaction;
-    }
+        return transaction.ExecuteAsync();
+    });
 
-    private async Task LoadAsync() => Apply(await _redis.Database.HashGetAllAsync(_ring).ConfigureAwait(false));
-
-    private void Apply(HashEntry[] entries)
+    private async Task LoadAsync()
     {
+        var entries = await _redis.RunAsync(database => database.HashGetAllAsync(_ring)).ConfigureAwait(false);
         var keys = new List<RingKey>(entries.Length);
         foreach (var entry in entries)
         {
@@ -107,9 +106,23 @@ public sealed class RedisSigningKeyRing : ISigningKeyRing
             else
                 _log.LogWarning("Ignored an unreadable signing key {KeyId} in the store", entry.Name.ToString());
         }
+        var stored = keys.Select(k => k.Id).ToHashSet(StringComparer.Ordinal);
+        var held = _snapshot.Keys;
+        var now = _time.GetUtcNow();
+        var lost = held.Where((k, i) => !stored.Contains(k.Id) && !IsRetired(held, i, now)).ToList();
+        if (lost.Count > 0)
+        {
+            // Only the lease holder removes keys, and only retired ones; a live key missing means the store lost it.
+            await _redis.RunAsync(database => Task.WhenAll(lost.Select(k => database.HashSetAsync(_ring, k.Id, Format(k.Created, k.Key.Key), When.NotExists)))).ConfigureAwait(false);
+            _log.LogWarning("The shared store had lost {Count} token signing key(s); wrote them back", lost.Count);
+            keys.AddRange(lost);
+        }
         if (keys.Count > 0)
             _snapshot = new Snapshot([.. keys.OrderBy(k => k.Created).ThenBy(k => k.Id, StringComparer.Ordinal)]);
     }
+
+    private static string Format(DateTimeOffset created, byte[] key) =>
+        created.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + ":" + Convert.ToBase64String(key);
 
     private static RingKey? Parse(string id, string value)
     {
@@ -123,12 +136,12 @@ public sealed class RedisSigningKeyRing : ISigningKeyRing
         return new RingKey(id, DateTimeOffset.FromUnixTimeMilliseconds(created), key);
     }
 
-    private sealed record RingKey(string Id, DateTimeOffset Created, SecurityKey Key);
+    private sealed record RingKey(string Id, DateTimeOffset Created, SymmetricSecurityKey Key);
 
     private sealed class Snapshot(IReadOnlyList<RingKey> keys)
     {
         public IReadOnlyList<RingKey> Keys { get; } = keys;
 
-        public IReadOnlyList<SecurityKey> SecurityKeys { get; } = [.. keys.Select(k => k.Key)];
+        public IReadOnlyList<SecurityKey> SecurityKeys { get; } = [.. keys.Select(k => (SecurityKey)k.Key)];
     }
 }

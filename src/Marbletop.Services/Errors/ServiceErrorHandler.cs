@@ -1,13 +1,25 @@
+using System.Globalization;
 using Marbletop.Services.Contracts;
+using Marbletop.Services.Storage;
 using Microsoft.AspNetCore.Diagnostics;
 
 namespace Marbletop.Services.Errors;
 
-/// <summary>Turns refused and malformed requests into a status code with an <see cref="ErrorReply"/>; anything else is a logged 500.</summary>
+/// <summary>
+/// Turns refused and malformed requests into a status code with an <see cref="ErrorReply"/>, an unavailable store into
+/// 503 with Retry-After (its outage is logged where it is noticed, once); anything else is a logged 500.
+/// </summary>
 internal sealed class ServiceErrorHandler(ILogger<ServiceErrorHandler> log) : IExceptionHandler
 {
     public async ValueTask<bool> TryHandleAsync(HttpContext httpContext, Exception exception, CancellationToken cancellationToken)
     {
+        if (exception is StoreUnavailableException unavailable)
+        {
+            httpContext.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            httpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(unavailable.RetryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            await httpContext.Response.WriteAsJsonAsync(new ErrorReply(UnavailableMessage), cancellationToken).ConfigureAwait(false);
+            return true;
+        }
         var (status, message) = exception switch
         {
             ServiceException refused => (refused.StatusCode, refused.Message),
@@ -20,6 +32,8 @@ internal sealed class ServiceErrorHandler(ILogger<ServiceErrorHandler> log) : IE
         await httpContext.Response.WriteAsJsonAsync(new ErrorReply(message), cancellationToken).ConfigureAwait(false);
         return true;
     }
+
+    public const string UnavailableMessage = "services unavailable: the shared store does not answer, try again in a moment";
 
     // The binder's message names the parameter; the inner JSON error says what was wrong with it.
     private static string Describe(BadHttpRequestException bad) =>

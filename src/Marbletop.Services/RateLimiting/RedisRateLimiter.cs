@@ -25,7 +25,7 @@ public sealed class RedisRateLimiter(RedisStore redis, TimeProvider time) : IRat
     public async ValueTask<RateLimitDecision> AcquireAsync(string partition, RateLimitPolicy policy)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var result = await redis.Database.ScriptEvaluateAsync(Acquire, new
+        var result = await redis.RunAsync(database => database.ScriptEvaluateAsync(Acquire, new
         {
             key = redis.Key($"limit:{policy.Name}:{partition}"),
             now,
@@ -33,7 +33,7 @@ public sealed class RedisRateLimiter(RedisStore redis, TimeProvider time) : IRat
             permits = policy.Permits,
             // Two permits in the same millisecond are still two members.
             member = now.ToString(CultureInfo.InvariantCulture) + ":" + Guid.NewGuid().ToString("N"),
-        }).ConfigureAwait(false);
+        })).ConfigureAwait(false);
         var wait = (long)result;
         return wait < 0 ? RateLimitDecision.Grant : new RateLimitDecision(false, TimeSpan.FromMilliseconds(wait));
     }

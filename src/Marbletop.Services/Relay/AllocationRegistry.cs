@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Marbletop.Services.Contracts;
 using Marbletop.Services.Errors;
+using Marbletop.Services.Storage;
 using Microsoft.Extensions.Options;
 
 namespace Marbletop.Services.Relay;
@@ -19,6 +20,7 @@ public sealed class AllocationRegistry(
     private readonly ConcurrentDictionary<Guid, RelayAllocation> _allocations = new();
     private readonly ConcurrentDictionary<string, Guid> _hostByJoinCode = new();
     private readonly ConcurrentDictionary<Guid, RelaySession> _sessions = new();
+    private readonly ConcurrentDictionary<RelayNode, byte> _nodes = new();
 
     public int AllocationCount => _allocations.Count;
 
@@ -37,7 +39,12 @@ public sealed class AllocationRegistry(
             var allocation = new RelayAllocation(id, ownerId, NewKey(), NewConnectionData(), id, code, time.GetUtcNow(), node);
             _allocations[id] = allocation;
             if (directory is not null)
+            {
+                // A join through another instance checks that the node is alive, so the node says so before its first allocation.
+                if (_nodes.TryAdd(node, 0))
+                    await directory.AnnounceAsync([node], RelayNodeLiveness.Lifetime).ConfigureAwait(false);
                 await directory.PublishAsync(allocation).ConfigureAwait(false);
+            }
             return allocation;
         }
     }
@@ -86,19 +93,39 @@ public sealed class AllocationRegistry(
     {
         if (directory is null)
             return;
-        await directory.KeepAsync(allocation.Id).ConfigureAwait(false);
-        if (!allocation.IsHost)
-            await directory.MarkClientBoundAsync(allocation.HostAllocationId).ConfigureAwait(false);
+        try
+        {
+            await directory.KeepAsync(allocation.Id).ConfigureAwait(false);
+            if (!allocation.IsHost)
+                await directory.MarkClientBoundAsync(allocation.HostAllocationId).ConfigureAwait(false);
+        }
+        catch (StoreUnavailableException)
+        {
+            // A pair meeting again here (a rejoin) relays without the store; only its records' lifetime goes unextended.
+            log.LogDebug("Relay allocation {AllocationId} bound while the store is away", allocation.Id);
+        }
     }
 
     private async Task<RelayAllocation?> FindHostAsync(string code)
     {
         if (_hostByJoinCode.TryGetValue(code, out var hostId) && _allocations.TryGetValue(hostId, out var host))
             return host;
-        if (directory is null || await directory.FindHostByJoinCodeAsync(code).ConfigureAwait(false) is not { } publishedId)
+        if (directory is null || await directory.FindHostByJoinCodeAsync(code).ConfigureAwait(false) is not { } publishedId
+            || await directory.FindAsync(publishedId).ConfigureAwait(false) is not { } published)
             return null;
-        return await directory.FindAsync(publishedId).ConfigureAwait(false);
+        // The node that made it stopped without withdrawing (a crash): its client would find nobody there.
+        return await directory.IsAliveAsync(published.Node).ConfigureAwait(false)
+            ? published
+            : throw new ServiceException(StatusCodes.Status404NotFound, "allocation gone");
     }
+
+    /// <summary>Says again that this instance's relay nodes are alive.</summary>
+    public Task AnnounceAsync() =>
+        directory is null || _nodes.IsEmpty ? Task.CompletedTask : directory.AnnounceAsync(_nodes.Keys, RelayNodeLiveness.Lifetime);
+
+    /// <summary>This instance stops: joins stop being sent to its nodes and its allocations are removed from the directory.</summary>
+    public Task WithdrawAsync() =>
+        directory is null ? Task.CompletedTask : directory.WithdrawAsync(_nodes.Keys, _allocations.Values);
 
     public RelaySession SessionFor(Guid hostAllocationId) =>
         _sessions.GetOrAdd(hostAllocationId, id => new RelaySession(id, this));

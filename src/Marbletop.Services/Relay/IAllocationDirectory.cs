@@ -22,4 +22,13 @@ public interface IAllocationDirectory
 
     /// <summary>Removes the records without waiting: a relay ending a session must not stall on the store.</summary>
     void Forget(RelayAllocation allocation);
+
+    /// <summary>Says that this instance's relay <paramref name="nodes"/> are alive for the next <paramref name="lifetime"/>.</summary>
+    Task AnnounceAsync(IEnumerable<RelayNode> nodes, TimeSpan lifetime);
+
+    /// <summary>Whether the instance relaying at <paramref name="node"/> has announced itself lately.</summary>
+    Task<bool> IsAliveAsync(RelayNode node);
+
+    /// <summary>An instance that stops: its nodes are no longer alive and its allocations are gone.</summary>
+    Task WithdrawAsync(IEnumerable<RelayNode> nodes, IEnumerable<RelayAllocation> allocations);
 }

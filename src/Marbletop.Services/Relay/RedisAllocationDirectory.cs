@@ -5,7 +5,10 @@ using StackExchange.Redis;
 
 namespace Marbletop.Services.Relay;
 
-/// <summary>Relay allocations in Redis: a hash per allocation and a key per join code, expiring by themselves if a node goes.</summary>
+/// <summary>
+/// Relay allocations in Redis: a hash per allocation and a key per join code, expiring by themselves if a node goes, and a
+/// short-lived key per live relay node that its instance renews.
+/// </summary>
 public sealed class RedisAllocationDirectory(RedisStore redis, IOptions<RelayOptions> options) : IAllocationDirectory
 {
     // A host may wait this long for its friend to type the code; a record of a node that went away expires after it.
@@ -13,10 +16,12 @@ public sealed class RedisAllocationDirectory(RedisStore redis, IOptions<RelayOpt
 
     private TimeSpan UnboundLifetime => options.Value.UnboundExpiry * 3;
 
-    public async Task PublishAsync(RelayAllocation allocation)
+    public Task PublishAsync(RelayAllocation allocation) => redis.RunAsync(database =>
     {
-        var transaction = redis.Database.CreateTransaction();
-        _ = transaction.HashSetAsync(RecordKey(allocation.Id),
+        // A record and its code hash to different cluster slots, so they are written side by side, the record first:
+        // a code whose record is missing is refused like an unknown one.
+        var record = database.CreateTransaction();
+        _ = record.HashSetAsync(RecordKey(allocation.Id),
         [
             new("owner", allocation.OwnerId),
             new("key", Convert.ToBase64String(allocation.Key.Span)),
@@ -26,51 +31,67 @@ public sealed class RedisAllocationDirectory(RedisStore redis, IOptions<RelayOpt
             new("node", allocation.Node.ToString()),
             new("created", allocation.Created.ToUnixTimeMilliseconds()),
         ]);
-        _ = transaction.KeyExpireAsync(RecordKey(allocation.Id), UnboundLifetime);
-        if (allocation.JoinCode is { } code)
-            _ = transaction.StringSetAsync(CodeKey(code), allocation.Id.ToString("N"), UnboundLifetime);
-        await transaction.ExecuteAsync().ConfigureAwait(false);
-    }
+        _ = record.KeyExpireAsync(RecordKey(allocation.Id), UnboundLifetime);
+        var written = record.ExecuteAsync();
+        return allocation.JoinCode is { } code
+            ? Task.WhenAll(written, database.StringSetAsync(CodeKey(code), allocation.Id.ToString("N"), UnboundLifetime))
+            : written;
+    });
 
     public async Task<RelayAllocation?> FindAsync(Guid allocationId)
     {
-        var fields = await redis.Database.HashGetAllAsync(RecordKey(allocationId)).ConfigureAwait(false);
+        var fields = await redis.RunAsync(database => database.HashGetAllAsync(RecordKey(allocationId))).ConfigureAwait(false);
         return fields.Length == 0 ? null : Read(allocationId, fields.ToDictionary(f => f.Name.ToString(), f => f.Value.ToString()));
     }
 
     public async Task<Guid?> FindHostByJoinCodeAsync(string joinCode)
     {
-        var id = await redis.Database.StringGetAsync(CodeKey(joinCode)).ConfigureAwait(false);
+        var id = await redis.RunAsync(database => database.StringGetAsync(CodeKey(joinCode))).ConfigureAwait(false);
         return Guid.TryParseExact(id.ToString(), "N", out var hostId) ? hostId : null;
     }
 
     public Task MarkClientBoundAsync(Guid hostAllocationId) =>
-        redis.Database.HashSetAsync(RecordKey(hostAllocationId), "client-bound", 1);
+        redis.RunAsync(database => database.HashSetAsync(RecordKey(hostAllocationId), "client-bound", 1));
 
     public async Task<bool> HasBoundClientAsync(Guid hostAllocationId) =>
-        (await redis.Database.HashGetAsync(RecordKey(hostAllocationId), "client-bound").ConfigureAwait(false)).HasValue;
+        (await redis.RunAsync(database => database.HashGetAsync(RecordKey(hostAllocationId), "client-bound")).ConfigureAwait(false)).HasValue;
 
     public async Task KeepAsync(Guid allocationId)
     {
         var record = RecordKey(allocationId);
-        var code = await redis.Database.HashGetAsync(record, "code").ConfigureAwait(false);
-        var transaction = redis.Database.CreateTransaction();
-        _ = transaction.KeyExpireAsync(record, BoundLifetime);
-        if (!code.IsNullOrEmpty)
-            _ = transaction.KeyExpireAsync(CodeKey(code.ToString()), BoundLifetime);
-        await transaction.ExecuteAsync().ConfigureAwait(false);
+        var code = await redis.RunAsync(database => database.HashGetAsync(record, "code")).ConfigureAwait(false);
+        await redis.RunAsync(database => code.IsNullOrEmpty
+            ? database.KeyExpireAsync(record, BoundLifetime)
+            : Task.WhenAll(database.KeyExpireAsync(record, BoundLifetime), database.KeyExpireAsync(CodeKey(code.ToString()), BoundLifetime))).ConfigureAwait(false);
     }
 
-    public void Forget(RelayAllocation allocation)
+    public void Forget(RelayAllocation allocation) => redis.Send(database =>
     {
-        redis.Database.KeyDelete(RecordKey(allocation.Id), CommandFlags.FireAndForget);
+        database.KeyDelete(RecordKey(allocation.Id), CommandFlags.FireAndForget);
         if (allocation.JoinCode is { } code)
-            redis.Database.KeyDelete(CodeKey(code), CommandFlags.FireAndForget);
-    }
+            database.KeyDelete(CodeKey(code), CommandFlags.FireAndForget);
+    });
+
+    public Task AnnounceAsync(IEnumerable<RelayNode> nodes, TimeSpan lifetime) =>
+        redis.RunAsync(database => Task.WhenAll(nodes.Select(node => database.StringSetAsync(NodeKey(node), 1, lifetime))));
+
+    public Task<bool> IsAliveAsync(RelayNode node) => redis.RunAsync(database => database.KeyExistsAsync(NodeKey(node)));
+
+    public Task WithdrawAsync(IEnumerable<RelayNode> nodes, IEnumerable<RelayAllocation> allocations) => redis.RunAsync(async database =>
+    {
+        // The nodes go first: from then on no join is sent here, whatever records are still being deleted.
+        await Task.WhenAll(nodes.Select(node => database.KeyDeleteAsync(NodeKey(node)))).ConfigureAwait(false);
+        await Task.WhenAll(allocations.SelectMany(Keys).Select(key => database.KeyDeleteAsync(key))).ConfigureAwait(false);
+    });
+
+    private IEnumerable<RedisKey> Keys(RelayAllocation allocation) =>
+        allocation.JoinCode is { } code ? [RecordKey(allocation.Id), CodeKey(code)] : [RecordKey(allocation.Id)];
 
     private RedisKey RecordKey(Guid id) => redis.Key("relay:" + id.ToString("N"));
 
     private RedisKey CodeKey(string code) => redis.Key("relay-code:" + code);
+
+    private RedisKey NodeKey(RelayNode node) => redis.Key("relay-node:" + node);
 
     private static RelayAllocation? Read(Guid id, Dictionary<string, string> fields)
     {

@@ -18,8 +18,8 @@ public sealed class RedisHousekeepingLease(RedisStore redis) : IHousekeepingLeas
 
     public async Task<bool> TryHoldAsync(TimeSpan term)
     {
-        var result = await redis.Database.ScriptEvaluateAsync(
-            TakeOrRenew, new { key = redis.Key("housekeeping-lease"), holder = _holder, term = (long)term.TotalMilliseconds }).ConfigureAwait(false);
+        var result = await redis.RunAsync(database => database.ScriptEvaluateAsync(
+            TakeOrRenew, new { key = redis.Key("housekeeping-lease"), holder = _holder, term = (long)term.TotalMilliseconds })).ConfigureAwait(false);
         return (int)result == 1;
     }
 }

@@ -2,33 +2,83 @@ using StackExchange.Redis;
 
 namespace Marbletop.Services.Storage;
 
-/// <summary>The one Redis connection of this instance, and the key names every shared store uses.</summary>
-public sealed class RedisStore(IConnectionMultiplexer connection, string keyPrefix) : IStoreHealth, IDisposable
+/// <summary>
+/// The one Redis connection of this instance and the one way to call it: each call is bounded by the store timeout and
+/// watched by a <see cref="StoreCircuit"/>, so an outage fails every caller at once with <see cref="StoreUnavailableException"/>.
+/// </summary>
+public sealed class RedisStore(IConnectionMultiplexer connection, StoreOptions options, TimeProvider time, ILogger log) : IStoreHealth, IDisposable
 {
-    public IDatabase Database => connection.GetDatabase();
+    private readonly StoreCircuit _circuit = new(time, log);
 
-    public RedisKey Key(string name) => keyPrefix + name;
+    /// <summary>Whether the store is known to be away, so a caller can skip work that only it would do.</summary>
+    public bool IsAway => _circuit.IsOpen;
 
-    public static RedisStore Connect(StoreOptions options)
+    /// <summary>A key of this deployment that no transaction or script shares with another.</summary>
+    public RedisKey Key(string name) => options.KeyPrefix + name;
+
+    /// <summary>A key of this deployment; its <paramref name="slot"/> is a cluster hash tag, so keys written together in a transaction or script share one.</summary>
+    public RedisKey Key(string slot, string name) => $"{options.KeyPrefix}{{{slot}}}{name}";
+
+    public static RedisStore Connect(StoreOptions options, TimeProvider time, ILogger log)
     {
         var configuration = ConfigurationOptions.Parse(options.Redis!);
         // A server that is briefly away must not stop the instance from starting; calls fail until it is back.
         configuration.AbortOnConnectFail = false;
-        return new RedisStore(ConnectionMultiplexer.Connect(configuration), options.KeyPrefix);
+        // While disconnected a command fails at once instead of waiting in a backlog for the reconnection.
+        configuration.BacklogPolicy = BacklogPolicy.FailFast;
+        return new RedisStore(ConnectionMultiplexer.Connect(configuration), options, time, log);
+    }
+
+    public async Task<T> RunAsync<T>(Func<IDatabase, Task<T>> call)
+    {
+        if (!_circuit.TryEnter())
+            throw new StoreUnavailableException(StoreCircuit.RetryInterval);
+        T result;
+        try
+        {
+            result = await Observed(call(connection.GetDatabase())).WaitAsync(options.Timeout, time).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is RedisException or TimeoutException)
+        {
+            _circuit.Failed(e);
+            throw new StoreUnavailableException(StoreCircuit.RetryInterval, e);
+        }
+        _circuit.Succeeded();
+        return result;
+    }
+
+    public Task RunAsync(Func<IDatabase, Task> call) => RunAsync(async database =>
+    {
+        await call(database).ConfigureAwait(false);
+        return true;
+    });
+
+    /// <summary>A command sent without waiting for its answer; dropped while the store is away.</summary>
+    public void Send(Action<IDatabase> command)
+    {
+        if (!_circuit.IsOpen)
+            command(connection.GetDatabase());
     }
 
     public async Task<bool> IsReachableAsync()
     {
         try
         {
-            await Database.PingAsync().ConfigureAwait(false);
+            await RunAsync(database => database.PingAsync()).ConfigureAwait(false);
             return true;
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (StoreUnavailableException)
         {
             return false;
         }
     }
 
     public void Dispose() => connection.Dispose();
+
+    // A call given up on by the timeout still ends some time later; its failure then must not go unobserved.
+    private static Task<T> Observed<T>(Task<T> call)
+    {
+        _ = call.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        return call;
+    }
 }

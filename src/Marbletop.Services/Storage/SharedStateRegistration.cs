@@ -23,11 +23,13 @@ internal static class SharedStateRegistration
             return;
         }
 
-        services.AddSingleton(_ => RedisStore.Connect(options));
+        services.AddSingleton(provider => RedisStore.Connect(
+            options, provider.GetRequiredService<TimeProvider>(), provider.GetRequiredService<ILoggerFactory>().CreateLogger<RedisStore>()));
         services.TryAddSingleton<ILobbyStore, RedisLobbyStore>();
         services.AddSingleton<IRateLimiter, RedisRateLimiter>();
         services.AddSingleton<IHousekeepingLease, RedisHousekeepingLease>();
         services.AddSingleton<IAllocationDirectory, RedisAllocationDirectory>();
+        services.AddHostedService<RelayNodeLiveness>();
         services.AddSingleton<IStoreHealth>(provider => provider.GetRequiredService<RedisStore>());
         services.AddSingleton<ISigningKeyRing>(provider =>
         {

@@ -8,4 +8,7 @@ public sealed class StoreOptions
 
     /// <summary>Prefix of every key, so several deployments can share one Redis.</summary>
     public string KeyPrefix { get; set; } = "marbletop:";
+
+    /// <summary>How long a store call may take before the request that needs it is answered 503.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromMilliseconds(300);
 }

@@ -1,5 +1,6 @@
 using Marbletop.Services.Lobbies;
 using Marbletop.Services.Storage;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Services.Tests.SharedStore;
 
@@ -7,9 +8,12 @@ namespace Marbletop.Services.Tests.SharedStore;
 public sealed class RedisOpenLobbyIndexTests(LocalRedis redis)
 {
     [RedisFact]
-    public async Task The_shared_store_keeps_the_open_lobby_index_as_the_embedded_one_does()
+    public Task The_shared_store_keeps_the_open_lobby_index_as_the_embedded_one_does() => QueriesTheIndexAsync(redis.ConnectionString);
+
+    internal static async Task QueriesTheIndexAsync(string connectionString)
     {
-        using var store = RedisStore.Connect(new StoreOptions { Redis = redis.ConnectionString, KeyPrefix = $"index-{Guid.NewGuid():N}:" });
+        var options = new StoreOptions { Redis = connectionString, KeyPrefix = $"index-{Guid.NewGuid():N}:" };
+        using var store = RedisStore.Connect(options, TimeProvider.System, NullLogger.Instance);
         await OpenLobbyIndexTests.QueriesTheIndexAsync(new RedisLobbyStore(store));
     }
 }

@@ -1,18 +1,19 @@
 using System.Net;
 using Marbletop.Services.Contracts;
 using Marbletop.Services.Storage;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Services.Tests.SharedStore;
 
-[Collection(SharedRedis.Name)]
-public sealed class SharedStoreTests(LocalRedis redis)
+/// <summary>What instances sharing a store must agree on; run on one Redis and on a Redis Cluster.</summary>
+public abstract class SharedStoreTests
 {
     private static readonly CreateLobbyRequest PublicLobby = new("quick", 2, false, null);
 
     [RedisFact]
     public async Task A_lobby_made_through_one_instance_is_found_joined_and_changed_through_the_other()
     {
-        await using var instances = await TwoInstances.StartAsync(redis);
+        await using var instances = await TwoInstances.StartAsync(StoreSettings());
         using var a = new ApiClient(instances.A.Address);
         using var b = new ApiClient(instances.B.Address);
         var host = (await a.SignInAsync()).AccessToken;
@@ -39,7 +40,7 @@ public sealed class SharedStoreTests(LocalRedis redis)
     [RedisFact]
     public async Task Two_hundred_joins_of_a_two_seat_lobby_over_two_instances_seat_exactly_one()
     {
-        await using var instances = await TwoInstances.StartAsync(redis);
+        await using var instances = await TwoInstances.StartAsync(StoreSettings());
         using var a = new ApiClient(instances.A.Address);
         using var b = new ApiClient(instances.B.Address);
         var host = (await a.SignInAsync()).AccessToken;
@@ -61,7 +62,7 @@ public sealed class SharedStoreTests(LocalRedis redis)
     [RedisFact]
     public async Task A_players_limit_counts_requests_to_every_instance_together()
     {
-        await using var instances = await TwoInstances.StartAsync(redis, "--RateLimits:Query:Permits", "3", "--RateLimits:Query:Window", "00:01:00");
+        await using var instances = await TwoInstances.StartAsync(StoreSettings(), "--RateLimits:Query:Permits", "3", "--RateLimits:Query:Window", "00:01:00");
         using var a = new ApiClient(instances.A.Address);
         using var b = new ApiClient(instances.B.Address);
         var player = (await a.SignInAsync()).AccessToken;
@@ -82,7 +83,7 @@ public sealed class SharedStoreTests(LocalRedis redis)
     [RedisFact]
     public async Task When_one_instance_stops_the_other_serves_its_lobbies_and_accepts_its_tokens()
     {
-        await using var instances = await TwoInstances.StartAsync(redis);
+        await using var instances = await TwoInstances.StartAsync(StoreSettings());
         using var a = new ApiClient(instances.A.Address);
         using var b = new ApiClient(instances.B.Address);
         var signedIn = await a.SignInAsync();
@@ -102,7 +103,7 @@ public sealed class SharedStoreTests(LocalRedis redis)
     [RedisFact]
     public async Task A_relay_pair_whose_calls_went_to_different_instances_meets_on_the_hosts_node()
     {
-        await using var instances = await TwoInstances.StartAsync(redis);
+        await using var instances = await TwoInstances.StartAsync(StoreSettings());
         using var a = new ApiClient(instances.A.Address);
         using var b = new ApiClient(instances.B.Address);
         var hostToken = (await a.SignInAsync()).AccessToken;
@@ -130,10 +131,10 @@ public sealed class SharedStoreTests(LocalRedis redis)
     [RedisFact]
     public async Task One_instance_at_a_time_holds_the_housekeeping_lease_until_it_stops_renewing_it()
     {
-        using var connection = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(redis.ConnectionString);
-        var prefix = $"test-{Guid.NewGuid():N}:";
-        var first = new RedisHousekeepingLease(new RedisStore(connection, prefix));
-        var second = new RedisHousekeepingLease(new RedisStore(connection, prefix));
+        var options = new StoreOptions { Redis = ConnectionString, KeyPrefix = $"test-{Guid.NewGuid():N}:" };
+        using var store = RedisStore.Connect(options, TimeProvider.System, NullLogger.Instance);
+        var first = new RedisHousekeepingLease(store);
+        var second = new RedisHousekeepingLease(store);
         var term = TimeSpan.FromMilliseconds(300);
 
         Assert.True(await first.TryHoldAsync(term));
@@ -148,7 +149,7 @@ public sealed class SharedStoreTests(LocalRedis redis)
     [RedisFact]
     public async Task Health_says_whether_the_store_can_be_reached()
     {
-        await using var instances = await TwoInstances.StartAsync(redis);
+        await using var instances = await TwoInstances.StartAsync(StoreSettings());
         using var http = new HttpClient { BaseAddress = instances.A.Address };
         using var healthy = await http.GetAsync(HealthEndpoint.Route);
         Assert.Equal(HttpStatusCode.OK, healthy.StatusCode);
@@ -158,4 +159,10 @@ public sealed class SharedStoreTests(LocalRedis redis)
         using var unhealthy = await http2.GetAsync(HealthEndpoint.Route);
         Assert.Equal(HttpStatusCode.ServiceUnavailable, unhealthy.StatusCode);
     }
+
+    /// <summary>Where the store is: one Redis, or every node of a cluster.</summary>
+    protected abstract string ConnectionString { get; }
+
+    /// <summary>Store settings under a key prefix of this test's own.</summary>
+    protected string[] StoreSettings() => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", $"test-{Guid.NewGuid():N}:"];
 }

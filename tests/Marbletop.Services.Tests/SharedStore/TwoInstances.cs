@@ -1,6 +1,6 @@
 namespace Marbletop.Services.Tests.SharedStore;
 
-/// <summary>Two instances of the services sharing one Redis under a key prefix of their own.</summary>
+/// <summary>Two instances of the services sharing one store under a key prefix of their own.</summary>
 internal sealed class TwoInstances : IAsyncDisposable
 {
     private TwoInstances(RunningServices a, RunningServices b)
@@ -15,9 +15,11 @@ internal sealed class TwoInstances : IAsyncDisposable
 
     public RunningServices B { get; }
 
-    public static async Task<TwoInstances> StartAsync(LocalRedis redis, params string[] settings)
+    /// <param name="store">The store settings both share, one Redis or a cluster, with a key prefix of their own.</param>
+    /// <param name="settings">More settings for both.</param>
+    public static async Task<TwoInstances> StartAsync(string[] store, params string[] settings)
     {
-        string[] shared = [.. redis.StoreSettings($"test-{Guid.NewGuid():N}:"), .. settings];
+        string[] shared = [.. store, .. settings];
         var a = await TestServer.StartAsync(null, shared);
         var b = await TestServer.StartAsync(null, shared);
         return new TwoInstances(a, b);
