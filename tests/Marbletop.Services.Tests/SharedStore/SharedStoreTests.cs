@@ -1,6 +1,9 @@
 using System.Net;
+using System.Net.Http.Json;
 using Marbletop.Services.Contracts;
+using Marbletop.Services.Relay;
 using Marbletop.Services.Storage;
+using Microsoft.Extensions.Options;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Marbletop.Services.Tests.SharedStore;
@@ -129,6 +132,34 @@ public abstract class SharedStoreTests
     }
 
     [RedisFact]
+    public async Task A_join_of_an_allocation_on_a_node_that_is_gone_is_refused_so_the_game_tries_again()
+    {
+        var prefix = $"test-{Guid.NewGuid():N}:";
+        await using var instances = await TwoInstances.StartAsync(StoreSettings(prefix));
+        using var a = new ApiClient(instances.A.Address);
+        using var b = new ApiClient(instances.B.Address);
+        var hostToken = (await a.SignInAsync()).AccessToken;
+        var clientToken = (await b.SignInAsync()).AccessToken;
+        var allocation = await a.SendOkAsync<RelayAllocationReply>(HttpMethod.Post, ApiRoutes.Allocations, hostToken, new CreateAllocationRequest(2));
+        var code = await a.SendOkAsync<JoinCodeReply>(HttpMethod.Get, ApiRoutes.JoinCode(allocation.AllocationId), hostToken);
+
+        // Stopped: it withdrew its allocations on the way out.
+        await instances.StopAAsync();
+        using (var stopped = await b.SendAsync(HttpMethod.Post, ApiRoutes.AllocationJoins, clientToken, new JoinAllocationRequest(code.JoinCode)))
+            Assert.Equal(HttpStatusCode.NotFound, stopped.StatusCode);
+
+        // Crashed: its records are still there, but its node has not said it is alive.
+        var options = new StoreOptions { Redis = ConnectionString, KeyPrefix = prefix };
+        using var store = RedisStore.Connect(options, TimeProvider.System, NullLogger.Instance);
+        var orphan = Guid.NewGuid();
+        await new RedisAllocationDirectory(store, Options.Create(new RelayOptions())).PublishAsync(new RelayAllocation(
+            orphan, "someone", new byte[RelayProtocol.KeySize], new byte[RelayProtocol.ConnectionDataSize], orphan, "CRASHED1", DateTimeOffset.UtcNow, new RelayNode("127.0.0.1", 9)));
+        using var crashed = await b.SendAsync(HttpMethod.Post, ApiRoutes.AllocationJoins, clientToken, new JoinAllocationRequest("CRASHED1"));
+        Assert.Equal(HttpStatusCode.NotFound, crashed.StatusCode);
+        Assert.Equal("allocation gone", (await crashed.Content.ReadFromJsonAsync<ErrorReply>())!.Message);
+    }
+
+    [RedisFact]
     public async Task One_instance_at_a_time_holds_the_housekeeping_lease_until_it_stops_renewing_it()
     {
         var options = new StoreOptions { Redis = ConnectionString, KeyPrefix = $"test-{Guid.NewGuid():N}:" };
@@ -163,6 +194,6 @@ public abstract class SharedStoreTests
     /// <summary>Where the store is: one Redis, or every node of a cluster.</summary>
     protected abstract string ConnectionString { get; }
 
-    /// <summary>Store settings under a key prefix of this test's own.</summary>
-    protected string[] StoreSettings() => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", $"test-{Guid.NewGuid():N}:"];
+    /// <summary>Store settings under a key prefix of this test's own, or <paramref name="prefix"/>.</summary>
+    protected string[] StoreSettings(string? prefix = null) => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", prefix ?? $"test-{Guid.NewGuid():N}:"];
 }
