@@ -3,8 +3,8 @@ using System.Net.Http.Json;
 using Marbletop.Services.Contracts;
 using Marbletop.Services.Relay;
 using Marbletop.Services.Storage;
-using Microsoft.Extensions.Options;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
 
 namespace Marbletop.Services.Tests.SharedStore;
 
