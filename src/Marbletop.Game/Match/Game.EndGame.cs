@@ -193,6 +193,8 @@ public sealed partial class Game
     {
         if (gameFinished)
         {
+            // Nobody is left to play again with.
+            playAgainButton?.SceneObject.SetActive(false);
             return;
         }
 
@@ -208,17 +210,21 @@ public sealed partial class Game
         DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
     }
 
-    /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
+    /// <summary>This device's own connection is gone for good (its seat was not won back in time, or it went after the
+    /// end): the match is over and said so, rather than blaming the other player; only the way back to the menu is left.</summary>
     public void ConnectionLost()
     {
         _rejoining = false;
+        playAgainButton?.SceneObject.SetActive(false);
         if (gameFinished)
         {
             return;
         }
 
+        gameFinished = true;
         canSelect = false;
-        DoEndText(LanguageHelper.GetTextValue("connection lost"), EndRed);
+        OnMatchOver("*");
+        DoEndText(LanguageHelper.GetTextValue("connection lost: the match is over"), EndRed);
     }
 
     /// <summary>The menu button: the screen fades out and the match goes back to the menu.</summary>

@@ -33,10 +33,10 @@ public interface IOnlineMatch
     /// <summary>The client's match is ready: the host's first turn opens.</summary>
     void CanStartOnlineGame();
 
-    /// <summary>Ends an unfinished match because the other player left.</summary>
+    /// <summary>Ends an unfinished match because the other player left; after the end, takes back the offer to play again.</summary>
     void LeaveGame();
 
-    /// <summary>Ends an unfinished match because this device's own connection was lost.</summary>
+    /// <summary>Ends a match because this device's own connection is gone for good, saying so; after the end, takes back the offer to play again.</summary>
     void ConnectionLost();
 
     /// <summary>Every move of the match so far.</summary>

@@ -97,6 +97,9 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
             case NetworkEvents.NoConnection:
                 menuScript?.ShowNoConnection();
                 break;
+            case NetworkEvents.Unavailable:
+                ShowErrorMessage(T("services unavailable"));
+                break;
             case NetworkEvents.Error:
             default:
                 // The same English text on every language.

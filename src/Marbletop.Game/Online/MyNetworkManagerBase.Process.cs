@@ -1,4 +1,6 @@
+using System.Net;
 using Marbletop.Online.Networking;
+using Marbletop.Online.Services;
 using Marbletop.Services.Contracts;
 using Microsoft.Extensions.Logging;
 
@@ -105,7 +107,7 @@ public partial class MyNetworkManagerBase
         {
             Log.LogWarning("Joining a lobby failed: {Error}", e.Message);
             var attempt = _attempt;
-            if (!lan && _joinTriesLeft-- > 0 && !e.Message.Contains("unauthorized", StringComparison.OrdinalIgnoreCase))
+            if (!lan && _joinTriesLeft-- > 0 && !e.Message.Contains("unauthorized", StringComparison.OrdinalIgnoreCase) && !IsUnavailable(e))
             {
                 // Another player took that lobby first: look again rather than give up, after the query limit's
                 // second has passed (the lobby was found by a query just now).
@@ -194,7 +196,9 @@ public partial class MyNetworkManagerBase
     private static bool IsOlder(Lobby other, Lobby own) =>
         other.Created < own.Created || (other.Created == own.Created && string.CompareOrdinal(other.Id, own.Id) < 0);
 
-    /// <summary>An unreachable server is no connection; the first refusal of the sign-in is answered with one more
+    private static bool IsUnavailable(Exception e) => e is ServicesException { StatusCode: HttpStatusCode.ServiceUnavailable };
+
+    /// <summary>An unreachable server is no connection, a server that cannot serve for a moment says so; the first refusal of the sign-in is answered with one more
     /// sign-in, which restarts the attempt; anything else is <paramref name="otherwise"/>.</summary>
     private async Task AnswerFailureAsync(Exception e, string signInWord, bool reauthenticated, NetworkEvents otherwise)
     {
@@ -208,6 +212,10 @@ public partial class MyNetworkManagerBase
         {
             NetworkEvent(NetworkEvents.NoConnection);
         }
+        else if (IsUnavailable(e))
+        {
+            NetworkEvent(NetworkEvents.Unavailable);
+        }
         else if (message.Contains(signInWord, StringComparison.Ordinal) && !reauthenticated)
         {
             try
@@ -218,7 +226,8 @@ public partial class MyNetworkManagerBase
             {
                 // The text leaves this silent; the player is told instead of waiting forever.
                 Log.LogWarning("Signing in again failed: {Error}", again.Message);
-                NetworkEvent(again.Message.Contains("destination host", StringComparison.OrdinalIgnoreCase) ? NetworkEvents.NoConnection : NetworkEvents.Error);
+                NetworkEvent(again.Message.Contains("destination host", StringComparison.OrdinalIgnoreCase) ? NetworkEvents.NoConnection
+                    : IsUnavailable(again) ? NetworkEvents.Unavailable : NetworkEvents.Error);
             }
         }
         else

@@ -26,4 +26,7 @@ public enum NetworkEvents
 
     /// <summary>Any other failure of the attempt.</summary>
     Error = 7,
+
+    /// <summary>The game services answered that they cannot serve for a moment (their store is away).</summary>
+    Unavailable = 8,
 }

@@ -126,6 +126,22 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public async Task Services_whose_store_is_away_are_shown_as_unavailable_not_as_an_error(bool isLan)
+    {
+        // The services answer, but every call needs a store that is not there: 503 with Retry-After.
+        await using var server = await LocalServer.StartAsync(settings: ["--Store:Redis", $"127.0.0.1:{LocalServer.FreePort()},connectTimeout=200", "--Auth:SigningKey", Convert.ToBase64String(new byte[32])]);
+        using var device = OnlineDevice.Start(server.Address, options: new OnlineOptions { ServicesAddress = server.Address });
+        device.Step(5);
+
+        device.Press(isLan);
+        await device.UntilMenuAsync("message The game services are unavailable. Try again in a moment.");
+
+        Assert.DoesNotContain("message There was an error!", device.MenuShown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public async Task A_token_the_server_no_longer_accepts_is_answered_with_one_sign_in_and_the_attempt_starts_again(bool isLan)
     {
         var (device, server) = await DeviceWithStaleTokenAsync();

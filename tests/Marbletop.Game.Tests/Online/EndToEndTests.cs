@@ -190,9 +190,37 @@ public sealed class EndToEndTests : IAsyncLifetime
             && ben.Game.playerNameText.Value == " Connection lost ", "the notices on both sides");
         Assert.False(anna.Game.canSelect);
 
-        // A minute of game time later the player who stayed wins; the one cut off is told its connection is lost.
-        await UntilAsync(both, () => anna.Game.gameFinished && ben.Game.playerNameText.Value == " Connection lost " && !ben.Manager.Network!.IsListening, "the minute out");
+        // A minute of game time later the player who stayed wins; the one cut off is told the match is over for it,
+        // and neither is offered another with a player who is gone.
+        await UntilAsync(both, () => anna.Game.gameFinished && ben.Game.gameFinished && !ben.Manager.Network!.IsListening, "the minute out");
         Assert.Equal(" Anna won the game ", anna.Game.playerNameText.Value);
+        Assert.Equal(" Connection lost: the match is over ", ben.Game.playerNameText.Value);
+        Assert.All(both, d => Assert.False(d.Game.playAgainButton!.SceneObject.ActiveSelf));
+        Assert.True(ben.Game.menuButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task When_the_services_vanish_mid_match_both_sides_are_told_the_match_is_over_once_the_rejoin_minute_runs_out()
+    {
+        var server = await LocalServer.StartAsync();
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        MatchDevice[] both = [anna, ben];
+        await SignedInAsync(both);
+        await IntoQuickMatchAsync(both);
+        await PlayAllAsync(both, anna, ben, "e2e4", "e7e5");
+
+        await server.DisposeAsync();
+
+        await UntilAsync(both, () => both.All(d => d.Game.playerNameText.Value == " Connection lost "), "both trying to get back");
+        Assert.All(both, d => Assert.False(d.Game.gameFinished));
+        await UntilAsync(both, () => both.All(d => d.Game.gameFinished), "the minute out");
+        Assert.All(both, d =>
+        {
+            Assert.Equal(" Connection lost: the match is over ", d.Game.playerNameText.Value);
+            Assert.False(d.Game.playAgainButton!.SceneObject.ActiveSelf);
+            Assert.True(d.Game.menuButton.SceneObject.ActiveSelf);
+        });
     }
 
     [Theory]
