@@ -10,6 +10,12 @@ internal static class LobbyLoad
     private const int LobbyCount = 4000;
     private const string Version = "1.0";
 
+    public const string BeforeLabel = "before-lobbies";
+    public const string HeldLabel = "lobbies";
+
+    /// <summary>Every driver waits here until the lobby load is over, so relay sign-ins do not run beside its timings.</summary>
+    public const string DoneLabel = "lobbies-done";
+
     private static readonly QueryLobbiesRequest QuickMatch = new(1,
     [
         new QueryFilter(FilterField.AvailableSlots, FilterOperator.EQ, "1"),
@@ -27,14 +33,15 @@ internal static class LobbyLoad
             ["v"] = new(Version, DataVisibility.Public, DataIndex.N1),
         };
 
-        await channel.MeasureAsync("before-lobbies", 0);
+        await channel.MeasureAsync(BeforeLabel, 0);
         var created = await Parallel.RunAsync(LobbyCount, async i =>
             lobbies[i] = await players[i % PlayerCount].Lobbies.CreateLobbyAsync("Match", 2, false, data));
-        await channel.MeasureAsync("lobbies", LobbyCount);
+        await channel.MeasureAsync(HeldLabel, LobbyCount);
 
         var queried = await Parallel.RunAsync(LobbyCount, i => players[i % PlayerCount].Lobbies.QueryLobbiesAsync(QuickMatch));
         var joined = await Parallel.RunAsync(LobbyCount, i => players[(i + 1) % PlayerCount].Lobbies.JoinLobbyByIdAsync(lobbies[i].Id));
         await Parallel.RunAsync(LobbyCount, i => players[i % PlayerCount].Lobbies.DeleteLobbyAsync(lobbies[i].Id));
+        await channel.MeasureAsync(DoneLabel, 0);
 
         await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture,
             $"Lobbies ({LobbyCount} each, {target.Instances.Count} instance(s), {Parallel.InFlight} requests in flight, {PlayerCount} players, {LobbyCount} open lobbies, a query reading the oldest from the index): " +

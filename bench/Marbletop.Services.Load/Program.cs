@@ -1,7 +1,12 @@
 using Marbletop.Services.Load;
 
-// The parent hosts the servers and weighs their memory; a child process generates all the load, so its
-// sockets and buffers are not counted as the server's.
-return args is ["--drive", var addresses, var pairs, ..]
-    ? await LoadDriver.RunAsync(DriveTarget.Parse(addresses, pairs), Console.In, Console.Out)
-    : await ServerSide.RunAsync(args);
+// The parent only orchestrates: each instance of the services runs in a child process of its own (so its heap and CPU
+// are its own, and ten thousand pairs do not exhaust one process's file descriptors), and load drivers, more child
+// processes, generate all the load, so their sockets and buffers are not counted as the servers'.
+return args switch
+{
+    ["--drive", var addresses, var pairs, var firstPair, var lobbies] =>
+        await LoadDriver.RunAsync(DriveTarget.Parse(addresses, pairs, firstPair, lobbies), Console.In, Console.Out),
+    ["--serve", .. var settings] => await InstanceHost.RunAsync(settings, Console.In, Console.Out),
+    _ => await ServerSide.RunAsync(args),
+};

@@ -7,19 +7,29 @@ namespace Marbletop.Services.Load;
 /// <summary>Host/client pairs over the relay, each side sending one message a second for a minute; with several instances a pair's two sides talk to different ones.</summary>
 internal static class RelayLoad
 {
-    private const int SecondsOfTraffic = 60;
+    public const int SecondsOfTraffic = 60;
+    public const string BeforeLabel = "before-pairs";
+    public const string HeldLabel = "pairs";
+    public const string TrafficStartLabel = "traffic-start";
+    public const string TrafficEndLabel = "traffic-end";
+
+    /// <summary>Starts the machine-readable line of a driver's relay results: sent, received, disconnects, latency file.</summary>
+    public const string ResultTag = "RELAY";
+
     private static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
 
     public static async Task RunAsync(DriveTarget target, MeasureChannel channel)
     {
         var pairCount = target.PairCount;
+        if (pairCount == 0)
+            return;
         // Pair p's host talks to instance p and its client to the next one, so the calls cross instances and the hosts spread over all nodes.
-        var players = await LoadDriver.SignInAsync(pairCount * 2, i => target.For(i / 2 + i % 2));
+        var players = await LoadDriver.SignInAsync(pairCount * 2, i => target.For(target.FirstPair + i / 2 + i % 2), sharedConnections: true);
         var sides = new NetworkManager[pairCount * 2];
         var latencies = new List<double>(pairCount * 2 * SecondsOfTraffic);
         long sent = 0, received = 0, disconnects = 0;
 
-        await channel.MeasureAsync("before-pairs", 0);
+        await channel.MeasureAsync(BeforeLabel, 0);
         await Parallel.RunAsync(pairCount, async pair =>
         {
             var (host, client) = (players[2 * pair], players[2 * pair + 1]);
@@ -52,9 +62,10 @@ internal static class RelayLoad
             clientSide.StartClient();
             await connected.Task.WaitAsync(TimeSpan.FromSeconds(30));
         });
-        await channel.MeasureAsync("pairs", pairCount);
+        await channel.MeasureAsync(HeldLabel, pairCount);
 
         // Each side sends on its own one-second beat, the beats spread over the second.
+        await channel.MeasureAsync(TrafficStartLabel, pairCount);
         await Task.WhenAll(sides.Select(async (side, i) =>
         {
             var to = side.IsServer ? NetworkManager.RemoteClientId : NetworkManager.HostClientId;
@@ -70,19 +81,16 @@ internal static class RelayLoad
         var drain = Stopwatch.StartNew();
         while (Interlocked.Read(ref received) < sent && drain.Elapsed < DrainLimit)
             await Task.Delay(50);
+        await channel.MeasureAsync(TrafficEndLabel, pairCount);
 
-        double[] sorted;
+        // The latencies go to a file; the orchestrator merges every driver's before it takes percentiles.
+        var file = Path.Combine(Path.GetTempPath(), $"marbletop-latencies-{Environment.ProcessId}.bin");
         lock (latencies)
-            sorted = [.. latencies.Order()];
-        await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture,
-            $"Relay ({pairCount} pairs over {target.Instances.Count} node(s), one message a second each way for {SecondsOfTraffic} s): sent {sent}, received {received}, lost {sent - received}, " +
-            $"disconnects {disconnects}, latency p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, max {sorted.LastOrDefault():F2} ms"));
+            File.WriteAllBytes(file, System.Runtime.InteropServices.MemoryMarshal.AsBytes(latencies.ToArray().AsSpan()).ToArray());
+        await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {sent} {received} {disconnects} {file}"));
 
         await Task.WhenAll(sides.Select(s => s.ShutdownAsync()));
         foreach (var player in players)
             player.Dispose();
     }
-
-    private static double Percentile(double[] sorted, double q) =>
-        sorted.Length == 0 ? double.NaN : sorted[Math.Max(0, (int)Math.Ceiling(q * sorted.Length) - 1)];
 }

@@ -41,6 +41,19 @@ public sealed class LocalRedis : IDisposable
 
     public string ConnectionString => $"127.0.0.1:{Port}";
 
+    /// <summary>The CPU time the server has used so far, from /proc (Linux), for load runs that weigh what the store costs.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            // Fields 14 and 15 of /proc/<pid>/stat, after the parenthesised command name: user and system time in ticks of 1/100 s.
+            var stat = File.ReadAllText($"/proc/{_process!.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            return TimeSpan.FromSeconds(ticks / 100.0);
+        }
+    }
+
     /// <summary>Settings for an instance of the services using this server, under a key prefix of its own so users never see each other's keys.</summary>
     public string[] StoreSettings(string prefix) => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", prefix];
 

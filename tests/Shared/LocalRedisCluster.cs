@@ -39,6 +39,9 @@ public sealed class LocalRedisCluster : IDisposable
     /// <summary>Every node, so a client finds the cluster from any of them.</summary>
     public string ConnectionString => string.Join(',', _nodes.Select(n => n.ConnectionString));
 
+    /// <summary>The CPU time all nodes together have used so far.</summary>
+    public TimeSpan CpuTime => _nodes.Aggregate(TimeSpan.Zero, (sum, node) => sum + node.CpuTime);
+
     public string[] StoreSettings(string prefix) => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", prefix];
 
     public void Dispose()

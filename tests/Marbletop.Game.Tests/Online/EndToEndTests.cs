@@ -200,6 +200,28 @@ public sealed class EndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task After_a_finished_match_whose_other_player_is_cut_off_neither_side_is_offered_to_play_again()
+    {
+        await using var proxy = new RelayProxy();
+        await using var server = await LocalServer.StartAsync(settings:
+            ["--Relay:PublicPort", proxy.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--Relay:RejoinGrace", "00:00:02"]);
+        proxy.Target = server.Port;
+        using var anna = MatchDevice.Start(server.Address, "Anna");
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        MatchDevice[] both = [anna, ben];
+        await SignedInAsync(both);
+        await IntoQuickMatchAsync(both);
+        await PlayAllAsync(both, anna, ben, "f2f3", "e7e5", "g2g4", "d8h4");
+        await UntilAsync(both, () => both.All(d => d.Game.gameFinished && d.Game.playAgainButton!.SceneObject.ActiveSelf), "the end, with the offer on both");
+
+        proxy.Accepting = false;
+        proxy.Cut(1);
+
+        await UntilAsync(both, () => both.All(d => !d.Game.playAgainButton!.SceneObject.ActiveSelf), "the offer taken back on both");
+        Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
+    }
+
+    [Fact]
     public async Task When_the_services_vanish_mid_match_both_sides_are_told_the_match_is_over_once_the_rejoin_minute_runs_out()
     {
         var server = await LocalServer.StartAsync();
