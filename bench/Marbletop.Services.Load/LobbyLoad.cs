@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marbletop.Online.Services;
 using Marbletop.Services.Contracts;
 
 namespace Marbletop.Services.Load;
@@ -8,6 +9,7 @@ internal static class LobbyLoad
 {
     private const int PlayerCount = 200;
     private const int LobbyCount = 4000;
+    private const int WarmUpCount = 1000;
     private const string Version = "1.0";
 
     public const string BeforeLabel = "before-lobbies";
@@ -26,21 +28,9 @@ internal static class LobbyLoad
     public static async Task RunAsync(DriveTarget target, MeasureChannel channel)
     {
         var players = await LoadDriver.SignInAsync(PlayerCount, target.For);
-        var lobbies = new Lobby[LobbyCount];
-        var data = new Dictionary<string, LobbyDataValue>
-        {
-            ["j"] = new("ABCDEFGH", DataVisibility.Member),
-            ["v"] = new(Version, DataVisibility.Public, DataIndex.N1),
-        };
-
-        await channel.MeasureAsync(BeforeLabel, 0);
-        var created = await Parallel.RunAsync(LobbyCount, async i =>
-            lobbies[i] = await players[i % PlayerCount].Lobbies.CreateLobbyAsync("Match", 2, false, data));
-        await channel.MeasureAsync(HeldLabel, LobbyCount);
-
-        var queried = await Parallel.RunAsync(LobbyCount, i => players[i % PlayerCount].Lobbies.QueryLobbiesAsync(QuickMatch));
-        var joined = await Parallel.RunAsync(LobbyCount, i => players[(i + 1) % PlayerCount].Lobbies.JoinLobbyByIdAsync(lobbies[i].Id));
-        await Parallel.RunAsync(LobbyCount, i => players[i % PlayerCount].Lobbies.DeleteLobbyAsync(lobbies[i].Id));
+        // Each instance is a fresh process: one round first, so the timed one measures its code compiled, not the compiler.
+        await RoundAsync(players, WarmUpCount, channel: null);
+        var (created, queried, joined) = await RoundAsync(players, LobbyCount, channel);
         await channel.MeasureAsync(DoneLabel, 0);
 
         await channel.ReportAsync(string.Create(CultureInfo.InvariantCulture,
@@ -48,5 +38,28 @@ internal static class LobbyLoad
             $"created {Parallel.PerSecond(LobbyCount, created):F0}/s, queried {Parallel.PerSecond(LobbyCount, queried):F0}/s, joined {Parallel.PerSecond(LobbyCount, joined):F0}/s"));
         foreach (var player in players)
             player.Dispose();
+    }
+
+    // Creates, queries, joins and deletes this many lobbies; with a channel, the servers are weighed while all are held.
+    private static async Task<(TimeSpan Created, TimeSpan Queried, TimeSpan Joined)> RoundAsync(ServicesClient[] players, int count, MeasureChannel? channel)
+    {
+        var lobbies = new Lobby[count];
+        var data = new Dictionary<string, LobbyDataValue>
+        {
+            ["j"] = new("ABCDEFGH", DataVisibility.Member),
+            ["v"] = new(Version, DataVisibility.Public, DataIndex.N1),
+        };
+
+        if (channel is not null)
+            await channel.MeasureAsync(BeforeLabel, 0);
+        var created = await Parallel.RunAsync(count, async i =>
+            lobbies[i] = await players[i % PlayerCount].Lobbies.CreateLobbyAsync("Match", 2, false, data));
+        if (channel is not null)
+            await channel.MeasureAsync(HeldLabel, count);
+
+        var queried = await Parallel.RunAsync(count, i => players[i % PlayerCount].Lobbies.QueryLobbiesAsync(QuickMatch));
+        var joined = await Parallel.RunAsync(count, i => players[(i + 1) % PlayerCount].Lobbies.JoinLobbyByIdAsync(lobbies[i].Id));
+        await Parallel.RunAsync(count, i => players[i % PlayerCount].Lobbies.DeleteLobbyAsync(lobbies[i].Id));
+        return (created, queried, joined);
     }
 }

@@ -27,9 +27,13 @@ internal static class ServerSide
     // Throughput is the server's, not the per-player limiter's: the driver's few players would otherwise be throttled.
     private static readonly string[] LiftedLimits = ["Query", "Get", "Join", "Heartbeat", "Create", "Update", "Allocate", "RelayJoin", "SignIn"];
 
+    // A store answering slowly is the outage tests' subject; here a shared, loaded machine can hold a healthy store's
+    // answer past the default, and the passes measure throughput.
+    private static readonly string[] PatientStore = ["--Store:Timeout", "00:00:02"];
+
     public static async Task<int> RunAsync(string[] args)
     {
-        var settings = LiftedLimits.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "1000000000" }).Concat(args).ToArray();
+        var settings = LiftedLimits.SelectMany(p => new[] { $"--RateLimits:{p}:Permits", "1000000000" }).Concat(PatientStore).Concat(args).ToArray();
         foreach (var pass in Passes)
         {
             Console.WriteLine($"== {pass.Title}");

@@ -56,8 +56,17 @@ public sealed class RedisStore(IConnectionMultiplexer connection, StoreOptions o
     /// <summary>A command sent without waiting for its answer; dropped while the store is away.</summary>
     public void Send(Action<IDatabase> command)
     {
-        if (!_circuit.IsOpen)
+        if (_circuit.IsOpen)
+            return;
+        try
+        {
             command(connection.GetDatabase());
+        }
+        catch (RedisException e)
+        {
+            // Without a connection even a command nobody waits for fails at once; what it would remove expires by itself.
+            _circuit.Failed(e);
+        }
     }
 
     public async Task<bool> IsReachableAsync()
