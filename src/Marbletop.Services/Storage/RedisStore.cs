@@ -26,6 +26,9 @@ public sealed class RedisStore(IConnectionMultiplexer connection, StoreOptions o
         configuration.AbortOnConnectFail = false;
         // While disconnected a command fails at once instead of waiting in a backlog for the reconnection.
         configuration.BacklogPolicy = BacklogPolicy.FailFast;
+        // A command can wait for the connection's writer before its task is handed back (a paused server's socket
+        // fills up); that wait must end within the same bound as the answer.
+        configuration.SyncTimeout = configuration.AsyncTimeout = (int)Math.Ceiling(options.Timeout.TotalMilliseconds);
         return new RedisStore(ConnectionMultiplexer.Connect(configuration), options, time, log);
     }
 
@@ -34,9 +37,12 @@ public sealed class RedisStore(IConnectionMultiplexer connection, StoreOptions o
         if (!_circuit.TryEnter())
             throw new StoreUnavailableException(StoreCircuit.RetryInterval);
         T result;
+        var started = time.GetTimestamp();
         try
         {
-            result = await Observed(call(connection.GetDatabase())).WaitAsync(options.Timeout, time).ConfigureAwait(false);
+            var pending = Observed(call(connection.GetDatabase()));
+            var left = options.Timeout - time.GetElapsedTime(started);
+            result = await pending.WaitAsync(left > TimeSpan.Zero ? left : TimeSpan.Zero, time).ConfigureAwait(false);
         }
         catch (Exception e) when (e is RedisException or TimeoutException)
         {
