@@ -10,9 +10,6 @@ public sealed class RedisStore(IConnectionMultiplexer connection, StoreOptions o
 {
     private readonly StoreCircuit _circuit = new(time, log);
 
-    /// <summary>Whether the store is known to be away, so a caller can skip work that only it would do.</summary>
-    public bool IsAway => _circuit.IsOpen;
-
     /// <summary>A key of this deployment that no transaction or script shares with another.</summary>
     public RedisKey Key(string name) => options.KeyPrefix + name;
 
@@ -48,6 +45,12 @@ public sealed class RedisStore(IConnectionMultiplexer connection, StoreOptions o
         {
             _circuit.Failed(e);
             throw new StoreUnavailableException(StoreCircuit.RetryInterval, e);
+        }
+        catch
+        {
+            // A fault of the caller's own says nothing about the store, but a trial it made must not stay taken.
+            _circuit.Abandoned();
+            throw;
         }
         _circuit.Succeeded();
         return result;

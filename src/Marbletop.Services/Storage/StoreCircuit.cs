@@ -52,6 +52,13 @@ public sealed class StoreCircuit(TimeProvider time, ILogger log)
         }
     }
 
+    /// <summary>A call that ended without telling whether the store answers: the next may try in its place.</summary>
+    public void Abandoned()
+    {
+        lock (_lock)
+            _trialInFlight = false;
+    }
+
     public void Failed(Exception cause)
     {
         lock (_lock)
