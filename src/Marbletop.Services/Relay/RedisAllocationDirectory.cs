@@ -18,8 +18,8 @@ public sealed class RedisAllocationDirectory(RedisStore redis, IOptions<RelayOpt
 
     public Task PublishAsync(RelayAllocation allocation) => redis.RunAsync(database =>
     {
-        // A record and its code hash to different cluster slots, so they are written side by side, the record first:
-        // a code whose record is missing is refused like an unknown one.
+        // A record and its code hash to different cluster slots, so they are written side by side rather than in one
+        // transaction: a code read before its record is there is refused like an unknown one.
         var record = database.CreateTransaction();
         _ = record.HashSetAsync(RecordKey(allocation.Id),
         [

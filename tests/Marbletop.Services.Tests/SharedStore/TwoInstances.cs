@@ -19,7 +19,9 @@ internal sealed class TwoInstances : IAsyncDisposable
     /// <param name="settings">More settings for both.</param>
     public static async Task<TwoInstances> StartAsync(string[] store, params string[] settings)
     {
-        string[] shared = [.. store, .. settings];
+        // These tests are about what instances agree on; on a crowded test machine a healthy store can answer slower
+        // than the default timeout, which the outage tests are about.
+        string[] shared = [.. store, "--Store:Timeout", "00:00:02", .. settings];
         var a = await TestServer.StartAsync(null, shared);
         var b = await TestServer.StartAsync(null, shared);
         return new TwoInstances(a, b);
