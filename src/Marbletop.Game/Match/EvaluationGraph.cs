@@ -34,18 +34,26 @@ public sealed class EvaluationGraph(GameAnalysis analysis)
         _ => new Color(1, 0.9f, 0.2f),
     };
 
-    /// <summary>The move whose point is nearest to <paramref name="x"/> (0 to 1 across the graph), or null without moves.</summary>
-    public int? MoveAt(float x)
+    /// <summary>The padding round the plot, as a share of the picture's height.</summary>
+    public const float Padding = 0.08f;
+
+    /// <summary>
+    /// The move whose point is nearest to <paramref name="x"/> pixels from the left of a picture of
+    /// <paramref name="size"/>, or null without moves.
+    /// </summary>
+    public int? MoveAt(float x, Vector2 size)
     {
         var moves = Points.Count - 1;
-        return moves == 0 ? null : Math.Clamp((int)MathF.Round(x * moves), 1, moves) - 1;
+        var pad = size.Y * Padding;
+        var across = size.X > 2 * pad ? (x - pad) / (size.X - (2 * pad)) : 0.5f;
+        return moves == 0 ? null : Math.Clamp((int)MathF.Round(across * moves), 1, moves) - 1;
     }
 
     /// <summary>The graph as a picture of the size, with <paramref name="selectedMove"/>'s point picked out.</summary>
     public Sprite Paint(int width, int height, int? selectedMove)
     {
         using var painter = new SpritePainter(width, height);
-        var pad = height * 0.08f;
+        var pad = height * Padding;
         var area = new Vector2(width - (2 * pad), height - (2 * pad));
         var pixels = Points.Select(p => new Vector2(pad + (p.X * area.X), pad + ((1 - p.Y) * area.Y))).ToList();
         painter.FillRoundedRect(0, 0, width, height, pad, Back);

@@ -41,6 +41,9 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
     /// <summary>True from the press of the replay button until the end screen is back.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>True while the board shows stood pieces in place of the match's own (a replay, or the review's chosen move).</summary>
+    public bool IsStanding => _originals is not null;
+
     /// <summary>The moments the replay shows, in order; empty before the match ends.</summary>
     public IReadOnlyList<ReplayMoment> Moments { get; private set; } = [];
 

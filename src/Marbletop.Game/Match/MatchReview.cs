@@ -130,9 +130,10 @@ public sealed class MatchReview : Component, IKeyHandler
             return;
         }
 
+        // The picture is painted at the graph's own size, so a screen pixel is a picture pixel once scaled back.
         var area = rect.GetScreenRect();
-        var x = Math.Clamp((position.X - area.X) / area.Width, 0, 1);
-        var move = Chart.MoveAt(x);
+        var scale = area.Width / Math.Max(1, rect.Size.X);
+        var move = Chart.MoveAt((position.X - area.X) / scale, rect.Size);
         Select(move == Analysis!.Moves.Count - 1 && SelectedMove is not null ? null : move);
     }
 
