@@ -8,11 +8,11 @@ public class GoCommandTests
     // All of a fixed time is searched, less what the answer takes to travel.
     [InlineData("movetime 1000", true, 970.0, 970.0)]
     [InlineData("movetime 10", true, 1.0, 1.0)]
-    // A twenty-fifth of the clock plus three quarters of the increment before the last iteration starts, twice
-    // that to finish it; each side reads its own clock.
-    [InlineData("wtime 50000 btime 25000", true, 2000.0, 4000.0)]
-    [InlineData("wtime 50000 btime 25000", false, 1000.0, 2000.0)]
-    [InlineData("wtime 50000 btime 50000 winc 2000 binc 0", true, 3500.0, 7000.0)]
+    // A fortieth of the clock plus three quarters of the increment before the last iteration starts, twice that
+    // to finish it; each side reads its own clock.
+    [InlineData("wtime 80000 btime 40000", true, 2000.0, 4000.0)]
+    [InlineData("wtime 80000 btime 40000", false, 1000.0, 2000.0)]
+    [InlineData("wtime 80000 btime 80000 winc 2000 binc 0", true, 3500.0, 7000.0)]
     [InlineData("wtime 60000 btime 60000 movestogo 10", true, 6000.0, 12000.0)]
     // The last move before the time control may use all that is left; a short clock never more than a third.
     [InlineData("wtime 3000 btime 3000 movestogo 1", true, 2970.0, 2970.0)]

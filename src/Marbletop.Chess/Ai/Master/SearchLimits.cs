@@ -20,7 +20,7 @@ public sealed record SearchLimits(TimeSpan? Budget, int MaxDepth = SearchLimits.
     public static readonly TimeSpan ClockMargin = TimeSpan.FromMilliseconds(30);
 
     /// <summary>How many more moves a game is reckoned to last when the time control does not say.</summary>
-    public const int ExpectedMovesLeft = 25;
+    public const int ExpectedMovesLeft = 40;
 
     private static readonly TimeSpan Shortest = TimeSpan.FromMilliseconds(1);
 
