@@ -42,6 +42,7 @@ public sealed class UciSessionTests : IDisposable
         const string Moves = "e2e4 e7e5 g1f3 b8c6 f1b5";
         Send($"setoption name Difficulty value {level}");
         Send("setoption name Threads value 2");
+        Send("setoption name Hash value 16");
         Send($"position startpos moves {Moves}");
         Send(go);
 
