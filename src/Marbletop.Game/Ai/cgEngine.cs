@@ -147,12 +147,13 @@ public sealed class cgEngine : Component
         Dispatcher!.Enqueue(CompleteAnalysis(), this);
     }
 
-    // The bar steps forward at each finished iteration by the time spent, full at the budget.
+    // The bar steps forward at each finished iteration by the time spent, full at half the budget, where the search
+    // starts no new iteration.
     private void PlayMaster(cgBoard board, CancellationToken cancellation)
     {
         _master ??= new MasterSearch { Threads = MaxDegreeOfParallelism };
         var limits = SearchLimits.ForGame(MasterBudget);
-        var budget = (int)limits.Budget!.Value.TotalMilliseconds;
+        var budget = (int)limits.Budget!.Value.TotalMilliseconds / 2;
         ReportProgress(budget, budget);
         var move = _master.FindMove(
             board, limits, out _,

@@ -105,10 +105,10 @@ public sealed class MatchReview : Component, IKeyHandler
         }
 
         Unlight();
-        SelectedMove = move;
-        if (move is not { } index || index < 0 || index >= Analysis.Moves.Count)
+        SelectedMove = move is { } chosen && chosen >= 0 && chosen < Analysis.Moves.Count ? chosen : null;
+        TintMoveBefore(SelectedMove);
+        if (SelectedMove is not { } index)
         {
-            SelectedMove = null;
             replay.StandDown();
         }
         else
@@ -249,6 +249,22 @@ public sealed class MatchReview : Component, IKeyHandler
             ? $", {LanguageHelper.Localization.GetText("better move")} {Platform.Typography.BidiParagraph.Isolate(San.ToFigurines(move.BestSan))}"
             : string.Empty;
         return LanguageHelper.InReadingDirection($"{played}: {verdict}{better}");
+    }
+
+    // The tiles of the move that led to the position shown, as the match tints its last move.
+    private void TintMoveBefore(int? move)
+    {
+        var moves = game.abstractBoard.moves;
+        var before = (move ?? moves.Count) - 1;
+        if (before < 0)
+        {
+            game.LastMoveTint.Clear();
+        }
+        else if (game.GetCube(cgGlobal.SquareNames[moves[before].from]) is { } from
+            && game.GetCube(cgGlobal.SquareNames[moves[before].to]) is { } to)
+        {
+            game.LastMoveTint.Mark(from, to);
+        }
     }
 
     private void Light(int square)

@@ -33,9 +33,15 @@ public sealed record SearchLimits(TimeSpan? Budget, int MaxDepth = SearchLimits.
     /// </summary>
     public CancellationToken ClockStart { get; init; }
 
-    /// <summary>A budget as the game gives it: the default budget, never beyond the longest one.</summary>
-    public static SearchLimits ForGame(TimeSpan? budget = null) =>
-        new(budget is { } b && b < LongestGameBudget ? b : budget is null ? DefaultBudget : LongestGameBudget);
+    /// <summary>
+    /// A budget as the game gives it without a clock: the default budget, never beyond the longest one, with no new
+    /// iteration after half of it, so that the computer's moves come at a lively pace.
+    /// </summary>
+    public static SearchLimits ForGame(TimeSpan? budget = null)
+    {
+        var given = budget is { } b && b < LongestGameBudget ? b : budget is null ? DefaultBudget : LongestGameBudget;
+        return new SearchLimits(given) { Target = given / 2 };
+    }
 
     /// <summary>A search that runs until cancelled (or to a depth).</summary>
     public static SearchLimits Unlimited(int maxDepth = DeepestIteration) => new(null, maxDepth);
