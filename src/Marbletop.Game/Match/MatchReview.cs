@@ -1,10 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Marbletop.Chess;
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Analysis;
 using Marbletop.Chess.Notation;
-using Marbletop.Game.Menu;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
@@ -21,7 +19,7 @@ namespace Marbletop.Game.Match;
 /// click on its last point brings the end of the match back. The left and right keys step from move to move.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "Components end in OnDestroy, where the source is cancelled and disposed.")]
-public sealed class MatchReview : Component, IKeyHandler
+public sealed partial class MatchReview : Component, IKeyHandler
 {
     /// <summary>
     /// How deep each position of the match is searched, on one thread so that the same match always gets the same
@@ -218,75 +216,5 @@ public sealed class MatchReview : Component, IKeyHandler
         _painted = ((int)size.X, (int)size.Y);
         graph.Sprite = Chart.Paint(Math.Max(1, _painted.Width), Math.Max(1, _painted.Height), SelectedMove);
         graph.Color = Color.White;
-    }
-
-    private string CaptionText()
-    {
-        if (Analysis is null)
-        {
-            return LanguageHelper.GetTextValue("reviewing the game");
-        }
-
-        if (SelectedMove is not { } index)
-        {
-            return LanguageHelper.InReadingDirection(string.Create(
-                System.Globalization.CultureInfo.InvariantCulture,
-                $"{LanguageHelper.Localization.GetText("accuracy")}: {LanguageHelper.JoinText(game.player1Name)} {Analysis.WhiteAccuracy:0}%, {LanguageHelper.JoinText(game.player2Name)} {Analysis.BlackAccuracy:0}%"));
-        }
-
-        var move = Analysis.Moves[index];
-        var number = $"{(move.Ply / 2) + 1}{(move.ByWhite ? "." : "...")}";
-        var played = Platform.Typography.BidiParagraph.Isolate($"{number} {San.ToFigurines(move.San)}{move.Symbol}");
-        var verdict = LanguageHelper.Localization.GetText(move.Class switch
-        {
-            MoveClass.Best => "best move",
-            MoveClass.Good => "good move",
-            MoveClass.Inaccuracy => "inaccuracy",
-            MoveClass.Mistake => "mistake",
-            _ => "blunder",
-        });
-        var better = move.IsError
-            ? $", {LanguageHelper.Localization.GetText("better move")} {Platform.Typography.BidiParagraph.Isolate(San.ToFigurines(move.BestSan))}"
-            : string.Empty;
-        return LanguageHelper.InReadingDirection($"{played}: {verdict}{better}");
-    }
-
-    // The tiles of the move that led to the position shown, as the match tints its last move.
-    private void TintMoveBefore(int? move)
-    {
-        var moves = game.abstractBoard.moves;
-        var before = (move ?? moves.Count) - 1;
-        if (before < 0)
-        {
-            game.LastMoveTint.Clear();
-        }
-        else if (game.GetCube(cgGlobal.SquareNames[moves[before].from]) is { } from
-            && game.GetCube(cgGlobal.SquareNames[moves[before].to]) is { } to)
-        {
-            game.LastMoveTint.Mark(from, to);
-        }
-    }
-
-    private void Light(int square)
-    {
-        if (game.GetCube(cgGlobal.SquareNames[square])?.GetComponent<MeshRenderer>() is { } renderer)
-        {
-            _lit.Add((renderer, renderer.Material));
-            renderer.Material = game.hintSquare;
-        }
-    }
-
-    private void Unlight()
-    {
-        foreach (var (renderer, look) in _lit)
-        {
-            // Unless the end of the match has painted the tile meanwhile.
-            if (renderer.Material == game.hintSquare)
-            {
-                renderer.Material = look;
-            }
-        }
-
-        _lit.Clear();
     }
 }
