@@ -16,7 +16,7 @@ profiles=$(mktemp -d)
 trap 'rm -rf "$profiles"' EXIT
 export XDG_CONFIG_HOME=$profiles XDG_DATA_HOME=$profiles XDG_STATE_HOME=$profiles
 
-for scenario in match-opening match-green-side match-midgame match-check match-promotion match-checkmate menu-main menu-ja; do
+for scenario in match-opening match-green-side match-midgame match-check match-promotion match-checkmate match-review menu-main menu-ja; do
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --scenario "scenarios/$scenario.txt"
 done
 
@@ -30,6 +30,8 @@ match-midgame-capture capture
 match-check check
 match-promotion promotion
 match-checkmate mate
+match-review review
+match-review-blunder review-blunder
 menu-main menu-en
 menu-ja menu-ja
 LIST

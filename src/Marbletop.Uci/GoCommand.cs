@@ -1,13 +1,12 @@
 using System.Globalization;
 
+using Marbletop.Chess.Ai.Master;
+
 namespace Marbletop.Uci;
 
 /// <summary>The limits of one "go": fixed time, clock and increments, depth, or until "stop".</summary>
 internal sealed record GoCommand
 {
-    /// <summary>What is kept back from a clock for the answer to travel, so that the engine never loses on time.</summary>
-    private static readonly TimeSpan Overhead = TimeSpan.FromMilliseconds(30);
-
     public TimeSpan? MoveTime { get; private init; }
 
     public TimeSpan? WhiteTime { get; private init; }
@@ -24,6 +23,9 @@ internal sealed record GoCommand
 
     public bool Infinite { get; private init; }
 
+    /// <summary>Searching on the opponent's time: the clock starts at "ponderhit".</summary>
+    public bool Ponder { get; private init; }
+
     /// <summary>Reads the words after "go"; an unknown word or a bad number is an error naming it.</summary>
     public static GoCommand Parse(IReadOnlyList<string> words)
     {
@@ -37,8 +39,9 @@ internal sealed record GoCommand
                 continue;
             }
 
-            if (word is "ponder")
+            if (word == "ponder")
             {
+                go = go with { Ponder = true };
                 continue;
             }
 
@@ -78,34 +81,27 @@ internal sealed record GoCommand
     }
 
     /// <summary>
-    /// The time to spend on this move: the fixed time less the overhead; or a share of the clock (a thirtieth, or
-    /// the share of the moves to go) plus most of the increment, never more than a third of what is left; null when
-    /// only "stop" or a depth ends the search.
+    /// The limits of this search: all of a fixed time, or the clock's share for one move; none when only "stop" or
+    /// a depth ends it, and <paramref name="fallback"/> when nothing is said at all.
     /// </summary>
-    public TimeSpan? Budget(bool whiteToMove, TimeSpan fallback)
+    public SearchLimits Limits(bool whiteToMove, TimeSpan fallback)
     {
+        var depth = Depth ?? SearchLimits.DeepestIteration;
         if (Infinite)
         {
-            return null;
+            return SearchLimits.Unlimited(depth);
         }
 
         if (MoveTime is { } fixedTime)
         {
-            return Max(fixedTime - Overhead, TimeSpan.FromMilliseconds(1));
+            return SearchLimits.ForMoveTime(fixedTime, depth);
         }
 
-        var clock = whiteToMove ? WhiteTime : BlackTime;
-        if (clock is not { } left)
+        if ((whiteToMove ? WhiteTime : BlackTime) is { } left)
         {
-            return Depth is null ? fallback : null;
+            return SearchLimits.ForClock(left, whiteToMove ? WhiteIncrement : BlackIncrement, MovesToGo, depth);
         }
 
-        var increment = whiteToMove ? WhiteIncrement : BlackIncrement;
-        var share = (left / (MovesToGo ?? 30)) + (increment * 0.75);
-        return Max(Min(share, (left / 3) - Overhead), TimeSpan.FromMilliseconds(1));
+        return Depth is null ? new SearchLimits(fallback) : SearchLimits.Unlimited(depth);
     }
-
-    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
-
-    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 }

@@ -6,9 +6,14 @@ namespace Marbletop.Uci;
 /// <summary>Reads "position startpos|fen FEN [moves M1 M2 …]" into a new rules position.</summary>
 internal static class PositionCommand
 {
-    /// <summary>The position the words after "position" describe; any fault is an error, and nothing is half set up.</summary>
-    public static cgBoard Parse(IReadOnlyList<string> words)
+    /// <summary>
+    /// The position the words after "position" describe. A fault in the set-up is an error; a move that cannot be
+    /// played ends the list there, as chess programs expect, with the moves before it played and the fault in
+    /// <paramref name="badMove"/>.
+    /// </summary>
+    public static cgBoard Parse(IReadOnlyList<string> words, out string? badMove)
     {
+        badMove = null;
         var movesAt = words.ToList().IndexOf("moves");
         var setup = movesAt < 0 ? words : words.Take(movesAt).ToList();
         cgBoard board;
@@ -37,7 +42,15 @@ internal static class PositionCommand
         {
             foreach (var move in words.Skip(movesAt + 1))
             {
-                LongAlgebraic.Play(board, move);
+                try
+                {
+                    LongAlgebraic.Play(board, move);
+                }
+                catch (FormatException e)
+                {
+                    badMove = $"position: {e.Message}";
+                    break;
+                }
             }
         }
 

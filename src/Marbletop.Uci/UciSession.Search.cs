@@ -11,6 +11,9 @@ internal sealed partial class UciSession
     private Thread? _search;
     private CancellationTokenSource? _stop;
 
+    // Signalled by "ponderhit": the clock of a search started with "go ponder" runs from then on.
+    private CancellationTokenSource? _ponderHit;
+
     // Cleared just before "bestmove" is written, so that a program that answers it at once is not refused.
     private volatile bool _searching;
 
@@ -26,14 +29,30 @@ internal sealed partial class UciSession
     {
         _search?.Join();
         _stop?.Dispose();
+        _ponderHit?.Dispose();
         _stop = new CancellationTokenSource();
+        _ponderHit = go.Ponder ? new CancellationTokenSource() : null;
         var board = _board;
         var level = _level;
-        var limits = new SearchLimits(go.Budget(board.whiteTurnToMove, SearchLimits.DefaultBudget), go.Depth ?? SearchLimits.DeepestIteration);
+        var limits = go.Limits(board.whiteTurnToMove, SearchLimits.DefaultBudget) with
+        {
+            ClockStart = _ponderHit?.Token ?? CancellationToken.None,
+        };
         var token = _stop.Token;
         _searching = true;
         _search = new Thread(() => Search(board, level, limits, token)) { IsBackground = true, Name = "UCI search" };
         _search.Start();
+    }
+
+    // The move the program pondered on was played: the search goes on, now on its own clock.
+    private void PonderHit()
+    {
+        if (_ponderHit is not { IsCancellationRequested: false } hit || !_searching)
+        {
+            throw new FormatException("ponderhit without 'go ponder'");
+        }
+
+        hit.Cancel();
     }
 
     private void StopAndWait()
@@ -59,6 +78,12 @@ internal sealed partial class UciSession
             Write($"info string search failed: {e.Message}");
             var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
             best = legal.Count > 0 ? LongAlgebraic.Write(board, legal[0]) : "0000";
+        }
+
+        // A ponder search that ends early (a mate found, its depth reached) keeps its move until the program asks.
+        if (limits.ClockStart.CanBeCanceled)
+        {
+            WaitHandle.WaitAny([limits.ClockStart.WaitHandle, stop.WaitHandle]);
         }
 
         _searching = false;

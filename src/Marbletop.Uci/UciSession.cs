@@ -16,7 +16,7 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
     private readonly MasterSearch _master = new() { AllPromotions = true };
     private cgBoard _board = new(null);
     private string _level = Levels.Master;
-    private int _threads = Environment.ProcessorCount;
+    private int _threads = 1;
 
     /// <summary>Handles one line; false once the program has said "quit".</summary>
     public bool Handle(string line)
@@ -49,7 +49,12 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
                     break;
                 case "position":
                     RefuseWhileSearching("position");
-                    _board = PositionCommand.Parse(rest);
+                    _board = PositionCommand.Parse(rest, out var badMove);
+                    if (badMove is not null)
+                    {
+                        Write($"info string {badMove}; the moves before it are played");
+                    }
+
                     break;
                 case "go":
                     RefuseWhileSearching("go");
@@ -61,7 +66,10 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
                 case "quit":
                     StopAndWait();
                     return false;
-                case "debug" or "ponderhit" or "register":
+                case "ponderhit":
+                    PonderHit();
+                    break;
+                case "debug" or "register":
                     break;
                 default:
                     Write($"info string unknown command '{words[0]}'");
@@ -80,6 +88,7 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
     {
         StopAndWait();
         _stop?.Dispose();
+        _ponderHit?.Dispose();
     }
 
     private void Identify()
@@ -87,7 +96,9 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
         Write("id name Marbletop");
         Write("id author the Marbletop developers");
         Write($"option name Difficulty type combo default {Levels.Master} {string.Join(' ', Levels.All.Select(l => "var " + l))}");
-        Write($"option name Threads type spin default {Environment.ProcessorCount} min 1 max {Environment.ProcessorCount}");
+        Write($"option name Threads type spin default 1 min 1 max {Environment.ProcessorCount}");
+        Write($"option name Hash type spin default {MasterSearch.DefaultHashMegabytes} min 1 max {MasterSearch.MaxHashMegabytes}");
+        Write("option name Ponder type check default false");
         Write("uciok");
     }
 
@@ -117,6 +128,24 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
             }
 
             _threads = threads;
+        }
+        else if (name.Equals("Hash", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var megabytes)
+                || megabytes < 1 || megabytes > MasterSearch.MaxHashMegabytes)
+            {
+                throw new FormatException($"setoption: Hash is a whole number of megabytes from 1 to {MasterSearch.MaxHashMegabytes}, not '{value}'");
+            }
+
+            _master.HashMegabytes = megabytes;
+        }
+        else if (name.Equals("Ponder", StringComparison.OrdinalIgnoreCase))
+        {
+            // Only tells the engine that the program may send "go ponder"; nothing to set.
+            if (value is not ("true" or "false"))
+            {
+                throw new FormatException($"setoption: Ponder is true or false, not '{value}'");
+            }
         }
         else
         {

@@ -2,6 +2,7 @@ using Marbletop.Configuration;
 using Marbletop.Desktop;
 using Marbletop.Logging;
 using Marbletop.Options;
+using Marbletop.Review;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop;
@@ -34,6 +35,11 @@ internal static class Program
         {
             Console.WriteLine($"Marbletop {AppVersion.Text}");
             return 0;
+        }
+
+        if (options.ReviewPath is { } review)
+        {
+            return ReviewCommand.Run(review, Console.Out, Console.Error);
         }
 
         AppSettings settings;

@@ -37,7 +37,7 @@ public class NotationTests
     [InlineData("4k3/8/8/8/8/Q7/8/Q1Q1K3 w - -", "", "a1b2", "Qa1b2")]
     [InlineData("4k3/8/8/8/8/Q7/8/Q1Q1K3 w - -", "", "c1b2", "Qcb2")]
     [InlineData("4k3/8/8/8/8/Q7/8/Q1Q1K3 w - -", "", "a3b2", "Q3b2")]
-    public void Writes_standard_algebraic_notation(string fen, string before, string move, string expected)
+    public void Writes_and_reads_standard_algebraic_notation(string fen, string before, string move, string expected)
     {
         var board = Fen.Parse(fen);
         foreach (var text in before.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -50,6 +50,32 @@ public class NotationTests
 
         Assert.Equal(expected, San.Write(board, record, promotion));
         Assert.Equal(position, Fen.Write(board));
+        var read = San.Read(board, expected)!.Value;
+        Assert.Equal((record.from, record.to, promotion), (read.Move.from, read.Move.to, read.Promotion));
+    }
+
+    [Theory]
+    // As other programs write them: zeros for castling, no "=", marks, a needless file, a rook or bishop promotion.
+    [InlineData(Start, "Nf3!?", "g1f3", 5)]
+    [InlineData(Start, "Ngf3", "g1f3", 5)]
+    [InlineData("r3k2r/8/8/8/8/8/8/R3K2R w KQkq -", "0-0", "e1g1", 5)]
+    [InlineData("r3k2r/8/8/8/8/8/8/R3K2R w KQkq -", "0-0-0+", "e1c1", 5)]
+    [InlineData("8/P1k5/8/8/8/8/8/4K3 w - -", "a8N+", "a7a8", 3)]
+    [InlineData("4k3/8/8/8/8/8/1p6/2R1K3 b - -", "bxc1=R+", "b2c1", 2)]
+    [InlineData("4k3/8/8/8/8/8/1p6/2R1K3 b - -", "bxc1B", "b2c1", 4)]
+    // Two knights reach d2, a pawn move cannot promote, a move nobody can make, and noise.
+    [InlineData("4k3/8/8/8/8/8/8/1N2KN2 w - -", "Nd2", null, 0)]
+    [InlineData(Start, "e4=Q", null, 0)]
+    [InlineData(Start, "Ke2", null, 0)]
+    [InlineData(Start, "Qh9", null, 0)]
+    [InlineData(Start, "1-0", null, 0)]
+    [InlineData(Start, "O-O", null, 0)]
+    public void Reads_the_spellings_other_programs_use(string fen, string san, string? move, int promotion)
+    {
+        var read = San.Read(Fen.Parse(fen), san);
+
+        Assert.Equal(move, read is { } r ? cgGlobal.SquareNames[r.Move.from] + cgGlobal.SquareNames[r.Move.to] : null);
+        Assert.Equal(promotion, read?.Promotion ?? 0);
     }
 
     [Theory]

@@ -44,6 +44,22 @@ internal sealed class LineWriter : TextWriter
         throw new TimeoutException($"no line starting '{prefix}' after: {string.Join(" | ", lines)}");
     }
 
+    /// <summary>Whether a line starting with <paramref name="prefix"/> is written within the time; the lines before it are read.</summary>
+    public bool Arrives(string prefix, TimeSpan within)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (within - System.Diagnostics.Stopwatch.GetElapsedTime(started) is var left && left > TimeSpan.Zero
+            && _unread.TryTake(out var line, left))
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The lines written and not yet read.</summary>
     public List<string> Unread()
     {

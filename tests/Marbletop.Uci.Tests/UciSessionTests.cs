@@ -24,7 +24,9 @@ public sealed class UciSessionTests : IDisposable
         Send("isready");
 
         Assert.Contains(lines, l => l.StartsWith("option name Difficulty type combo default master", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("option name Threads type spin", StringComparison.Ordinal));
+        Assert.Contains("option name Threads type spin default 1 min 1 max " + Environment.ProcessorCount, lines);
+        Assert.Contains("option name Hash type spin default 32 min 1 max 1024", lines);
+        Assert.Contains("option name Ponder type check default false", lines);
         Assert.Equal(["readyok"], _output.ReadUntil("readyok"));
     }
 
@@ -40,6 +42,7 @@ public sealed class UciSessionTests : IDisposable
         const string Moves = "e2e4 e7e5 g1f3 b8c6 f1b5";
         Send($"setoption name Difficulty value {level}");
         Send("setoption name Threads value 2");
+        Send("setoption name Hash value 16");
         Send($"position startpos moves {Moves}");
         Send(go);
 
@@ -88,10 +91,12 @@ public sealed class UciSessionTests : IDisposable
         Send("go depth 6");
         Assert.Equal("bestmove e7e8q", _output.ReadUntil("bestmove")[^1]);
 
-        // The only legal move, played without a search, is written with its piece as well.
+        // The only legal move is written with its piece as well, after a short search that scores it.
         Send("position fen 7k/4P3/8/8/8/5n2/r7/7K w - - 0 1");
-        Send("go depth 6");
-        Assert.Equal("bestmove e7e8q", _output.ReadUntil("bestmove")[^1]);
+        Send("go movetime 5000");
+        var forced = _output.ReadUntil("bestmove");
+        Assert.Equal("bestmove e7e8q", forced[^1]);
+        Assert.Matches(@"^info depth \d+ score cp -?\d+ .* pv e7e8q", forced[^2]);
 
         // The king may step next to a knight on e8, not next to a queen: the knight was put there as asked.
         Send("position fen 8/4P1k1/8/8/8/8/8/4K3 w - - 0 1 moves e7e8n g7f7");
@@ -102,11 +107,8 @@ public sealed class UciSessionTests : IDisposable
     [Theory]
     [InlineData("bogus")]
     [InlineData("position")]
-    [InlineData("position startpos moves e2e5")]
-    [InlineData("position startpos moves e2e4 e7e5 e1e2x")]
     [InlineData("position fen rnbqkbnr/pppppppp/8/8 w KQkq -")]
     [InlineData("position fen 8/8/8/8/8/8/8/8 w - - 0 1")]
-    [InlineData("position fen 4k3/8/8/8/8/8/8/3RK3 b - - 0 1 moves e8d8")]
     [InlineData("position fen k7/8/8/8/8/8/8/R3K3 w - - 0 1")]
     [InlineData("go depth")]
     [InlineData("go movetime soon")]
@@ -114,7 +116,11 @@ public sealed class UciSessionTests : IDisposable
     [InlineData("setoption name Threads value 0")]
     [InlineData("setoption name Threads value many")]
     [InlineData("setoption name Difficulty value insane")]
-    [InlineData("setoption name Hash value 64")]
+    [InlineData("setoption name Hash value 0")]
+    [InlineData("setoption name Hash value lots")]
+    [InlineData("setoption name Ponder value maybe")]
+    [InlineData("setoption name Contempt value 10")]
+    [InlineData("ponderhit")]
     [InlineData("setoption Threads 2")]
     public void A_malformed_line_is_answered_and_changes_nothing(string line)
     {
@@ -125,6 +131,63 @@ public sealed class UciSessionTests : IDisposable
 
         Assert.Single(answer, l => l.StartsWith("info string", StringComparison.Ordinal));
         Assert.Contains(BestMove(_output.ReadUntil("bestmove")), Legal(BoardAfter("g1f3")));
+    }
+
+    [Theory]
+    [InlineData("e2e4 e7e5 e1e2x g1f3", "e2e4 e7e5")]
+    [InlineData("e2e4 e7e5 e2e4 g1f3", "e2e4 e7e5")]
+    [InlineData("e2e5 e7e5", "")]
+    [InlineData("e2e4 e7e5 e4e5", "e2e4 e7e5")]
+    public void A_move_list_with_a_move_that_cannot_be_played_stops_before_it(string moves, string played)
+    {
+        Send("position startpos moves " + moves);
+        var answer = _output.Unread();
+        Send("go depth 3");
+
+        Assert.Single(answer, l => l.StartsWith("info string position:", StringComparison.Ordinal));
+        var board = new cgBoard(null);
+        foreach (var move in played.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            LongAlgebraic.Play(board, move);
+        }
+
+        Assert.Contains(BestMove(_output.ReadUntil("bestmove")), Legal(board));
+    }
+
+    [Fact]
+    public void Twelve_hundred_plies_without_a_capture_or_pawn_move_are_searched()
+    {
+        var shuffles = string.Join(' ', Enumerable.Repeat("g1f3 g8f6 f3g1 f6g8", 300));
+        Send("setoption name Threads value 2");
+        Send("position startpos moves " + shuffles);
+        Send("go movetime 300");
+
+        var lines = _output.ReadUntil("bestmove");
+
+        Assert.DoesNotContain(lines, l => l.StartsWith("info string", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("info depth", StringComparison.Ordinal));
+        Assert.Contains(BestMove(lines), Legal(new cgBoard(null)));
+    }
+
+    [Fact]
+    public void A_ponder_search_keeps_its_move_until_ponderhit_then_plays_on_its_own_clock()
+    {
+        // A mate in one is found at once; pondering, the answer still waits for the program.
+        Send("position fen 6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - 0 1");
+        Send("go ponder movetime 200");
+        _output.ReadUntil("info depth 7");
+        Assert.False(_output.Arrives("bestmove", TimeSpan.FromMilliseconds(400)));
+
+        Send("ponderhit");
+        Assert.Equal("bestmove a1a8", _output.ReadUntil("bestmove")[^1]);
+
+        // Without ponderhit no clock runs: only stop ends it.
+        Send("position startpos moves e2e4");
+        Send("go ponder movetime 50");
+        _output.ReadUntil("info depth 1");
+        Assert.False(_output.Arrives("bestmove", TimeSpan.FromMilliseconds(400)));
+        Send("stop");
+        Assert.Contains(BestMove(_output.ReadUntil("bestmove")), Legal(BoardAfter("e2e4")));
     }
 
     [Fact]

@@ -6,7 +6,13 @@ public sealed record PgnHeader(string Event, string Site, string Date, string Ro
     /// <summary>The result of a game that has not ended.</summary>
     public const string Unfinished = "*";
 
-    /// <summary>The tags in their standard order.</summary>
+    /// <summary>Tags beyond the seven, written after them in this order.</summary>
+    public IReadOnlyList<(string Name, string Value)> More { get; init; } = [];
+
+    /// <summary>The half-moves played before the first move written (0 for a game from the start; 1 when black moves first).</summary>
+    public int FirstPly { get; init; }
+
+    /// <summary>The tags in their standard order, then the others.</summary>
     public IEnumerable<(string Name, string Value)> Tags =>
     [
         (nameof(Event), Event),
@@ -16,5 +22,6 @@ public sealed record PgnHeader(string Event, string Site, string Date, string Ro
         (nameof(White), White),
         (nameof(Black), Black),
         (nameof(Result), Result),
+        .. More,
     ];
 }

@@ -4,8 +4,8 @@ using Marbletop.Chess.Moves;
 
 namespace Marbletop.Chess.Notation;
 
-/// <summary>Writes moves in standard algebraic notation (Nf3, exd5, O-O, e8=Q+), and in figurines for display.</summary>
-public static class San
+/// <summary>Writes and reads moves in standard algebraic notation (Nf3, exd5, O-O, e8=Q+), and writes figurines for display.</summary>
+public static partial class San
 {
     /// <summary>The piece code a promotion takes when nothing else is said.</summary>
     public const sbyte Queen = 5;

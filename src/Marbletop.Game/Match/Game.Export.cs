@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marbletop.Chess.Analysis;
 using Marbletop.Chess.Notation;
 using Marbletop.Game.Menu;
 using Microsoft.Extensions.Logging;
@@ -12,7 +13,7 @@ public sealed partial class Game
     /// <summary>The result as PGN writes it: "1-0", "0-1", "1/2-1/2", or "*" while the match goes on.</summary>
     public string matchResult = PgnHeader.Unfinished;
 
-    /// <summary>"Save game": writes the match as PGN into the player's games folder and says where.</summary>
+    /// <summary>"Save game": writes the match as PGN into the player's games folder, with its review once there is one, and says where.</summary>
     /// <returns>The file written, or null when it could not be.</returns>
     public string? SaveGame()
     {
@@ -43,7 +44,9 @@ public sealed partial class Game
             Directory.CreateDirectory(folder);
             // Written beside its place and moved there, so a half-written game never takes a finished one's name.
             var partial = path + ".partial";
-            File.WriteAllText(partial, Pgn.Write(header, [.. record.Moves.Select(m => m.San)]));
+            File.WriteAllText(partial, review?.Analysis is { } analysis
+                ? ReviewPgn.Write(header, analysis)
+                : Pgn.Write(header, [.. record.Moves.Select(m => m.San)]));
             File.Move(partial, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,6 +73,7 @@ public sealed partial class Game
     {
         matchResult = result;
         SavedMatches.Clear(Host.Store);
+        review?.Begin();
         resignQuestion.SceneObject.SetActive(false);
     }
 }

@@ -85,9 +85,17 @@ public sealed partial class Game
 
         UpdateControls();
         UpdateCursor();
-        if (gameFinished && replay is not { IsPlaying: true })
+        if (gameFinished && replay is not ({ IsPlaying: true } or { IsStanding: true }))
         {
             UpdateEndEffects(dt);
+        }
+        else if (replay is { IsStanding: true } && highlightedMeshRenderers is { } flashing)
+        {
+            // Under stood pieces the end's flashing tiles rest in their own look.
+            for (var i = 0; i < flashing.Count; i++)
+            {
+                flashing[i].Material = originalMats![i];
+            }
         }
 
         if (scaleOptions)

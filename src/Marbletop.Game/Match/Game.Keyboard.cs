@@ -80,7 +80,8 @@ public sealed partial class Game : IKeyHandler
             case KeyCode.Enter or KeyCode.Space:
                 ShowCursor();
                 break;
-            case KeyCode.Up or KeyCode.Down or KeyCode.Left or KeyCode.Right:
+            // On the end screen the review's graph takes left and right once it is there.
+            case KeyCode.Up or KeyCode.Down or KeyCode.Left or KeyCode.Right when review?.TakesArrowKeys != true:
                 MoveCursor(key);
                 break;
             case KeyCode.M:

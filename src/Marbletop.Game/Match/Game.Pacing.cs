@@ -9,6 +9,9 @@ public sealed partial class Game : IAnyPointerDownHandler
     /// <summary>The replay of the match's great moments, offered on the end screen.</summary>
     public MatchReplay? replay;
 
+    /// <summary>The end screen's review of the match.</summary>
+    public MatchReview? review;
+
     /// <summary>How fast this device plays moves; the match's messages are the same whatever it is.</summary>
     public AnimationPace animationPace = AnimationPace.Normal;
 

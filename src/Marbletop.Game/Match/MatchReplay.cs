@@ -31,6 +31,8 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
     public SceneObject?[] templates = new SceneObject?[13];
 
     private readonly List<Piece> _stand = [];
+    private Piece?[]? _originals;
+    private List<Piece>? _hidden;
     private float _endedFor;
     private bool _skip;
     private bool _stop;
@@ -38,6 +40,9 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
 
     /// <summary>True from the press of the replay button until the end screen is back.</summary>
     public bool IsPlaying { get; private set; }
+
+    /// <summary>True while the board shows stood pieces in place of the match's own (a replay, or the review's chosen move).</summary>
+    public bool IsStanding => _originals is not null;
 
     /// <summary>The moments the replay shows, in order; empty before the match ends.</summary>
     public IReadOnlyList<ReplayMoment> Moments { get; private set; } = [];
@@ -49,7 +54,7 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
     {
         if (IsPlaying || !game.gameFinished)
             return;
-        Moments = ReplayMoments.Pick(game.abstractBoard.moves);
+        Moments = ReplayMoments.Pick(game.abstractBoard.moves, game.review?.Analysis?.BiggestBlunder?.Ply);
         StartSequence(Play());
     }
 
@@ -104,15 +109,55 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         caption.Value = Menu.LanguageHelper.GetTextValue("replay");
     }
 
+    /// <summary>
+    /// Stands the board as it was before move <paramref name="ply"/> in place of the match's own pieces, which stay
+    /// hidden until <see cref="StandDown"/>; nothing happens while the replay plays.
+    /// </summary>
+    public void StandAt(int ply)
+    {
+        if (IsPlaying)
+            return;
+        HideMatch();
+        ClearStand();
+        SetUpBefore(ply, null);
+    }
+
+    /// <summary>The match's own pieces and banner again, as the match ended.</summary>
+    public void StandDown()
+    {
+        ClearStand();
+        ShowMatch();
+    }
+
+    private void HideMatch()
+    {
+        if (_originals is not null)
+            return;
+        _originals = [.. game.allCubes.Select(c => c.piece)];
+        _hidden = [.. _originals.OfType<Piece>().Where(p => !p.IsDestroyed)];
+        foreach (var piece in _hidden)
+            piece.SceneObject.SetActive(false);
+        game.nameBack.SceneObject.SetActive(false);
+    }
+
+    private void ShowMatch()
+    {
+        if (_originals is null)
+            return;
+        foreach (var (tile, piece) in game.allCubes.Zip(_originals))
+            tile.piece = piece;
+        foreach (var piece in _hidden!)
+            piece.SceneObject.SetActive(true);
+        game.nameBack.SceneObject.SetActive(true);
+        (_originals, _hidden) = (null, null);
+    }
+
     private IEnumerator Play()
     {
         IsPlaying = true;
         _stop = false;
-        var originals = game.allCubes.Select(c => c.piece).ToArray();
-        var hidden = originals.OfType<Piece>().Where(p => !p.IsDestroyed).ToList();
-        foreach (var piece in hidden)
-            piece.SceneObject.SetActive(false);
-        game.nameBack.SceneObject.SetActive(false);
+        StandDown();
+        HideMatch();
         var pivot = game.camPivot.Transform;
         var (pivotPosition, pivotRotation) = (pivot.Position, pivot.Rotation);
         var camera = game.camPivot.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
@@ -143,19 +188,15 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         }
 
         Current = -1;
-        foreach (var (tile, piece) in game.allCubes.Zip(originals))
-            tile.piece = piece;
-        foreach (var piece in hidden)
-            piece.SceneObject.SetActive(true);
+        ShowMatch();
         (pivot.Position, pivot.Rotation) = (pivotPosition, pivotRotation);
         if (camera is not null)
             camera.LocalPosition = cameraPosition;
-        game.nameBack.SceneObject.SetActive(true);
         IsPlaying = false;
     }
 
     /// <summary>Stands the pieces as they were before move <paramref name="ply"/>; returns the one about to move.</summary>
-    private Piece? SetUpBefore(int ply, cgSimpleMove move)
+    private Piece? SetUpBefore(int ply, cgSimpleMove? move)
     {
         var board = new cgBoard(null);
         foreach (var played in game.abstractBoard.moves.Take(ply))
@@ -174,7 +215,7 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
             tile.piece = piece;
             piece.SetPace(1);
             _stand.Add(piece);
-            if (cgGlobal.SquareIndex(tile.Name) == move.from)
+            if (cgGlobal.SquareIndex(tile.Name) == move?.from)
                 mover = piece;
         }
 

@@ -11,6 +11,9 @@ namespace Marbletop.Game.Match;
 /// <param name="IsLast">The match's last move.</param>
 public sealed record ReplayMoment(int Ply, cgSimpleMove Move, int CapturedValue, bool GivesCheck, bool Promotes, bool IsLast)
 {
+    /// <summary>The review found this the move that gave away the most.</summary>
+    public bool IsBiggestBlunder { get; init; }
+
     /// <summary>How much the moment is worth showing when there are more than fit in a replay.</summary>
-    public int Weight => (IsLast ? 100 : 0) + (Promotes ? 9 : 0) + CapturedValue + (GivesCheck ? 2 : 0);
+    public int Weight => (IsLast ? 100 : 0) + (IsBiggestBlunder ? 50 : 0) + (Promotes ? 9 : 0) + CapturedValue + (GivesCheck ? 2 : 0);
 }

@@ -3,7 +3,7 @@ using Marbletop.Chess.Moves;
 
 namespace Marbletop.Game.Match;
 
-/// <summary>Picks a match's great moments from its moves: big captures, checks, promotions and the last move.</summary>
+/// <summary>Picks a match's great moments from its moves: big captures, checks, promotions, the biggest blunder and the last move.</summary>
 public static class ReplayMoments
 {
     /// <summary>The most a replay shows.</summary>
@@ -12,8 +12,11 @@ public static class ReplayMoments
     /// <summary>Captures of a piece worth this many pawns or more are moments; a pawn or two is not.</summary>
     public const int NotableCapture = 3;
 
-    /// <summary>The moments of the match played by <paramref name="moves"/> from the starting position, in the order they were played.</summary>
-    public static IReadOnlyList<ReplayMoment> Pick(IReadOnlyList<cgSimpleMove> moves)
+    /// <summary>
+    /// The moments of the match played by <paramref name="moves"/> from the starting position, in the order they were
+    /// played; <paramref name="biggestBlunder"/> is the move the review found gave away the most, when it did.
+    /// </summary>
+    public static IReadOnlyList<ReplayMoment> Pick(IReadOnlyList<cgSimpleMove> moves, int? biggestBlunder = null)
     {
         ArgumentNullException.ThrowIfNull(moves);
         // Move records are shared and carry what their last play left in them, so the facts come from replaying the match.
@@ -29,8 +32,9 @@ public static class ReplayMoments
             board.move(move);
             var check = board.isChecked(board.whiteTurnToMove);
             var last = ply == moves.Count - 1;
-            if (captured >= NotableCapture || check || promotes || last)
-                found.Add(new ReplayMoment(ply, move, captured, check, promotes, last));
+            var blunder = ply == biggestBlunder;
+            if (captured >= NotableCapture || check || promotes || last || blunder)
+                found.Add(new ReplayMoment(ply, move, captured, check, promotes, last) { IsBiggestBlunder = blunder });
         }
 
         return [.. found.OrderByDescending(m => m.Weight).ThenBy(m => m.Ply).Take(MaxMoments).OrderBy(m => m.Ply)];

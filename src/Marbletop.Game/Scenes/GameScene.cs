@@ -70,6 +70,7 @@ public static class GameScene
         BoardBuilder.BuildCoordinates(scene, game.camPivot);
         GameUiBuilder.Build(scene, game);
         ReplayBuilder.Build(game, look);
+        ReviewBuilder.Build(scene, game);
         engine.LoadBarParent = game.loadingBack.SceneObject;
         engine.LoadBar = game.loadingBack.SceneObject.FindChild("LoadBar")!.Transform;
         return game;

@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
     /// <summary>Install the desktop entry and icon for this user instead of starting the game.</summary>
     public bool Install { get; init; }
 
+    /// <summary>A PGN file whose games are analysed and written annotated to standard output instead of starting the game.</summary>
+    public string? ReviewPath { get; init; }
+
     /// <summary>The lowest level logged, or null for the configured one.</summary>
     public LogLevel? LogLevel { get; init; }
 

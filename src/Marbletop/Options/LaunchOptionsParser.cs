@@ -22,6 +22,8 @@ internal static class LaunchOptionsParser
           --stats                 print the median and 95th percentile of the frame time at exit
           --log-level LEVEL       lowest level logged to the log file and the console: Trace, Debug,
                                   Information, Warning, Error, Critical or None
+          --review FILE.pgn       analyse every game of the file and write them annotated to standard output
+                                  (evaluations, ?!, ? and ??, better moves, accuracy), then exit; needs no display
           --install               add Marbletop to this user's desktop menu (Linux), then exit
           --version               print the version
           --help                  show this text
@@ -53,6 +55,7 @@ internal static class LaunchOptionsParser
                 "--stats" => options with { Stats = true },
                 "--log-level" => options with { LogLevel = ParseLogLevel(Value()) },
                 "--install" => options with { Install = true },
+                "--review" => options with { ReviewPath = Value() },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };

@@ -1,3 +1,5 @@
+using Marbletop.Chess.Ai.Master;
+using Marbletop.Chess.Notation;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Backends.Headless;
@@ -40,7 +42,7 @@ public sealed class MatchControlsTests
     }
 
     [Fact]
-    public void Save_game_writes_the_pgn_into_the_games_folder_and_says_where()
+    public void Save_game_writes_the_pgn_with_its_review_into_the_games_folder_and_says_where()
     {
         var folder = Directory.CreateTempSubdirectory("marbletop-games-");
         try
@@ -50,7 +52,10 @@ public sealed class MatchControlsTests
             using var match = MatchScene.Start(
                 MatchMoves.TwoPlayers(),
                 options: new GameHostOptions { RandomSeed = 1, DataFolder = folder.FullName, TimeProvider = clock });
+            var review = match.Game.review!;
+            review.limits = SearchLimits.Unlimited(4);
             match.PlayAll("f2f3", "e7e5", "g2g4", "d8h4");
+            match.Runner.StepUntil(() => review.Analysis is not null, 100000);
 
             var path = match.Game.SaveGame();
 
@@ -58,7 +63,10 @@ public sealed class MatchControlsTests
             var text = File.ReadAllText(path!);
             Assert.Contains("[Date \"2026.12.25\"]", text, StringComparison.Ordinal);
             Assert.Contains("[White \"Anna\"]\n[Black \"Ben\"]\n[Result \"0-1\"]", text, StringComparison.Ordinal);
-            Assert.EndsWith("1. f3 e5 2. g4 Qh4# 0-1\n", text, StringComparison.Ordinal);
+            Assert.Contains("[Annotator \"Marbletop\"]", text, StringComparison.Ordinal);
+            Assert.Contains("2. g4?? {[%eval #-1]} (2. ", text, StringComparison.Ordinal);
+            Assert.EndsWith(" 2... Qh4# 0-1\n", text, StringComparison.Ordinal);
+            Assert.Equal(["f3", "e5", "g4", "Qh4#"], PgnReader.Read(text).Single().Moves);
             Assert.Equal("Saved to " + path, match.Game.noticeText.Value);
         }
         finally

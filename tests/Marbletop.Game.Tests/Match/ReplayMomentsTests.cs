@@ -48,6 +48,19 @@ public sealed class ReplayMomentsTests
         Assert.Equal(8, promotion.Ply);
     }
 
+    [Fact]
+    public void The_review_s_biggest_blunder_is_a_moment_even_when_many_others_compete()
+    {
+        // Nine checks fill the replay; the quiet blunder 2. Ke7?? (ply 3) still makes it, beside the last move.
+        var moves = Play("e2e4 f7f6 d2d4 e8f7 d1h5 f7e6 h5g4 e6f7 g4h5 f7e6 h5g4 e6f7 g4h5 f7e6 h5g4 e6f7 g4h5 f7e6 h5g4 e6f7 g4h5".Split(' '));
+
+        var moments = ReplayMoments.Pick(moves, biggestBlunder: 3);
+
+        Assert.Equal(ReplayMoments.MaxMoments, moments.Count);
+        Assert.True(Assert.Single(moments, m => m.Ply == 3).IsBiggestBlunder);
+        Assert.True(moments[^1].IsLast);
+    }
+
     private static List<cgSimpleMove> Play(params string[] moves)
     {
         var board = new cgBoard(null);

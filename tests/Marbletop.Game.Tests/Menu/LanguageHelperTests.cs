@@ -24,6 +24,7 @@ public class LanguageHelperTests
         "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant", "replay",
         "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
         "position copied", "side", "red", "green",
+        "reviewing the game", "accuracy", "best move", "good move", "inaccuracy", "mistake", "blunder", "better move",
     ];
 
     private static readonly Lazy<LocalizationManager> Bundled = new(() => LocalizationManager.LoadBundled());

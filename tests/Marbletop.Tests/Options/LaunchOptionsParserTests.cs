@@ -11,7 +11,7 @@ public sealed class LaunchOptionsParserTests
     {
         var options = LaunchOptionsParser.Parse(
             ["--profile", "second-copy", "--size", "1920x1080", "--scene", "Game", "--set", "GameMode=1", "--set", "Player1Name=Anna Lee",
-             "--set", "note=a=b", "--headless", "--frames", "3", "--stats", "--log-level", "debug", "--version", "--install"]);
+             "--set", "note=a=b", "--headless", "--frames", "3", "--stats", "--log-level", "debug", "--version", "--install", "--review", "games.pgn"]);
 
         Assert.Equal("second-copy", options.EffectiveProfile);
         Assert.Equal(new ScreenSize(1920, 1080), options.Size);
@@ -24,6 +24,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(LogLevel.Debug, options.LogLevel);
         Assert.True(options.ShowVersion);
         Assert.True(options.Install);
+        Assert.Equal("games.pgn", options.ReviewPath);
     }
 
     [Fact]

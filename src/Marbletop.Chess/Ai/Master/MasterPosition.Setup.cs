@@ -6,12 +6,13 @@ internal sealed partial class MasterPosition
 {
     /// <summary>
     /// Sets this position up as the rules position stands, with the keys of the positions it passed through since
-    /// its last capture or pawn move, so that repetitions of the game count in the search.
+    /// its last capture or pawn move (the newest <see cref="MaxHistory"/> of them), so that repetitions of the game
+    /// count in the search.
     /// </summary>
     public void SetUp(cgBoard board)
     {
         Clear();
-        foreach (var key in board.KeysSinceIrreversibleMove())
+        foreach (var key in board.KeysSinceIrreversibleMove().TakeLast(MaxHistory))
         {
             AddEarlierKey(key);
         }

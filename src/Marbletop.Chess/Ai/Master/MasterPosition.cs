@@ -16,7 +16,14 @@ internal sealed partial class MasterPosition
     public const int BlackShort = 4;
     public const int BlackLong = 8;
 
-    private const int MaxPlies = 1024;
+    /// <summary>The plies the position holds: the game's history kept for repetitions and the deepest line searched.</summary>
+    public const int MaxPlies = 1024;
+
+    /// <summary>
+    /// The most positions of the game's history kept: so long after a capture or pawn move the search scores every
+    /// line a draw by the fifty-move rule, so the older ones never matter.
+    /// </summary>
+    public const int MaxHistory = MaxPlies - MasterSearcher.MaxPly - 2;
 
     /// <summary>The rights that stay when a piece leaves or lands on a square: kings' and rooks' squares clear some.</summary>
     private static readonly int[] RightsKeptBy = BuildRightsKept();

@@ -12,8 +12,17 @@ namespace Marbletop.Chess.Ai.Master;
 /// </summary>
 public sealed class MasterSearch
 {
-    private readonly TranspositionTable _table = new();
+    /// <summary>The transposition table's size when none is asked for.</summary>
+    public const int DefaultHashMegabytes = 32;
+
+    /// <summary>The largest transposition table one search may have.</summary>
+    public const int MaxHashMegabytes = 1024;
+
+    /// <summary>A forced move is searched this deep only for its score.</summary>
+    private const int ForcedMoveDepth = 6;
+
     private readonly List<MasterSearcher> _searchers = [];
+    private TranspositionTable _table = new(TranspositionTable.BitsFor(DefaultHashMegabytes));
 
     /// <summary>How many threads search at once, at most one per core.</summary>
     public int Threads { get; set; } = Environment.ProcessorCount;
@@ -42,6 +51,21 @@ public sealed class MasterSearch
         return true;
     });
 
+    /// <summary>The transposition table's size in megabytes (rounded down to a power of two); a new size forgets what it held.</summary>
+    public int HashMegabytes
+    {
+        get => _table.Megabytes;
+        set
+        {
+            var bits = TranspositionTable.BitsFor(Math.Clamp(value, 1, MaxHashMegabytes));
+            if (bits != _table.Bits)
+            {
+                _table = new TranspositionTable(bits);
+                _searchers.Clear();
+            }
+        }
+    }
+
     /// <summary>Forgets everything learnt, for a new game.</summary>
     public void Clear()
     {
@@ -55,8 +79,9 @@ public sealed class MasterSearch
     /// <summary>
     /// The side to move's best move in the position, as one of <see cref="cgBoard.findStrictLegalMoves"/>'s records
     /// (with the piece a pawn becomes in <paramref name="promotion"/>, 0 for none), or null when it has no move.
-    /// A single legal move is played at once. <paramref name="iteration"/> hears of each finished iteration, from
-    /// the searching thread. The position is left as it was.
+    /// A single legal move is searched only a few plies, for the score <paramref name="iteration"/> hears of.
+    /// <paramref name="iteration"/> hears of each finished iteration, from the searching thread. The position is
+    /// left as it was.
     /// </summary>
     public cgSimpleMove? FindMove(
         cgBoard board, SearchLimits limits, out int promotion, Action<SearchReport>? iteration = null,
@@ -66,9 +91,14 @@ public sealed class MasterSearch
         ArgumentNullException.ThrowIfNull(limits);
         promotion = 0;
         var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
-        if (legal.Count <= 1)
+        if (legal.Count == 0)
         {
-            return legal.FirstOrDefault();
+            return null;
+        }
+
+        if (legal.Count == 1)
+        {
+            limits = limits with { MaxDepth = Math.Min(limits.MaxDepth, ForcedMoveDepth) };
         }
 
         var best = Search(board, limits, iteration, cancellation);
@@ -95,7 +125,7 @@ public sealed class MasterSearch
     private MasterMove Search(cgBoard board, SearchLimits limits, Action<SearchReport>? iteration, CancellationToken cancellation)
     {
         var threads = Math.Clamp(Threads, 1, Environment.ProcessorCount);
-        var control = new SearchControl(limits.Budget, cancellation);
+        using var control = new SearchControl(limits, cancellation);
         var main = PrepareSearchers(board, threads, control);
         _table.NextSearch();
         var caller = Environment.CurrentManagedThreadId;

@@ -16,7 +16,7 @@ internal sealed partial class MasterSearcher(TranspositionTable table)
     public MasterPosition Position { get; } = new();
 
     /// <summary>The stop signal of the search under way.</summary>
-    public SearchControl Control { get; set; } = new(null, CancellationToken.None);
+    public SearchControl Control { get; set; } = new(SearchLimits.Unlimited(), CancellationToken.None);
 
     /// <summary>Positions this thread visited in the current search.</summary>
     public long Nodes;

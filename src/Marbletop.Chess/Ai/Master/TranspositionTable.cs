@@ -10,6 +10,8 @@ internal sealed class TranspositionTable
     public const int Lower = 2;
     public const int Upper = 3;
 
+    private const int SlotBytes = 16;
+
     private readonly Slot[] _slots;
     private readonly ulong _mask;
     private byte _generation;
@@ -17,9 +19,17 @@ internal sealed class TranspositionTable
     /// <summary>A table of 2^<paramref name="bits"/> slots of 16 bytes each.</summary>
     public TranspositionTable(int bits = 21)
     {
+        Bits = bits;
         _slots = new Slot[1 << bits];
         _mask = (1UL << bits) - 1;
     }
+
+    public int Bits { get; }
+
+    public int Megabytes => (int)(((long)_slots.Length * SlotBytes) >> 20);
+
+    /// <summary>The most slots, as a power of two, that fit in <paramref name="megabytes"/>.</summary>
+    public static int BitsFor(int megabytes) => 63 - System.Numerics.BitOperations.LeadingZeroCount(((ulong)megabytes << 20) / SlotBytes);
 
     /// <summary>Starts a new search: older entries give way first.</summary>
     public void NextSearch() => _generation++;
