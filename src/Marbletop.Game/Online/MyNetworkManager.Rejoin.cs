@@ -193,7 +193,7 @@ public sealed partial class MyNetworkManager
 
     private void OnRecieveMatchState(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { Length: > 0 } text || gameScript is not { } match)
+        if (GetMsgString(payload) is not { Length: > 0 } text || LoadedMatch(matchStateMsgId) is not { } match)
         {
             return;
         }
