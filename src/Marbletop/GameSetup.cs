@@ -23,9 +23,8 @@ internal static class GameSetup
         ArgumentNullException.ThrowIfNull(settings);
         LanguageHelper.Configure(
             texts, () => host.Store.HasKey(StoredSettings.Language) ? host.Store.GetString(StoredSettings.Language) : null);
-        Authentication.Options = OnlineOptions.FromConfiguration(
-            settings.Root, storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath)) with
-        { LocalServices = new LocalServicesHost() };
+        var credentials = storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath);
+        Authentication.Options = OnlineOptions.FromConfiguration(settings.Root, credentials) with { LocalServices = new LocalServicesHost() };
         ConsentService.Install(host, settings.Root.GetSection("Consent").Get<ConsentOptions>() ?? new ConsentOptions());
         AdService.Install(host, settings.Root.GetSection("Ads").Get<AdsOptions>() ?? new AdsOptions());
         GameScenes.Register(host.Scenes);
