@@ -25,6 +25,7 @@ public sealed partial class Game
     public Image resignQuestion = null!;
     public Button resignYes = null!;
     public Button resignNo = null!;
+    public Image noticeBack = null!;
     public Text noticeText = null!;
 
     private MatchControlsLayout? _controlsLayout;
@@ -84,7 +85,8 @@ public sealed partial class Game
     public void ShowNotice(string text)
     {
         noticeText.Value = text;
-        noticeText.SceneObject.SetActive(true);
+        FitNotice();
+        noticeBack.SceneObject.SetActive(true);
         StartSequence(HideNotice(++_noticeId));
     }
 
@@ -93,8 +95,19 @@ public sealed partial class Game
         yield return new WaitForSeconds(NoticeSeconds);
         if (id == _noticeId)
         {
-            noticeText.SceneObject.SetActive(false);
+            noticeBack.SceneObject.SetActive(false);
         }
+    }
+
+    // The backing is as wide as the text and a margin, up to most of the screen's width, where the text shrinks to fit.
+    private void FitNotice()
+    {
+        var screen = Host.Application.ScreenSize;
+        var size = noticeText.MaxSize;
+        var width = Host.Backend.TextMeasurer.Measure(noticeText.Value, noticeText.FontName, size, float.PositiveInfinity).X + size;
+        var notice = RectOf(noticeBack);
+        notice.SetSize(new Vector2(Math.Min(width, 0.9f * screen.Width), 1.6f * size));
+        notice.AnchoredPosition = new Vector2(0, 0.11f * screen.Height);
     }
 
     private void ApplyControlsLayout(MatchControlsLayout layout)
@@ -125,11 +138,9 @@ public sealed partial class Game
             text.MaxSize = layout.QuestionFontSize;
         }
 
-        var notice = RectOf(noticeText);
-        notice.SetSize(new Vector2(0.9f * Host.Application.ScreenSize.Width, 1.6f * layout.ButtonFontSize));
-        notice.AnchoredPosition = new Vector2(0, 0.11f * Host.Application.ScreenSize.Height);
         noticeText.FontSize = layout.ButtonFontSize;
         noticeText.MaxSize = layout.ButtonFontSize;
+        FitNotice();
     }
 
     private void ApplyControlsLanguage(string font, bool keepSceneFont)

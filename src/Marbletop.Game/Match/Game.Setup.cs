@@ -61,6 +61,11 @@ public sealed partial class Game
         {
             SwitchPlayer(false);
         }
+
+        if (store.TakeLoadLoss())
+        {
+            ShowNotice(LanguageHelper.GetTextValue("settings reset"));
+        }
     }
 
     private void SetUpModeAndNames(MatchSetup setup)

@@ -101,6 +101,12 @@ public sealed partial class Menu : Component
         ShowSideRow(false);
         ShowContinue();
         setTexts();
+        if (Host.Store.TakeLoadLoss())
+        {
+            // In the status line, which the main screen leaves free; the first choice of a mode clears it.
+            SetMessage(LanguageHelper.GetTextValue("settings reset"));
+            SetShown(true, loadingText);
+        }
     }
 
     protected override void Update()

@@ -50,10 +50,15 @@ internal static class MatchControlsBuilder
 
         game.resignQuestion.SceneObject.SetActive(false);
 
-        game.noticeText = GameUiBuilder.Label(GameUiBuilder.Element(canvas, "noticeText", BottomCentre, BottomCentre), string.Empty, Color.White);
+        // On a backing of its own: the notice may stand over the board's letters or a button.
+        game.noticeBack = GameUiBuilder.Picture(canvas, "noticeBack", BottomCentre, BottomCentre, null);
+        game.noticeBack.Color = PanelBack;
+        game.noticeBack.RaycastTarget = false;
+        game.noticeText = GameUiBuilder.Label(GameUiBuilder.Element(game.noticeBack.SceneObject, "noticeText", Centre, Centre), string.Empty, Color.White);
+        GameUiBuilder.Stretch(game.noticeText.RectTransform!);
         game.noticeText.BestFit = true;
         game.noticeText.Wrap = false;
-        game.noticeText.SceneObject.SetActive(false);
+        game.noticeBack.SceneObject.SetActive(false);
     }
 
     private static Button TextButton(SceneObject parent, string name, Vector2 anchor, Action click)

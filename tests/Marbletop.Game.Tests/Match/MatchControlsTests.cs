@@ -68,15 +68,40 @@ public sealed class MatchControlsTests
     }
 
     [Fact]
-    public void Control_c_puts_the_position_on_the_clipboard_as_fen()
+    public void A_save_that_cannot_be_written_says_so_with_the_folder()
+    {
+        var notAFolder = Path.GetTempFileName();
+        try
+        {
+            using var match = MatchScene.Start(MatchMoves.TwoPlayers(), options: new GameHostOptions { RandomSeed = 1, DataFolder = notAFolder });
+            match.Play("e2e4");
+
+            Assert.Null(match.Game.SaveGame());
+
+            Assert.Equal($"The game could not be saved in {Path.Combine(notAFolder, "games")}", match.Game.noticeText.Value);
+            Assert.True(match.Game.noticeBack.SceneObject.ActiveSelf);
+            match.Runner.Step(match.Frames(4.5f));
+            Assert.False(match.Game.noticeBack.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            File.Delete(notAFolder);
+        }
+    }
+
+    [Theory]
+    [InlineData("e2e4", "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1")]
+    [InlineData("e2e4 d7d5 e4d5", "rnbqkbnr/ppp1pppp/8/3P4/8/8/PPPP1PPP/RNBQKBNR b KQkq - 0 2")]
+    [InlineData("g1f3 g8f6 f3g1 f6g8", "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 4 3")]
+    public void Control_c_puts_the_position_on_the_clipboard_as_fen_with_the_move_number(string moves, string fen)
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
-        match.Play("e2e4");
+        match.PlayAll(moves.Split(' '));
 
         match.Game.CopyPosition();
 
         var backend = (HeadlessBackend)match.Runner.Host.Backend;
-        Assert.Equal("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", backend.ClipboardText);
+        Assert.Equal(fen, backend.ClipboardText);
     }
 
     [Fact]
