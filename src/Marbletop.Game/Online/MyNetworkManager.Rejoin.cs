@@ -153,8 +153,6 @@ public sealed partial class MyNetworkManager
         }
     }
 
-    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
-
     private void BeginRejoin()
     {
         if (_rejoinSecondsLeft >= 0)
