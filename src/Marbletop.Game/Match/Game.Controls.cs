@@ -1,15 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Marbletop.Game.Menu;
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Timing;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Match;
 
 public sealed partial class Game
 {
-    private const float NoticeSeconds = 4;
     private static readonly Color ButtonText = Color.White;
     private static readonly Color DimmedText = new(1, 1, 1, 0.35f);
     private static readonly Color Answer = new(0.25f, 0.27f, 0.34f);
@@ -25,11 +22,9 @@ public sealed partial class Game
     public Image resignQuestion = null!;
     public Button resignYes = null!;
     public Button resignNo = null!;
-    public Image noticeBack = null!;
-    public Text noticeText = null!;
+    public Notice notice = null!;
 
     private MatchControlsLayout? _controlsLayout;
-    private int _noticeId;
 
     /// <summary>Whether the move list is shown.</summary>
     public bool MoveListShown => moveListPanel.SceneObject.ActiveSelf;
@@ -82,33 +77,7 @@ public sealed partial class Game
         && (canSelect || computerThinking);
 
     /// <summary>A line at the bottom of the screen for a few seconds.</summary>
-    public void ShowNotice(string text)
-    {
-        noticeText.Value = text;
-        FitNotice();
-        noticeBack.SceneObject.SetActive(true);
-        StartSequence(HideNotice(++_noticeId));
-    }
-
-    private IEnumerator HideNotice(int id)
-    {
-        yield return new WaitForSeconds(NoticeSeconds);
-        if (id == _noticeId)
-        {
-            noticeBack.SceneObject.SetActive(false);
-        }
-    }
-
-    // The backing is as wide as the text and a margin, up to most of the screen's width, where the text shrinks to fit.
-    private void FitNotice()
-    {
-        var screen = Host.Application.ScreenSize;
-        var size = noticeText.MaxSize;
-        var width = Host.Backend.TextMeasurer.Measure(noticeText.Value, noticeText.FontName, size, float.PositiveInfinity).X + size;
-        var notice = RectOf(noticeBack);
-        notice.SetSize(new Vector2(Math.Min(width, 0.9f * screen.Width), 1.6f * size));
-        notice.AnchoredPosition = new Vector2(0, 0.11f * screen.Height);
-    }
+    public void ShowNotice(string text) => notice.Show(text);
 
     private void ApplyControlsLayout(MatchControlsLayout layout)
     {
@@ -138,9 +107,10 @@ public sealed partial class Game
             text.MaxSize = layout.QuestionFontSize;
         }
 
-        noticeText.FontSize = layout.ButtonFontSize;
-        noticeText.MaxSize = layout.ButtonFontSize;
-        FitNotice();
+        notice.Line.FontSize = layout.ButtonFontSize;
+        notice.Line.MaxSize = layout.ButtonFontSize;
+        RectOf(notice).AnchoredPosition = new Vector2(0, 0.11f * Host.Application.ScreenSize.Height);
+        notice.Fit();
     }
 
     private void ApplyControlsLanguage(string font, bool keepSceneFont)
@@ -160,7 +130,7 @@ public sealed partial class Game
         }
 
         foreach (var text in new Component[] { moveListPanel.saveGameButton, resignQuestion }.Concat(MatchButtons)
-            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)).Append(noticeText))
+            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)).Append(notice.Line))
         {
             text.FontName = font;
         }

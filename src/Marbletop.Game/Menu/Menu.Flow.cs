@@ -24,7 +24,7 @@ public sealed partial class Menu
         SetShown(p == 3, player2Label, player2Input);
         SetShown(p == 4, joinCodeLabel, joinCodeInput);
         ShowSideRow(p == 0);
-        SetShown(false, continueButton, loadingText);
+        SetShown(false, continueButton);
         joinCodeInput.Value = string.Empty;
 
         var store = Host.Store;

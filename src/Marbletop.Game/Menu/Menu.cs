@@ -31,6 +31,7 @@ public sealed partial class Menu : Component
     public InputField player2Input = null!;
     public Text loadingText = null!;
     public Text noconnection = null!;
+    public Notice notice = null!;
     public Text player1Label = null!;
     public Text player2Label = null!;
     public Button startButton = null!;
@@ -103,9 +104,8 @@ public sealed partial class Menu : Component
         setTexts();
         if (Host.Store.TakeLoadLoss())
         {
-            // In the status line, which the main screen leaves free; the first choice of a mode clears it.
-            SetMessage(LanguageHelper.GetTextValue("settings reset"));
-            SetShown(true, loadingText);
+            notice.Line.FontName = loadingText.FontName;
+            notice.Show(LanguageHelper.GetTextValue("settings reset"));
         }
     }
 

@@ -59,7 +59,7 @@ public sealed class MatchControlsTests
             Assert.Contains("[Date \"2026.12.25\"]", text, StringComparison.Ordinal);
             Assert.Contains("[White \"Anna\"]\n[Black \"Ben\"]\n[Result \"0-1\"]", text, StringComparison.Ordinal);
             Assert.EndsWith("1. f3 e5 2. g4 Qh4# 0-1\n", text, StringComparison.Ordinal);
-            Assert.Equal("Saved to " + path, match.Game.noticeText.Value);
+            Assert.Equal("Saved to " + path, match.Game.notice.Line.Value);
         }
         finally
         {
@@ -78,10 +78,10 @@ public sealed class MatchControlsTests
 
             Assert.Null(match.Game.SaveGame());
 
-            Assert.Equal($"The game could not be saved in {Path.Combine(notAFolder, "games")}", match.Game.noticeText.Value);
-            Assert.True(match.Game.noticeBack.SceneObject.ActiveSelf);
+            Assert.Equal($"The game could not be saved in {Path.Combine(notAFolder, "games")}", match.Game.notice.Line.Value);
+            Assert.True(match.Game.notice.IsShown);
             match.Runner.Step(match.Frames(4.5f));
-            Assert.False(match.Game.noticeBack.SceneObject.ActiveSelf);
+            Assert.False(match.Game.notice.IsShown);
         }
         finally
         {

@@ -171,13 +171,13 @@ public sealed class SettingsTests
                 Assert.Equal((name == "Anna" ? "difficult" : "medium", "en", 1), (rig.Store.GetString("difficulty"), rig.Store.GetString("language"), rig.Store.GetInt("RateCount")));
                 Assert.Equal(name, rig.Menu.player1Input.Value);
                 Assert.True(rig.Shown("OptionComputer"));
-                Assert.Equal("Some saved settings could not be read and were reset", rig.Menu.loadingText.Value);
-                Assert.True(rig.Shown("LoadingText"));
+                Assert.Equal("Some saved settings could not be read and were reset", rig.Menu.notice.Line.Value);
+                Assert.True(rig.Menu.notice.IsShown);
                 rig.Store.Flush();
             }
 
             using var again = new MenuRig(storePath: path).Open();
-            Assert.False(again.Shown("LoadingText"));
+            Assert.False(again.Menu.notice.IsShown);
         }
         finally
         {
