@@ -89,6 +89,28 @@ public sealed class MatchControlsTests
         }
     }
 
+    [Fact]
+    public void A_match_opened_on_unreadable_settings_says_once_that_they_were_reset()
+    {
+        var profile = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(profile, "{\"schemaVersion\": 1, \"ints\": {\"PieceMoods\": \"yes\"}}");
+            using var match = MatchScene.Start(MatchMoves.TwoPlayers(), options: new GameHostOptions { RandomSeed = 1, StorePath = profile });
+
+            Assert.True(match.Game.notice.IsShown);
+            Assert.Equal("Some saved settings could not be read and were reset", match.Game.notice.Line.Value);
+            Assert.False(match.Runner.Host.Store.TakeLoadLoss());
+        }
+        finally
+        {
+            foreach (var file in Directory.GetFiles(Path.GetDirectoryName(profile)!, Path.GetFileName(profile) + "*"))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("e2e4", "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1")]
     [InlineData("e2e4 d7d5 e4d5", "rnbqkbnr/ppp1pppp/8/3P4/8/8/PPPP1PPP/RNBQKBNR b KQkq - 0 2")]
