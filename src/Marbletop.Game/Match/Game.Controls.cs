@@ -77,7 +77,21 @@ public sealed partial class Game
         && (canSelect || computerThinking);
 
     /// <summary>A line at the bottom of the screen for a few seconds.</summary>
-    public void ShowNotice(string text) => notice.Show(text);
+    public void ShowNotice(string text)
+    {
+        PlaceNotice();
+        notice.Show(text);
+    }
+
+    // Low over the board's letters, or above the end screen's replay button while it shows, so neither hides the other.
+    private void PlaceNotice()
+    {
+        var height = Host.Application.ScreenSize.Height;
+        var y = replay?.replayButton is { SceneObject.ActiveSelf: true } button && button.GetComponent<RectTransform>() is { } below
+            ? below.AnchoredPosition.Y + below.SizeDelta.Y + (0.02f * height)
+            : 0.11f * height;
+        RectOf(notice).AnchoredPosition = new Vector2(0, y);
+    }
 
     private void ApplyControlsLayout(MatchControlsLayout layout)
     {
@@ -109,7 +123,7 @@ public sealed partial class Game
 
         notice.Line.FontSize = layout.ButtonFontSize;
         notice.Line.MaxSize = layout.ButtonFontSize;
-        RectOf(notice).AnchoredPosition = new Vector2(0, 0.11f * Host.Application.ScreenSize.Height);
+        PlaceNotice();
         notice.Fit();
     }
 
