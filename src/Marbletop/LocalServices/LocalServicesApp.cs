@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Builder;
 namespace Marbletop.LocalServices;
 
 /// <summary>The services' web application started by <see cref="LocalServicesHost"/>.</summary>
-internal sealed class RunningServices(WebApplication app) : ILocalServices
+internal sealed class LocalServicesApp(WebApplication app) : ILocalServices
 {
     public Task<bool> IsIdleAsync(CancellationToken cancellationToken) => ServicesUsage.IsIdleAsync(app.Services, cancellationToken);
 
