@@ -3,6 +3,9 @@ namespace Marbletop.Services.Contracts;
 /// <summary>The paths of the services, shared by server and client so they cannot drift apart.</summary>
 public static class ApiRoutes
 {
+    /// <summary>Where a game looks for the services when nothing else is configured, and where a server listens.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:5180";
+
     public const string SignIn = "/v1/auth/anonymous";
     public const string Lobbies = "/v1/lobbies";
     public const string LobbyQuery = "/v1/lobbies/query";

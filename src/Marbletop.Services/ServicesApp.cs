@@ -16,7 +16,7 @@ namespace Marbletop.Services;
 /// <summary>Builds the game services: anonymous sign-in, lobbies, relay allocations and the relay, on one Kestrel server.</summary>
 public static class ServicesApp
 {
-    public const string DefaultUrl = "http://127.0.0.1:5180";
+    public const string DefaultUrl = Contracts.ApiRoutes.DefaultUrl;
     private const long MaxRequestBodyBytes = 64 * 1024;
 
     /// <param name="args">Command-line configuration, such as --urls or --DataFolder.</param>

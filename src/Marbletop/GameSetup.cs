@@ -4,6 +4,7 @@ using Marbletop.Game.Online;
 using Marbletop.Game.Scenes;
 using Marbletop.Game.Scenes.Menu;
 using Marbletop.Game.Settings;
+using Marbletop.LocalServices;
 using Marbletop.Platform.Ads;
 using Marbletop.Platform.Consent;
 using Marbletop.Platform.Hosting;
@@ -22,8 +23,8 @@ internal static class GameSetup
         ArgumentNullException.ThrowIfNull(settings);
         LanguageHelper.Configure(
             texts, () => host.Store.HasKey(StoredSettings.Language) ? host.Store.GetString(StoredSettings.Language) : null);
-        Authentication.Options = OnlineOptions.FromConfiguration(
-            settings.Root, storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath));
+        var credentials = storePath is null ? null : OnlineOptions.CredentialFolderFor(storePath);
+        Authentication.Options = OnlineOptions.FromConfiguration(settings.Root, credentials) with { LocalServices = new LocalServicesHost() };
         ConsentService.Install(host, settings.Root.GetSection("Consent").Get<ConsentOptions>() ?? new ConsentOptions());
         AdService.Install(host, settings.Root.GetSection("Ads").Get<AdsOptions>() ?? new AdsOptions());
         GameScenes.Register(host.Scenes);

@@ -123,8 +123,6 @@ internal sealed class MoveBuffer(bool pooled)
 
     public int AttackingSquare(int i) => (Entry(i) >> 24) & 0x7F;
 
-    public sbyte PositionalVal(int i) => (sbyte)(Entry(i) >> 14);
-
     /// <summary>Marks entry <paramref name="i"/> for removal by the next <see cref="Compact"/>; only before the sort.</summary>
     public void RemoveAt(int i) => _generated[i] = -1;
 

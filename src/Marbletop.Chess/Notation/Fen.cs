@@ -57,9 +57,11 @@ public static class Fen
         return board;
     }
 
-    /// <summary>Writes the position with its halfmove clock; the fullmove number is written as 1 since the position does not keep it.</summary>
-    public static string Write(cgBoard board)
+    /// <summary>Writes the position with its halfmove clock and <paramref name="fullMoveNumber"/>, which the position
+    /// does not keep: the caller that knows the game's moves gives it.</summary>
+    public static string Write(cgBoard board, int fullMoveNumber = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(fullMoveNumber, 1);
         ArgumentNullException.ThrowIfNull(board);
         var text = new StringBuilder();
         for (var row = 0; row < 8; row++)
@@ -100,7 +102,8 @@ public static class Fen
         text.Append(EnPassantField(board));
         text.Append(' ');
         text.Append(board.HalfMoveClock.ToString(CultureInfo.InvariantCulture));
-        text.Append(" 1");
+        text.Append(' ');
+        text.Append(fullMoveNumber.ToString(CultureInfo.InvariantCulture));
         return text.ToString();
     }
 

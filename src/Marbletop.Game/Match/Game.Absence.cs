@@ -159,7 +159,7 @@ public sealed partial class Game
     }
 
     // A text with the player's name in its place; in Arabic and Farsi the logical whole is shaped once, as for NameAndText.
-    private string WithName(string key, string name) => lm.CurrentCode is "ar" or "fa"
-        ? LanguageHelper.JoinText(lm.GetText(key).Replace(NamePlaceholder, ArabicShaper.ToLogical(name), StringComparison.Ordinal))
-        : LanguageHelper.GetTextValue(key).Replace(NamePlaceholder, name, StringComparison.Ordinal);
+    private string WithName(string key, string name, string placeholder = NamePlaceholder) => lm.CurrentCode is "ar" or "fa"
+        ? LanguageHelper.JoinText(lm.GetText(key).Replace(placeholder, ArabicShaper.ToLogical(name), StringComparison.Ordinal))
+        : LanguageHelper.GetTextValue(key).Replace(placeholder, name, StringComparison.Ordinal);
 }

@@ -1,15 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Marbletop.Game.Menu;
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Timing;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Match;
 
 public sealed partial class Game
 {
-    private const float NoticeSeconds = 4;
     private static readonly Color ButtonText = Color.White;
     private static readonly Color DimmedText = new(1, 1, 1, 0.35f);
     private static readonly Color Answer = new(0.25f, 0.27f, 0.34f);
@@ -25,10 +22,9 @@ public sealed partial class Game
     public Image resignQuestion = null!;
     public Button resignYes = null!;
     public Button resignNo = null!;
-    public Text noticeText = null!;
+    public Notice notice = null!;
 
     private MatchControlsLayout? _controlsLayout;
-    private int _noticeId;
 
     /// <summary>Whether the move list is shown.</summary>
     public bool MoveListShown => moveListPanel.SceneObject.ActiveSelf;
@@ -83,18 +79,18 @@ public sealed partial class Game
     /// <summary>A line at the bottom of the screen for a few seconds.</summary>
     public void ShowNotice(string text)
     {
-        noticeText.Value = text;
-        noticeText.SceneObject.SetActive(true);
-        StartSequence(HideNotice(++_noticeId));
+        PlaceNotice();
+        notice.Show(text);
     }
 
-    private IEnumerator HideNotice(int id)
+    // Low over the board's letters, or above the end screen's replay button while it shows, so neither hides the other.
+    private void PlaceNotice()
     {
-        yield return new WaitForSeconds(NoticeSeconds);
-        if (id == _noticeId)
-        {
-            noticeText.SceneObject.SetActive(false);
-        }
+        var height = Host.Application.ScreenSize.Height;
+        var y = replay?.replayButton is { SceneObject.ActiveSelf: true } button && button.GetComponent<RectTransform>() is { } below
+            ? below.AnchoredPosition.Y + below.SizeDelta.Y + (0.02f * height)
+            : 0.11f * height;
+        RectOf(notice).AnchoredPosition = new Vector2(0, y);
     }
 
     private void ApplyControlsLayout(MatchControlsLayout layout)
@@ -125,11 +121,10 @@ public sealed partial class Game
             text.MaxSize = layout.QuestionFontSize;
         }
 
-        var notice = RectOf(noticeText);
-        notice.SetSize(new Vector2(0.9f * Host.Application.ScreenSize.Width, 1.6f * layout.ButtonFontSize));
-        notice.AnchoredPosition = new Vector2(0, 0.11f * Host.Application.ScreenSize.Height);
-        noticeText.FontSize = layout.ButtonFontSize;
-        noticeText.MaxSize = layout.ButtonFontSize;
+        notice.Line.FontSize = layout.ButtonFontSize;
+        notice.Line.MaxSize = layout.ButtonFontSize;
+        PlaceNotice();
+        notice.Fit();
     }
 
     private void ApplyControlsLanguage(string font, bool keepSceneFont)
@@ -149,7 +144,7 @@ public sealed partial class Game
         }
 
         foreach (var text in new Component[] { moveListPanel.saveGameButton, resignQuestion }.Concat(MatchButtons)
-            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)).Append(noticeText))
+            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)).Append(notice.Line))
         {
             text.FontName = font;
         }

@@ -9,6 +9,7 @@ namespace Marbletop.Game.Match;
 public sealed partial class Game
 {
     private const string GamesFolderName = "games";
+    private const string FolderPlaceholder = "{folder}";
 
     /// <summary>The result as PGN writes it: "1-0", "0-1", "1/2-1/2", or "*" while the match goes on.</summary>
     public string matchResult = PgnHeader.Unfinished;
@@ -52,6 +53,7 @@ public sealed partial class Game
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.LogError(e, "The game could not be saved to {Path}", path);
+            ShowNotice(WithName("save failed", folder, FolderPlaceholder));
             return null;
         }
 
@@ -63,7 +65,7 @@ public sealed partial class Game
     /// <summary>Ctrl+C: the current position as FEN on the clipboard.</summary>
     public void CopyPosition()
     {
-        if (Host.Application.SetClipboardText(Fen.Write(record.Position)))
+        if (Host.Application.SetClipboardText(Fen.Write(record.Position, record.FullMoveNumber)))
         {
             ShowNotice(LanguageHelper.GetTextValue("position copied"));
         }

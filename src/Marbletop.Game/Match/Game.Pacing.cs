@@ -1,5 +1,4 @@
 using Marbletop.Game.Pieces;
-using Marbletop.Game.Settings;
 using Marbletop.Platform.Input;
 
 namespace Marbletop.Game.Match;
@@ -41,13 +40,6 @@ public sealed partial class Game : IAnyPointerDownHandler
 
     /// <summary>A press anywhere, on the board, beside it or on a button, does not wait for a move either.</summary>
     public void OnAnyPointerDown(PointerEventData eventData) => FinishMoveAnimations();
-
-    private static AnimationPace ReadPace(string? stored) => stored switch
-    {
-        StoredSettings.PaceFast => AnimationPace.Fast,
-        StoredSettings.PaceInstant => AnimationPace.Instant,
-        _ => AnimationPace.Normal,
-    };
 
     private void ApplyPace(AnimationPace pace)
     {

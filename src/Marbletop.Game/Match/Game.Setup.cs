@@ -48,7 +48,7 @@ public sealed partial class Game
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
-        ApplyPace(ReadPace(store.GetString(StoredSettings.AnimationSpeed)));
+        ApplyPace(StoredSettings.ReadPace(store));
         highlight.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material?.EnableKeyword(Material.EmissionKeyword);
         BindSounds();
         LayOut(startOfMatch: true);
@@ -60,6 +60,11 @@ public sealed partial class Game
         else
         {
             SwitchPlayer(false);
+        }
+
+        if (store.TakeLoadLoss())
+        {
+            ShowNotice(LanguageHelper.GetTextValue("settings reset"));
         }
     }
 

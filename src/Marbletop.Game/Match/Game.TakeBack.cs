@@ -1,4 +1,5 @@
 using System.Collections;
+using Marbletop.Chess;
 using Marbletop.Platform.Tweens;
 using Microsoft.Extensions.Logging;
 
@@ -62,6 +63,7 @@ public sealed partial class Game
         }
 
         lastMove = null;
+        MarkLastMoveStanding();
         ArrangePieces(animate: true);
         if (gameMode == GameMode.TwoPlayer)
         {
@@ -72,6 +74,19 @@ public sealed partial class Game
         moveListPanel.Show(record.Moves);
         CheckEndGame();
         OpenTurnAfterTakeBack();
+    }
+
+    // The tint shows the move the board now comes from, or nothing when no move is left.
+    private void MarkLastMoveStanding()
+    {
+        if (abstractBoard.moves.Count == 0)
+        {
+            LastMoveTint.Clear();
+            return;
+        }
+
+        var standing = abstractBoard.moves[^1];
+        LastMoveTint.Mark(GetCube(cgGlobal.SquareNames[standing.from])!, GetCube(cgGlobal.SquareNames[standing.to])!);
     }
 
     // The side to move gets the turn as if the moves had never been played.

@@ -17,6 +17,9 @@ public sealed class MatchRecord
 
     public IReadOnlyList<RecordedMove> Moves => _moves;
 
+    /// <summary>The number of the move to be played, as FEN counts it: 1 at the start, one more after each of black's moves.</summary>
+    public int FullMoveNumber => 1 + (_moves.Count / 2);
+
     /// <summary>Records a move of the match's position, which the record's position must stand before.</summary>
     public void Add(cgSimpleMove move, sbyte promotion = San.Queen)
     {

@@ -100,6 +100,9 @@ public sealed partial class Menu
         SetupRect(loadingText, layout.LoadingText);
         SetupRect(loadingIndicator, layout.LoadingIndicator);
         SetupRect(noconnection, layout.NoConnection);
+        notice.Line.FontSize = notice.Line.MaxSize = layout.LoadingText.FontSize;
+        notice.GetComponent<RectTransform>()!.AnchoredPosition = new(0, 0.11f * screenSize.Height);
+        notice.Fit();
         SetupRect(player1Label, layout.Player1Label);
         SetupRect(player2Label, layout.Player2Label);
         SetupRect(player1Input, layout.Player1Input, button: true);

@@ -31,6 +31,7 @@ public sealed partial class Menu : Component
     public InputField player2Input = null!;
     public Text loadingText = null!;
     public Text noconnection = null!;
+    public Notice notice = null!;
     public Text player1Label = null!;
     public Text player2Label = null!;
     public Button startButton = null!;
@@ -101,6 +102,11 @@ public sealed partial class Menu : Component
         ShowSideRow(false);
         ShowContinue();
         setTexts();
+        if (Host.Store.TakeLoadLoss())
+        {
+            notice.Line.FontName = loadingText.FontName;
+            notice.Show(LanguageHelper.GetTextValue("settings reset"));
+        }
     }
 
     protected override void Update()

@@ -33,32 +33,20 @@ public sealed class MenuPiece : Component
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
-        blinkDelay -= dt;
-        if (blinkDelay < 0)
+        if (FaceRoutines.RunOut(ref blinkDelay, dt, Random, (4f, 12f)))
         {
-            blinkDelay = Random.Range(4f, 12f);
             StartSequence(DoBlink());
         }
 
         Approach(EyesClosed, blinkValue, 50, dt);
-        smileDelay -= dt;
-        if (smileDelay < 0)
+        if (FaceRoutines.RunOut(ref smileDelay, dt, Random, (8f, 20f)))
         {
-            smileDelay = Random.Range(8f, 20f);
             StartSequence(DoSmile());
         }
 
-        lookDelay -= dt;
-        if (lookDelay < 0)
+        if (FaceRoutines.RunOut(ref lookDelay, dt, Random, (5f, 20f)))
         {
-            lookDelay = Random.Range(5f, 20f);
-            var look = Random.Range(0, 3) switch
-            {
-                2 => "Twist",
-                1 => "ScratchHead",
-                _ => "Look",
-            };
-            StartSequence(DoLook(look));
+            StartSequence(FaceRoutines.AnyLook(anim, Random));
         }
 
         Approach(Smile, smileValue, 2, dt);
@@ -70,5 +58,4 @@ public sealed class MenuPiece : Component
 
     private IEnumerator DoSmile() => FaceRoutines.Pulse(v => smileValue = v, 2.5f);
 
-    private IEnumerator DoLook(string s) => FaceRoutines.Look(anim, s);
 }

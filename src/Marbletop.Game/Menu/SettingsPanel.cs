@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Game.Pieces;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
@@ -9,8 +10,6 @@ namespace Marbletop.Game.Menu;
 /// <summary>The device's own settings for the match: whether the pieces show their moods, and how fast moves play.</summary>
 public sealed class SettingsPanel : Component
 {
-    private static readonly string[] Paces = [StoredSettings.PaceNormal, StoredSettings.PaceFast, StoredSettings.PaceInstant];
-
     public Menu menu = null!;
     public RectTransform button = null!;
 
@@ -52,8 +51,8 @@ public sealed class SettingsPanel : Component
     /// <summary>An arrow of the pace row: -1 slower, 1 faster, wrapping round.</summary>
     public void PaceArrowPressed(int step)
     {
-        var next = (Array.IndexOf(Paces, StoredPace) + step + Paces.Length) % Paces.Length;
-        Host.Store.SetString(StoredSettings.AnimationSpeed, Paces[next]);
+        var paces = Enum.GetValues<AnimationPace>().Length;
+        StoredSettings.WritePace(Host.Store, (AnimationPace)(((int)StoredSettings.ReadPace(Host.Store) + step + paces) % paces));
         ShowTexts();
     }
 
@@ -68,8 +67,6 @@ public sealed class SettingsPanel : Component
     }
 
     private bool MoodsOn => Host.Store.GetInt(StoredSettings.PieceMoods, 1) != 0;
-
-    private string StoredPace => Host.Store.GetString(StoredSettings.AnimationSpeed) is { } pace && Paces.Contains(pace) ? pace : StoredSettings.PaceNormal;
 
     private IEnumerable<Text> Texts => rows.SelectMany(r => new[] { r.label, r.value }).Prepend(title);
 
@@ -86,7 +83,7 @@ public sealed class SettingsPanel : Component
             text.FontName = font;
         title.Value = LanguageHelper.GetTextValue("settings");
         rows[0].Show(LanguageHelper.GetTextValue("piece moods"), LanguageHelper.GetTextValue(MoodsOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
-        rows[1].Show(LanguageHelper.GetTextValue("animation speed"), LanguageHelper.GetTextValue(StoredPace), LanguageTable.IsRightToLeft(code));
+        rows[1].Show(LanguageHelper.GetTextValue("animation speed"), LanguageHelper.GetTextValue(StoredSettings.PaceText(StoredSettings.ReadPace(Host.Store))), LanguageTable.IsRightToLeft(code));
     }
 
     private void LayOut((ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) basis)

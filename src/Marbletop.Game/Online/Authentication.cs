@@ -24,6 +24,9 @@ public static class Authentication
     /// <summary>Where the services' diagnostics go; the online-play manager gives the game's loggers.</summary>
     public static ILoggerFactory Logs { get; set; } = NullLoggerFactory.Instance;
 
+    /// <summary>The clock online play waits by: the options' own, so a test can fix it.</summary>
+    internal static TimeProvider Time => Options?.Time ?? TimeProvider.System;
+
     public static ServicesState State => _services?.State ?? (_initializing is null ? ServicesState.Uninitialized : ServicesState.Initializing);
 
     /// <summary>The initialised services.</summary>

@@ -1,6 +1,4 @@
 using System.Net.Sockets;
-using Marbletop.Services;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Online;
@@ -12,12 +10,12 @@ internal sealed class EmbeddedServices : IAsyncDisposable
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
-    private readonly WebApplication _app;
+    private readonly ILocalServices _services;
     private readonly ILogger _log;
 
-    private EmbeddedServices(WebApplication app, ILogger log)
+    private EmbeddedServices(ILocalServices services, ILogger log)
     {
-        _app = app;
+        _services = services;
         _log = log;
     }
 
@@ -33,26 +31,15 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         }
 
         var log = logs.CreateLogger<EmbeddedServices>();
-        var app = ServicesApp.Create(["--urls", $"http://127.0.0.1:{options.ServicesAddress.Port}"], builder =>
-        {
-            builder.Logging.ClearProviders();
-            builder.Logging.AddProvider(new ForwardingLoggerProvider(logs));
-            // A start that loses the port to another copy is expected and said once below, not as the host's failure.
-            builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
-        });
-        try
-        {
-            await app.StartAsync().ConfigureAwait(false);
-            log.LogInformation("Nothing answered at {Address}; the game services run inside this process", options.ServicesAddress);
-            return new EmbeddedServices(app, log);
-        }
-        catch (IOException e)
+        if (await options.LocalServices!.StartAsync(options.ServicesAddress.Port, logs).ConfigureAwait(false) is not { } services)
         {
             // Another copy of the game took the port between the probe and the start: use its services.
-            log.LogInformation("The game services at {Address} were started by someone else ({Error})", options.ServicesAddress, e.Message);
-            await app.DisposeAsync().ConfigureAwait(false);
+            log.LogInformation("The game services at {Address} were started by someone else", options.ServicesAddress);
             return null;
         }
+
+        log.LogInformation("Nothing answered at {Address}; the game services run inside this process", options.ServicesAddress);
+        return new EmbeddedServices(services, log);
     }
 
     /// <summary>True when something accepts connections at the address's host and port.</summary>
@@ -77,7 +64,7 @@ internal sealed class EmbeddedServices : IAsyncDisposable
     {
         try
         {
-            while (!await ServicesUsage.IsIdleAsync(_app.Services, cancellationToken).ConfigureAwait(false))
+            while (!await _services.IsIdleAsync(cancellationToken).ConfigureAwait(false))
             {
                 await Task.Delay(IdleCheckInterval, cancellationToken).ConfigureAwait(false);
             }
@@ -92,8 +79,7 @@ internal sealed class EmbeddedServices : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync().ConfigureAwait(false);
-        await _app.DisposeAsync().ConfigureAwait(false);
+        await _services.DisposeAsync().ConfigureAwait(false);
         _log.LogInformation("The game services inside this process stopped");
     }
 }

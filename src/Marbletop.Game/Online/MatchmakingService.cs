@@ -33,8 +33,6 @@ public static class MatchmakingService
 
     private static ILogger Log => Authentication.Logs.CreateLogger(typeof(MatchmakingService));
 
-    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
-
     /// <summary>The relay transport that lobbies hand their relay data to; the online-play manager gives its own.</summary>
     public static void UseTransport(RelayTransport transport) => _transport = transport ?? throw new ArgumentNullException(nameof(transport));
 
@@ -177,11 +175,11 @@ public static class MatchmakingService
     {
         try
         {
-            await Task.Delay(firstWait, Time, token).ConfigureAwait(true);
+            await Task.Delay(firstWait, Authentication.Time, token).ConfigureAwait(true);
             while (!token.IsCancellationRequested && _currentLobby is { } lobby)
             {
                 await step(lobby).ConfigureAwait(true);
-                await Task.Delay(pause, Time, token).ConfigureAwait(true);
+                await Task.Delay(pause, Authentication.Time, token).ConfigureAwait(true);
             }
         }
         catch (OperationCanceledException)

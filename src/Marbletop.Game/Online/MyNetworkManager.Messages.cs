@@ -144,7 +144,7 @@ public sealed partial class MyNetworkManager
 
     private void OnRecieveEmoji(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { } text || gameScript is not { } match)
+        if (GetMsgString(payload) is not { } text || LoadedMatch(emojiMsgId) is not { } match)
         {
             return;
         }
@@ -243,6 +243,13 @@ public sealed partial class MyNetworkManager
 
     // This device's player moves on red's (player 1's) turns; a message of the other side is due only on the other side's turn.
     private bool IsSendersTurn(IOnlineMatch match) => match.IsPlayer1Turn != PlaysRed;
+
+    /// <summary>The match, or null with a log line when the message came before it loaded.</summary>
+    private IOnlineMatch? LoadedMatch(string name)
+    {
+        Expect(gameScript is not null, name, "before the match loaded");
+        return gameScript;
+    }
 
     private bool Expect(bool acceptable, string name, string refusedWhen)
     {

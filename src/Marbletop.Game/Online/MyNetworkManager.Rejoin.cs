@@ -153,8 +153,6 @@ public sealed partial class MyNetworkManager
         }
     }
 
-    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
-
     private void BeginRejoin()
     {
         if (_rejoinSecondsLeft >= 0)
@@ -193,7 +191,7 @@ public sealed partial class MyNetworkManager
 
     private void OnRecieveMatchState(ulong sender, ReadOnlyMemory<byte> payload)
     {
-        if (GetMsgString(payload) is not { Length: > 0 } text || gameScript is not { } match)
+        if (GetMsgString(payload) is not { Length: > 0 } text || LoadedMatch(matchStateMsgId) is not { } match)
         {
             return;
         }

@@ -17,7 +17,7 @@ public partial class MyNetworkManagerBase
     private int _attempt;
     private int _joinTriesLeft;
 
-    private static TimeProvider Time => Authentication.Options?.Time ?? TimeProvider.System;
+    private protected static TimeProvider Time => Authentication.Time;
 
     private async Task RunProcessAsync(bool lan, string lobbyCode, bool reauthenticated)
     {

@@ -1,4 +1,4 @@
-using Marbletop.Services;
+using Marbletop.Services.Contracts;
 using Microsoft.Extensions.Configuration;
 
 namespace Marbletop.Game.Online;
@@ -10,21 +10,25 @@ public sealed record OnlineOptions
     public const string AddressKey = "Services:Address";
 
     /// <summary>The local server, which the game starts inside its own process when nothing answers there.</summary>
-    public static Uri DefaultAddress { get; } = new(ServicesApp.DefaultUrl);
+    public static Uri DefaultAddress { get; } = new(ApiRoutes.DefaultUrl);
 
     public Uri ServicesAddress { get; init; } = DefaultAddress;
 
     /// <summary>The address at which the game starts the services itself when nothing answers there; null never does.</summary>
     public Uri? EmbeddedAddress { get; init; } = DefaultAddress;
 
+    /// <summary>What runs the services inside this process; null never does.</summary>
+    public ILocalServicesHost? LocalServices { get; init; }
+
     /// <summary>The profile folder that holds the refresh credential; null keeps it in memory only.</summary>
     public string? CredentialFolder { get; init; }
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>True when the services' address is the one the embedded services may serve (the local default).</summary>
+    /// <summary>True when the services' address is the one the embedded services may serve (the local default) and
+    /// something can run them.</summary>
     public bool MayEmbed =>
-        EmbeddedAddress is { } embedded && ServicesAddress.Scheme == Uri.UriSchemeHttp && ServicesAddress.IsLoopback
+        LocalServices is not null && EmbeddedAddress is { } embedded && ServicesAddress.Scheme == Uri.UriSchemeHttp && ServicesAddress.IsLoopback
         && ServicesAddress.Port == embedded.Port;
 
     /// <summary>The folder for the sign-in credential of the profile whose settings file is <paramref name="storePath"/>:
@@ -48,7 +52,7 @@ public sealed record OnlineOptions
 
         if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
-            throw new FormatException($"{AddressKey} '{text}' is not an http or https address such as {ServicesApp.DefaultUrl}");
+            throw new FormatException($"{AddressKey} '{text}' is not an http or https address such as {ApiRoutes.DefaultUrl}");
         }
 
         return new OnlineOptions { ServicesAddress = address, CredentialFolder = credentialFolder };

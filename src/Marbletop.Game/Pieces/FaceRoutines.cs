@@ -1,4 +1,5 @@
 using System.Collections;
+using Marbletop.Game.Art;
 using Marbletop.Platform.Animation;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Timing;
@@ -27,6 +28,34 @@ public static class FaceRoutines
         set(100);
         yield return new WaitForSeconds(seconds);
         set(0);
+    }
+
+    /// <summary>Counts an idle timer down by <paramref name="dt"/>; once it runs out it is set again to a random time
+    /// in <paramref name="next"/> (seconds) and true says the timer's routine starts now.</summary>
+    public static bool RunOut(ref float delay, float dt, RandomSource random, (float Min, float Max) next)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        delay -= dt;
+        if (delay >= 0)
+        {
+            return false;
+        }
+
+        delay = random.Range(next.Min, next.Max);
+        return true;
+    }
+
+    /// <summary>One of the three idle variations, drawn evenly: a twist, a scratch of the head or a look round.</summary>
+    public static IEnumerator AnyLook(Animator? anim, RandomSource random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var look = random.Range(0, 3) switch
+        {
+            2 => CharacterAnimator.Twist,
+            1 => CharacterAnimator.ScratchHead,
+            _ => CharacterAnimator.Look,
+        };
+        return Look(anim, look);
     }
 
     /// <summary>Holds an animator bool for half a second, which starts one idle variation.</summary>

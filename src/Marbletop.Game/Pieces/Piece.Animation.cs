@@ -33,10 +33,8 @@ public partial class Piece
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
-        blinkDelay -= dt;
-        if (blinkDelay < 0)
+        if (FaceRoutines.RunOut(ref blinkDelay, dt, Random, BlinkDelays))
         {
-            blinkDelay = NextBlinkDelay();
             StartSequence(DoBlink());
         }
 
@@ -103,29 +101,14 @@ public partial class Piece
 
     private void RunIdleTimers(float dt)
     {
-        smileDelay -= dt;
-        if (smileDelay < 0)
+        if (FaceRoutines.RunOut(ref smileDelay, dt, Random, (8f, 24f)))
         {
-            smileDelay = Random.Range(8f, 24f);
             StartSequence(DoSmile());
         }
 
-        if (jumping)
+        if (!jumping && FaceRoutines.RunOut(ref lookDelay, dt, Random, (20f, 60f)))
         {
-            return;
-        }
-
-        lookDelay -= dt;
-        if (lookDelay < 0)
-        {
-            lookDelay = Random.Range(20f, 60f);
-            var look = Random.Range(0, 3) switch
-            {
-                2 => CharacterAnimator.Twist,
-                1 => CharacterAnimator.ScratchHead,
-                _ => CharacterAnimator.Look,
-            };
-            StartSequence(DoLook(look));
+            StartSequence(FaceRoutines.AnyLook(anim, Random));
         }
     }
 
@@ -143,8 +126,6 @@ public partial class Piece
     private IEnumerator DoBlink() => FaceRoutines.Pulse(v => blinkValue = v, 0.25f);
 
     private IEnumerator DoSmile() => FaceRoutines.Pulse(v => smileValue = v, 2.5f);
-
-    private IEnumerator DoLook(string s) => FaceRoutines.Look(anim, s);
 
     private IEnumerator StartFinishedAnim(string s)
     {

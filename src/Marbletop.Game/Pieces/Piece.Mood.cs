@@ -30,7 +30,7 @@ public partial class Piece
     }
 
     // A worried piece blinks more often.
-    private float NextBlinkDelay() => mood == PieceMood.Worried ? Random.Range(1.5f, 4f) : Random.Range(4f, 12f);
+    private (float Min, float Max) BlinkDelays => mood == PieceMood.Worried ? (1.5f, 4f) : (4f, 12f);
 
     /// <summary>The smile the mood holds; a piece in danger has no idle smiles either.</summary>
     private float SmileTarget => mood switch

@@ -50,10 +50,16 @@ internal static class MatchControlsBuilder
 
         game.resignQuestion.SceneObject.SetActive(false);
 
-        game.noticeText = GameUiBuilder.Label(GameUiBuilder.Element(canvas, "noticeText", BottomCentre, BottomCentre), string.Empty, Color.White);
-        game.noticeText.BestFit = true;
-        game.noticeText.Wrap = false;
-        game.noticeText.SceneObject.SetActive(false);
+        // On a backing of its own: the notice may stand over the board's letters or a button.
+        var noticeBack = GameUiBuilder.Picture(canvas, "notice", BottomCentre, BottomCentre, null);
+        noticeBack.Color = PanelBack;
+        noticeBack.RaycastTarget = false;
+        game.notice = noticeBack.SceneObject.AddComponent<Notice>();
+        game.notice.Line = GameUiBuilder.Label(GameUiBuilder.Element(noticeBack.SceneObject, "noticeText", Centre, Centre), string.Empty, Color.White);
+        GameUiBuilder.Stretch(game.notice.Line.RectTransform!);
+        game.notice.Line.BestFit = true;
+        game.notice.Line.Wrap = false;
+        noticeBack.SceneObject.SetActive(false);
     }
 
     private static Button TextButton(SceneObject parent, string name, Vector2 anchor, Action click)

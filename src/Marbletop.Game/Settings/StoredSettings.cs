@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marbletop.Game.Pieces;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Storage;
 
@@ -34,6 +35,25 @@ public static class StoredSettings
     public const string PaceFast = "fast";
 
     public const string PaceInstant = "instant";
+
+    // In the order of AnimationPace.
+    private static readonly string[] Paces = [PaceNormal, PaceFast, PaceInstant];
+
+    /// <summary>The stored pace; one absent or unknown is normal.</summary>
+    public static AnimationPace ReadPace(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return Array.IndexOf(Paces, store.GetString(AnimationSpeed)) is >= 0 and var index ? (AnimationPace)index : AnimationPace.Normal;
+    }
+
+    public static void WritePace(KeyValueStore store, AnimationPace pace)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetString(AnimationSpeed, PaceText(pace));
+    }
+
+    /// <summary>The stored text of <paramref name="pace"/>, which is also its key in the language tables.</summary>
+    public static string PaceText(AnimationPace pace) => Paces[(int)pace];
 
     /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
     public static void Write(KeyValueStore store, string key, string text)

@@ -40,7 +40,7 @@ public sealed class AdService : Component
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        var service = Find(host.Scenes) ?? host.Scenes.PersistentScene.CreateObject(ObjectName).AddComponent<AdService>();
+        var service = host.Scenes.InstallPersistent<AdService>(ObjectName);
         service.Options = options;
         return service;
     }
@@ -48,7 +48,7 @@ public sealed class AdService : Component
     public static AdService? Find(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        return scenes.PersistentScene.Find(ObjectName)?.GetComponent<AdService>();
+        return scenes.FindPersistent<AdService>(ObjectName);
     }
 
     /// <summary>Starts the layer; <paramref name="onComplete"/> is called once when it is ready.</summary>

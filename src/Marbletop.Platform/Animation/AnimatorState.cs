@@ -33,11 +33,4 @@ public sealed class AnimatorState
         _transitions.Add(new AnimatorTransition(toState, boolParameter, value, AtEnd: false));
         return this;
     }
-
-    public AnimatorState AddTransition(AnimatorTransition transition)
-    {
-        ArgumentNullException.ThrowIfNull(transition);
-        _transitions.Add(transition);
-        return this;
-    }
 }

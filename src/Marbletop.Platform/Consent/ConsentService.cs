@@ -48,7 +48,7 @@ public sealed class ConsentService : Component
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        var service = Find(host.Scenes) ?? host.Scenes.PersistentScene.CreateObject(ObjectName).AddComponent<ConsentService>();
+        var service = host.Scenes.InstallPersistent<ConsentService>(ObjectName);
         service.Options = options;
         return service;
     }
@@ -56,7 +56,7 @@ public sealed class ConsentService : Component
     public static ConsentService? Find(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        return scenes.PersistentScene.Find(ObjectName)?.GetComponent<ConsentService>();
+        return scenes.FindPersistent<ConsentService>(ObjectName);
     }
 
     /// <summary>Updates the consent information; <paramref name="onComplete"/> is called once, with an error or null.</summary>

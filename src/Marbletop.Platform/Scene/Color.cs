@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Marbletop.Platform.Scene;
 
 /// <summary>A colour with red, green, blue and alpha from 0 to 1.</summary>
@@ -21,6 +19,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 }

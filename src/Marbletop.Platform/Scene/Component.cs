@@ -73,8 +73,6 @@ public abstract class Component
     /// <remarks>The sequence pauses while the object is inactive and ends when the object is destroyed.</remarks>
     public Sequence StartSequence(IEnumerator routine) => Host.Scheduler.Start(this, routine);
 
-    public void StopAllSequences() => Host.Scheduler.StopAll(this);
-
     /// <summary>Calls this component's parameterless method <paramref name="methodName"/> (public or not) after a delay
     /// of game time; like a sequence it waits while the object is inactive and is dropped when the object is destroyed.</summary>
     /// <exception cref="MissingMethodException">No such parameterless method.</exception>

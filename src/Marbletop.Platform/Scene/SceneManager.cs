@@ -30,6 +30,16 @@ public sealed class SceneManager
 
     public LoadedScene PersistentScene { get; }
 
+    /// <summary>The <typeparamref name="T"/> on the persistent object named <paramref name="objectName"/>, or null:
+    /// how an application-wide layer (ads, consent) finds itself.</summary>
+    public T? FindPersistent<T>(string objectName)
+        where T : Component => PersistentScene.Find(objectName)?.GetComponent<T>();
+
+    /// <summary>The <typeparamref name="T"/> on the persistent object named <paramref name="objectName"/>, made with
+    /// its object when there is none yet.</summary>
+    public T InstallPersistent<T>(string objectName)
+        where T : Component, new() => FindPersistent<T>(objectName) ?? PersistentScene.CreateObject(objectName).AddComponent<T>();
+
     /// <summary>The active scene then the persistent one, in the order the frame loop walks them.</summary>
     public IReadOnlyList<LoadedScene> LoadedScenes => _loaded;
 

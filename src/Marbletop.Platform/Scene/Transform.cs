@@ -186,10 +186,6 @@ public sealed class Transform
     /// <summary>Rotates a direction from local to world space (scale is not applied).</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    /// <summary>Turns by <paramref name="degrees"/> about an axis given in world space.</summary>
-    public void Rotate(Vector3 worldAxis, float degrees) =>
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), float.DegreesToRadians(degrees)) * Rotation;
-
     /// <summary>Turns about an axis through a world point, moving the position along.</summary>
     public void RotateAround(Vector3 point, Vector3 worldAxis, float degrees)
     {

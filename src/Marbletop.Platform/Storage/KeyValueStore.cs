@@ -9,7 +9,8 @@ namespace Marbletop.Platform.Storage;
 /// <remarks>
 /// Changes are gathered and handed to a background writer at the end of the frame, so a frame never waits on the disk;
 /// <see cref="Flush"/> writes on the calling thread (used on quit). A file that cannot be read is renamed aside as
-/// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and the store starts empty. Main thread only.
+/// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and the store starts empty; a value of the wrong kind is dropped alone, with a copy
+/// of the file kept under that name. Main thread only.
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -19,6 +20,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly AtomicFileWriter? _writer;
     private bool _dirty;
+    private bool _lostOnLoad;
     private long _version;
 
     private KeyValueStore(string? path, AtomicFileWriter? writer)
@@ -56,7 +58,19 @@ public sealed class KeyValueStore
             store._strings[key] = value;
         }
 
+        // A dropped value is gone from the file at the next save; a copy of the file keeps it.
+        store._dirty = loaded.Dropped.Count > 0;
+        store._lostOnLoad = store._dirty || loaded.Unusable;
         return store;
+    }
+
+    /// <summary>True once, when loading dropped settings it could not read or set the whole file aside, so the game
+    /// can tell the player a single time.</summary>
+    public bool TakeLoadLoss()
+    {
+        var lost = _lostOnLoad;
+        _lostOnLoad = false;
+        return lost;
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
@@ -97,13 +111,6 @@ public sealed class KeyValueStore
     }
 
     public void DeleteKey(string key) => _dirty |= _ints.Remove(key) | _strings.Remove(key);
-
-    public void DeleteAll()
-    {
-        _dirty |= _ints.Count + _strings.Count > 0;
-        _ints.Clear();
-        _strings.Clear();
-    }
 
     /// <summary>Writes the current content now, on this thread, after any background write.</summary>
     public void Flush()

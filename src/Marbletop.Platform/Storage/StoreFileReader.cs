@@ -37,14 +37,22 @@ internal static class StoreFileReader
             return SetAside(path, $"it could not be read ({e.Message})", logger, timeProvider);
         }
 
+        StoreFileContent content;
         try
         {
-            return Parse(bytes);
+            content = Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
             return SetAside(path, e.Message, logger, timeProvider);
         }
+
+        if (content.Dropped.Count > 0)
+        {
+            KeepCopy(path, content.Dropped, logger, timeProvider);
+        }
+
+        return content;
     }
 
     private static StoreFileContent Parse(byte[] bytes)
@@ -61,29 +69,35 @@ internal static class StoreFileReader
             throw new FormatException($"its schema version is not {KeyValueStore.SchemaVersion}");
         }
 
+        // One value of the wrong kind costs that setting alone, not the player's names, language and saved match.
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
         var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        var dropped = new List<string>();
         foreach (var p in Section(root, IntsProperty))
         {
-            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var value))
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var value))
             {
-                throw new FormatException($"the value of '{p.Name}' is not a 32-bit integer");
+                ints[p.Name] = value;
             }
-
-            ints[p.Name] = value;
+            else
+            {
+                dropped.Add(p.Name);
+            }
         }
 
         foreach (var p in Section(root, StringsProperty))
         {
-            if (p.Value.ValueKind != JsonValueKind.String || ints.ContainsKey(p.Name))
+            if (p.Value.ValueKind == JsonValueKind.String && !ints.ContainsKey(p.Name))
             {
-                throw new FormatException($"the value of '{p.Name}' is not a string or the key is also an integer");
+                strings[p.Name] = p.Value.GetString()!;
             }
-
-            strings[p.Name] = p.Value.GetString()!;
+            else
+            {
+                dropped.Add(p.Name);
+            }
         }
 
-        return new StoreFileContent(ints, strings, Writable: true);
+        return new StoreFileContent(ints, strings, Writable: true, dropped);
     }
 
     private static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
@@ -98,7 +112,24 @@ internal static class StoreFileReader
             : throw new FormatException($"'{name}' is not an object");
     }
 
-    private static StoreFileContent SetAside(string path, string reason, ILogger logger, TimeProvider timeProvider)
+    // The file as it was stays beside the store, so the dropped values can still be looked at.
+    private static void KeepCopy(string path, IReadOnlyList<string> dropped, ILogger logger, TimeProvider timeProvider)
+    {
+        var aside = AsidePath(path, timeProvider);
+        try
+        {
+            File.Copy(path, aside);
+            logger.LogWarning(
+                "Settings file {Path}: the values of {Keys} are of the wrong kind and were dropped; the file as it was is kept as {Aside}",
+                path, string.Join(", ", dropped), aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("Settings file {Path}: the values of {Keys} are of the wrong kind and were dropped ({Error})", path, string.Join(", ", dropped), e.Message);
+        }
+    }
+
+    private static string AsidePath(string path, TimeProvider timeProvider)
     {
         var stamp = timeProvider.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
@@ -107,17 +138,23 @@ internal static class StoreFileReader
             aside = $"{path}.corrupt-{stamp}-{n}";
         }
 
+        return aside;
+    }
+
+    private static StoreFileContent SetAside(string path, string reason, ILogger logger, TimeProvider timeProvider)
+    {
+        var aside = AsidePath(path, timeProvider);
         try
         {
             File.Move(path, aside);
             logger.LogWarning("Settings file {Path} is unusable: {Reason}; moved to {Aside}, starting from defaults", path, reason, aside);
-            return StoreFileContent.Empty(writable: true);
+            return StoreFileContent.Empty(writable: true) with { Unusable = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // It can be neither read nor moved: keep it untouched and save nothing over it.
             logger.LogError(e, "Settings file {Path} is unusable ({Reason}) and could not be moved; settings will not be saved", path, reason);
-            return StoreFileContent.Empty(writable: false);
+            return StoreFileContent.Empty(writable: false) with { Unusable = true };
         }
     }
 }

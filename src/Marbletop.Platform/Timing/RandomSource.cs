@@ -4,15 +4,12 @@ namespace Marbletop.Platform.Timing;
 public sealed class RandomSource
 {
     private const int FloatSteps = 1 << 24;
-    private Random _random;
+    private readonly Random _random;
 
     public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public float Value => _random.Next(FloatSteps) / (float)(FloatSteps - 1);
-
-    /// <summary>Restarts the sequence from a seed, so a test can replay it.</summary>
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>Uniform float in [<paramref name="min"/>, <paramref name="max"/>], both ends included.</summary>
     public float Range(float min, float max) => min + ((max - min) * Value);

@@ -37,17 +37,6 @@ public sealed class Scheduler
         return sequence;
     }
 
-    internal void StopAll(Component owner)
-    {
-        foreach (var s in _sequences)
-        {
-            if (s.Owner == owner)
-            {
-                s.Stop();
-            }
-        }
-    }
-
     internal void Invoke(Component owner, string methodName, float delaySeconds)
     {
         var method = FindMethod(owner.GetType(), methodName)

@@ -51,18 +51,6 @@ public sealed class TweenRunner
         return Add(owner, delay, duration, () => { }, t => onUpdate(from + ((to - from) * Easing.Evaluate(ease, t))));
     }
 
-    /// <summary>Kills every tween of <paramref name="target"/>.</summary>
-    public void KillAll(SceneObject target)
-    {
-        foreach (var t in _tweens)
-        {
-            if (t.Target == target)
-            {
-                t.Kill();
-            }
-        }
-    }
-
     internal void Tick()
     {
         var now = _clock.TimeAsDouble;

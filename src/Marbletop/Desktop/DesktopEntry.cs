@@ -45,7 +45,7 @@ internal static class DesktopEntry
     public static string Contents(IReadOnlyList<string> command, string iconPath) => $"""
         [Desktop Entry]
         Type=Application
-        Version=1.5
+        Version=1.4
         Name=Marbletop
         Comment=3D chess with animated characters: against the computer, a friend, or a remote player
         Exec={string.Join(' ', command.Select(Quote))}

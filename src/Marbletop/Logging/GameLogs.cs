@@ -1,7 +1,9 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
 using Serilog;
 using Serilog.Extensions.Logging;
+using Serilog.Formatting.Display;
 
 namespace Marbletop.Logging;
 
@@ -54,17 +56,9 @@ internal static class GameLogs
         try
         {
             Directory.CreateDirectory(folder);
-            file = new LoggerConfiguration()
-                .MinimumLevel.Verbose()
-                .WriteTo.File(
-                    Path.Combine(folder, FileName),
-                    outputTemplate: Template,
-                    formatProvider: System.Globalization.CultureInfo.InvariantCulture,
-                    fileSizeLimitBytes: MaxFileBytes,
-                    rollOnFileSizeLimit: true,
-                    retainedFileCountLimit: KeptFiles,
-                    shared: true)
-                .CreateLogger();
+            var sink = new RollingLogFile(
+                Path.Combine(folder, FileName), new MessageTemplateTextFormatter(Template, CultureInfo.InvariantCulture), MaxFileBytes, KeptFiles);
+            file = new LoggerConfiguration().MinimumLevel.Verbose().WriteTo.Sink(sink).CreateLogger();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,12 +72,6 @@ internal static class GameLogs
             logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
             logging.AddFilter<ConsoleLoggerProvider>(null, consoleLevel);
             logging.AddFilter<ConsoleLoggerProvider>(CrashCategory, LogLevel.None);
-            if (level is null)
-            {
-                // The embedded services' request lines would bury the game's own; their warnings still come through.
-                logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-            }
-
             if (file is not null)
             {
                 logging.AddProvider(new SerilogLoggerProvider(file, dispose: true));

@@ -30,6 +30,22 @@ public sealed class BoardViewTests
 
         match.PlayAll("g1f3", "b8c6", "f1c4", "g8f6", "e1g1");
         Assert.Equal(["e1", "g1"], Marked());
+
+        // A take back marks the move the board comes from again, and nothing once no move is left.
+        match.Game.TakeBack();
+        match.Runner.StepUntil(() => match.Game.canSelect, match.Frames(3));
+        Assert.Equal(["f6", "g8"], Marked());
+        match.PlayAll("e1g1");
+        for (var i = 0; i < 6; i++)
+        {
+            match.Game.TakeBack();
+            match.Runner.StepUntil(() => match.Game.canSelect, match.Frames(3));
+        }
+
+        Assert.Equal(["e2", "e4"], Marked());
+        match.Game.TakeBack();
+        match.Runner.StepUntil(() => match.Game.canSelect, match.Frames(3));
+        Assert.Empty(Marked());
     }
 
     [Fact]

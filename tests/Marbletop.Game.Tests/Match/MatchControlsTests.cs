@@ -67,7 +67,7 @@ public sealed class MatchControlsTests
             Assert.Contains("2. g4?? {[%eval #-1]} (2. ", text, StringComparison.Ordinal);
             Assert.EndsWith(" 2... Qh4# 0-1\n", text, StringComparison.Ordinal);
             Assert.Equal(["f3", "e5", "g4", "Qh4#"], PgnReader.Read(text).Single().Moves);
-            Assert.Equal("Saved to " + path, match.Game.noticeText.Value);
+            Assert.Equal("Saved to " + path, match.Game.notice.Line.Value);
         }
         finally
         {
@@ -76,15 +76,62 @@ public sealed class MatchControlsTests
     }
 
     [Fact]
-    public void Control_c_puts_the_position_on_the_clipboard_as_fen()
+    public void A_save_that_cannot_be_written_says_so_with_the_folder()
+    {
+        var notAFolder = Path.GetTempFileName();
+        try
+        {
+            using var match = MatchScene.Start(MatchMoves.TwoPlayers(), options: new GameHostOptions { RandomSeed = 1, DataFolder = notAFolder });
+            match.Play("e2e4");
+
+            Assert.Null(match.Game.SaveGame());
+
+            Assert.Equal($"The game could not be saved in {Path.Combine(notAFolder, "games")}", match.Game.notice.Line.Value);
+            Assert.True(match.Game.notice.IsShown);
+            match.Runner.Step(match.Frames(4.5f));
+            Assert.False(match.Game.notice.IsShown);
+        }
+        finally
+        {
+            File.Delete(notAFolder);
+        }
+    }
+
+    [Fact]
+    public void A_match_opened_on_unreadable_settings_says_once_that_they_were_reset()
+    {
+        var profile = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(profile, "{\"schemaVersion\": 1, \"ints\": {\"PieceMoods\": \"yes\"}}");
+            using var match = MatchScene.Start(MatchMoves.TwoPlayers(), options: new GameHostOptions { RandomSeed = 1, StorePath = profile });
+
+            Assert.True(match.Game.notice.IsShown);
+            Assert.Equal("Some saved settings could not be read and were reset", match.Game.notice.Line.Value);
+            Assert.False(match.Runner.Host.Store.TakeLoadLoss());
+        }
+        finally
+        {
+            foreach (var file in Directory.GetFiles(Path.GetDirectoryName(profile)!, Path.GetFileName(profile) + "*"))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("e2e4", "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1")]
+    [InlineData("e2e4 d7d5 e4d5", "rnbqkbnr/ppp1pppp/8/3P4/8/8/PPPP1PPP/RNBQKBNR b KQkq - 0 2")]
+    [InlineData("g1f3 g8f6 f3g1 f6g8", "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 4 3")]
+    public void Control_c_puts_the_position_on_the_clipboard_as_fen_with_the_move_number(string moves, string fen)
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
-        match.Play("e2e4");
+        match.PlayAll(moves.Split(' '));
 
         match.Game.CopyPosition();
 
         var backend = (HeadlessBackend)match.Runner.Host.Backend;
-        Assert.Equal("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", backend.ClipboardText);
+        Assert.Equal(fen, backend.ClipboardText);
     }
 
     [Fact]

@@ -91,6 +91,20 @@ public sealed class SavedMatchTests
         Assert.Equal(text, store.GetString(SavedMatches.UnreadableKey));
     }
 
+    [Theory]
+    [InlineData("{ not json", "it is not JSON (line 1)")]
+    [InlineData("[1]", "it is not a JSON object")]
+    [InlineData("""{"version":1,"player1":"A","player2":"B","difficulty":"easy","playerIsGreen":false,"hintsLeft":3,"moves":[]}""", "\"mode\" is missing")]
+    [InlineData("""{"version":1,"mode":"1","player1":"A","player2":"B","difficulty":"easy","playerIsGreen":false,"hintsLeft":3,"moves":[]}""", "\"mode\" is not a whole number")]
+    [InlineData("""{"version":1,"mode":1,"player1":"A","player2":"B","difficulty":"easy","playerIsGreen":false,"hintsLeft":1.5,"moves":[]}""", "\"hintsLeft\" is not a whole number")]
+    [InlineData("""{"version":1,"mode":1,"player1":"A","player2":"B","difficulty":"easy","playerIsGreen":"no","hintsLeft":3,"moves":[]}""", "\"playerIsGreen\" is missing or not true or false")]
+    [InlineData("""{"version":1,"mode":1,"player1":"A","player2":"B","difficulty":"easy","playerIsGreen":false,"hintsLeft":3,"moves":"e2e4"}""", "\"moves\" is not a list")]
+    [InlineData("""{"version":1,"mode":1,"player1":"A","player2":"B","difficulty":"easy","playerIsGreen":false,"hintsLeft":3,"moves":[12]}""", "a move is not a text")]
+    public void A_saved_match_that_cannot_be_read_is_reported_in_plain_words(string text, string reason)
+    {
+        Assert.Equal(reason, Assert.Throws<FormatException>(() => SavedMatch.Parse(text)).Message);
+    }
+
     [Fact]
     public void A_finished_match_and_a_new_one_clear_the_saved_match()
     {

@@ -79,14 +79,21 @@ public sealed class TakeBackTests
         var game = match.Game;
         match.Tap("e2");
         match.Tap("e4");
+        match.Runner.StepUntil(() => game.record.Moves.Count == 2 && game.player1Turn && game.canSelect, 20000);
+        var afterReply = Fen.Write(game.abstractBoard);
+        match.Tap("d2");
+        match.Tap("d4");
         match.Runner.StepUntil(() => game.computerThinking, match.Frames(3));
 
         Assert.True(game.CanTakeBack);
         game.TakeBack();
-        match.Runner.StepUntil(() => game.canSelect, 20000);
+        // Taking back the reply too would hand the turn to the computer, which would think again.
+        match.Runner.StepUntil(() => game.canSelect || game.computerThinking, 20000);
+        Assert.False(game.computerThinking);
         match.Runner.Step(match.Frames(3));
 
-        AssertSamePosition(new cgBoard(null), game.abstractBoard);
+        Assert.Equal(afterReply, Fen.Write(game.abstractBoard));
+        Assert.Equal(2, game.record.Moves.Count);
         Assert.False(game.engine!.IsSearching);
         Assert.True(game.player1Turn && game.canSelect);
         match.AssertPiecesAgreeWithRules();
@@ -111,9 +118,10 @@ public sealed class TakeBackTests
 
         var reply = game.abstractBoard.findStrictLegalMoves(false)[0];
         match.Play(MoveText.Write(reply));
-        match.Runner.StepUntil(() => game.canSelect && !game.player1Turn, 20000);
+        // The computer's second move must have come and the turn passed back, or the take back would meet its search.
+        match.Runner.StepUntil(() => game.record.Moves.Count == 3 && game.canSelect && !game.player1Turn, 20000);
         game.TakeBack();
-        match.Runner.Step(match.Frames(1.5f));
+        match.Runner.StepUntil(() => game.record.Moves.Count == 1 && game.canSelect, match.Frames(3));
         Assert.Single(game.abstractBoard.moves);
         Assert.False(game.player1Turn);
     }

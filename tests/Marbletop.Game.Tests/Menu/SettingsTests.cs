@@ -157,17 +157,27 @@ public sealed class SettingsTests
         Assert.Equal("Player 1", rig.Menu.player1Input.Value);
     }
 
-    [Fact]
-    public void A_corrupt_settings_file_opens_the_menu_with_first_launch_defaults()
+    [Theory]
+    [InlineData("{ \"ints\": { \"GameMode\": ", "Player 1")]
+    [InlineData("{\"schemaVersion\": 1, \"ints\": {\"AdConsentChoice\": \"yes\"}, \"strings\": {\"Player1Name\": \"Anna\", \"difficulty\": \"difficult\"}}", "Anna")]
+    public void Unreadable_settings_open_the_menu_with_what_could_be_read_and_say_so_once(string content, string name)
     {
         var path = Path.Combine(Path.GetTempPath(), $"marbletop-menu-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, "{ \"ints\": { \"GameMode\": ");
+        File.WriteAllText(path, content);
         try
         {
-            using var rig = new MenuRig(storePath: path).Open();
+            using (var rig = new MenuRig(storePath: path).Open())
+            {
+                Assert.Equal((name == "Anna" ? "difficult" : "medium", "en", 1), (rig.Store.GetString("difficulty"), rig.Store.GetString("language"), rig.Store.GetInt("RateCount")));
+                Assert.Equal(name, rig.Menu.player1Input.Value);
+                Assert.True(rig.Shown("OptionComputer"));
+                Assert.Equal("Some saved settings could not be read and were reset", rig.Menu.notice.Line.Value);
+                Assert.True(rig.Menu.notice.IsShown);
+                rig.Store.Flush();
+            }
 
-            Assert.Equal(("medium", "en", 1), (rig.Store.GetString("difficulty"), rig.Store.GetString("language"), rig.Store.GetInt("RateCount")));
-            Assert.True(rig.Shown("OptionComputer"));
+            using var again = new MenuRig(storePath: path).Open();
+            Assert.False(again.Menu.notice.IsShown);
         }
         finally
         {

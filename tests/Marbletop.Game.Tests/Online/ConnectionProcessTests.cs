@@ -113,7 +113,7 @@ public sealed class ConnectionProcessTests : IAsyncLifetime
     {
         // A configured address other than the local default is used as it is, never served by the game itself.
         var address = new Uri($"http://127.0.0.1:{LocalServer.FreePort()}");
-        using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address });
+        using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address, LocalServices = LocalServer.Host });
         device.Step(5);
 
         device.Press(isLan);

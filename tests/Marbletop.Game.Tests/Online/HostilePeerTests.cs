@@ -1,4 +1,5 @@
 using Marbletop.Game.Online;
+using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Tests.Online;
 
@@ -139,6 +140,10 @@ public sealed class HostilePeerTests : IAsyncLifetime
         device.Press(isLan: false);
         await device.UntilMenuAsync("message Connected");
         await device.UntilAsync(() => host.Saw("connected 1"), "the client's connection");
+        // A reaction and a match state before the match exists are refused aloud, like every other.
+        host.Send("5", "02");
+        host.Send("7", "?");
+        await device.UntilAsync(() => device.Log.Count(LogLevel.Warning, "received before the match loaded") == 2, "the early messages' log lines");
         host.Network.Scenes.LoadScene("Game");
         await device.UntilAsync(() => device.ActiveScene == "Game", "the match scene");
         var match = device.Match;

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Marbletop.Game.Online;
 using Marbletop.Services;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
@@ -9,7 +10,7 @@ using Microsoft.Extensions.Logging;
 namespace Marbletop.Game.Tests.Online;
 
 /// <summary>The real game services on a loopback port, with a signing key of their own.</summary>
-internal sealed class LocalServer : IAsyncDisposable
+internal sealed class LocalServer : ILocalServices
 {
     private static readonly string[] Policies = ["Query", "Get", "Join", "Heartbeat", "Create", "Update", "Allocate", "RelayJoin", "SignIn"];
     private readonly WebApplication _app;
@@ -50,9 +51,19 @@ internal sealed class LocalServer : IAsyncDisposable
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
+    /// <summary>Runs the services for a game that goes online, as the executable does.</summary>
+    public static ILocalServicesHost Host { get; } = new LocalServerHost();
+
+    public Task<bool> IsIdleAsync(CancellationToken cancellationToken) => ServicesUsage.IsIdleAsync(_app.Services, cancellationToken);
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
     }
+}
+
+file sealed class LocalServerHost : ILocalServicesHost
+{
+    public async Task<ILocalServices?> StartAsync(int port, ILoggerFactory logs) => await LocalServer.StartAsync(port);
 }

@@ -25,7 +25,7 @@ public sealed class ServicesAddressTests : IAsyncLifetime
     {
         var configuration = new ConfigurationBuilder().AddInMemoryCollection([new(OnlineOptions.AddressKey, configured)]).Build();
 
-        var options = OnlineOptions.FromConfiguration(configuration, "/profiles/anna");
+        var options = OnlineOptions.FromConfiguration(configuration, "/profiles/anna") with { LocalServices = LocalServer.Host };
 
         Assert.Equal((used, mayEmbed, "/profiles/anna"), (options.ServicesAddress.ToString(), options.MayEmbed, options.CredentialFolder));
     }
@@ -35,6 +35,12 @@ public sealed class ServicesAddressTests : IAsyncLifetime
     {
         Assert.Equal("/home/anna/.config/Marbletop/default.online", OnlineOptions.CredentialFolderFor("/home/anna/.config/Marbletop/default.json"));
         Assert.NotEqual(OnlineOptions.CredentialFolderFor("/p/host.json"), OnlineOptions.CredentialFolderFor("/p/client.json"));
+    }
+
+    [Fact]
+    public void Without_a_host_for_them_the_services_are_never_embedded()
+    {
+        Assert.False(new OnlineOptions().MayEmbed);
     }
 
     [Theory]
@@ -54,7 +60,7 @@ public sealed class ServicesAddressTests : IAsyncLifetime
     public async Task The_game_serves_the_local_address_itself_only_once_the_player_goes_online_and_stops_when_nobody_uses_it()
     {
         var address = new Uri($"http://127.0.0.1:{LocalServer.FreePort()}");
-        using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address, EmbeddedAddress = address });
+        using var device = OnlineDevice.Start(address, options: new OnlineOptions { ServicesAddress = address, EmbeddedAddress = address, LocalServices = LocalServer.Host });
         device.Step(30);
         Assert.False(await EmbeddedServices.AnswersAsync(address), "nothing listens while the player stays in the menu");
         Assert.Null(Authentication.PlayerId);
@@ -83,7 +89,7 @@ public sealed class ServicesAddressTests : IAsyncLifetime
     public async Task With_services_already_answering_at_the_local_address_the_game_uses_them()
     {
         await using var server = await LocalServer.StartAsync();
-        using var device = OnlineDevice.Start(server.Address, options: new OnlineOptions { ServicesAddress = server.Address, EmbeddedAddress = server.Address });
+        using var device = OnlineDevice.Start(server.Address, options: new OnlineOptions { ServicesAddress = server.Address, EmbeddedAddress = server.Address, LocalServices = LocalServer.Host });
         await Pairing.SignedInAsync(device);
         await using var peer = await ScriptedPeer.SignInAsync(server.Address);
         await peer.HostAsync(Pairing.Version);

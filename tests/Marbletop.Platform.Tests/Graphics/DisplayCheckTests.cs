@@ -47,7 +47,8 @@ public class DisplayCheckTests
 
         Assert.NotNull(missing);
         Assert.StartsWith(expected, missing, StringComparison.Ordinal);
-        Assert.EndsWith(DisplayCheck.WayOut, missing, StringComparison.Ordinal);
+        // A missing library is missing under a virtual display too, so only a missing display is sent there.
+        Assert.EndsWith(libraries.Split(' ').Length == 2 ? DisplayCheck.WayOut : DisplayCheck.InstallWayOut, missing, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', missing);
     }
 }

@@ -96,9 +96,6 @@ public class KeyValueStoreTests
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("{\"schemaVersion\": 2, \"ints\": {}}")]
-    [InlineData("{\"schemaVersion\": 1, \"ints\": {\"a\": \"text\"}}")]
-    [InlineData("{\"schemaVersion\": 1, \"ints\": {\"a\": 3000000000}}")]
-    [InlineData("{\"schemaVersion\": 1, \"strings\": {\"a\": 5}}")]
     [InlineData("{\"schemaVersion\": 1, \"strings\": []}")]
     public void A_corrupt_file_is_set_aside_with_a_log_line_and_defaults_are_used(string content)
     {
@@ -110,6 +107,7 @@ public class KeyValueStoreTests
         var store = KeyValueStore.Open(path, log.CreateLogger("store"), Noon);
 
         Assert.False(store.HasKey("a"));
+        Assert.True(store.TakeLoadLoss());
         var aside = path + ".corrupt-20261223T120005Z";
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(path));
@@ -119,6 +117,40 @@ public class KeyValueStoreTests
         store.Flush();
         Assert.Equal(1, KeyValueStore.Open(path).GetInt("a"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("ints", "\"yes\"")]
+    [InlineData("ints", "3000000000")]
+    [InlineData("ints", "1.5")]
+    [InlineData("strings", "5")]
+    [InlineData("strings", "null")]
+    [InlineData("strings", "\"a name, but GameMode is an integer\"")]
+    public void A_value_of_the_wrong_kind_is_dropped_alone_and_told_once(string section, string value)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("default.json");
+        var bad = section == "strings" && value.StartsWith('"') ? "GameMode" : "AdConsentChoice";
+        var entry = $"\"{bad}\": {value}, ";
+        var content = "{\"schemaVersion\": 1, \"ints\": {" + (section == "ints" ? entry : "") + "\"GameMode\": 1}, \"strings\": {"
+            + (section == "strings" ? entry : "") + "\"Player1Name\": \"Anna\", \"language\": \"de\"}}";
+        File.WriteAllText(path, content);
+        var log = new ListLogger();
+
+        var store = KeyValueStore.Open(path, log.CreateLogger("store"), Noon);
+
+        Assert.Equal((1, "Anna", "de"), (store.GetInt("GameMode"), store.GetString("Player1Name"), store.GetString("language")));
+        Assert.Equal(string.Empty, store.GetString("GameMode"));
+        Assert.False(store.HasKey("AdConsentChoice"));
+        Assert.Equal([true, false], new[] { store.TakeLoadLoss(), store.TakeLoadLoss() });
+        Assert.Equal(content, File.ReadAllText(path + ".corrupt-20261223T120005Z"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(bad, StringComparison.Ordinal));
+
+        // The next save leaves the dropped value out, so a restart reads the file cleanly and says nothing.
+        store.Flush();
+        var again = KeyValueStore.Open(path, timeProvider: Noon);
+        Assert.Equal("Anna", again.GetString("Player1Name"));
+        Assert.False(again.TakeLoadLoss());
     }
 
     [Fact]

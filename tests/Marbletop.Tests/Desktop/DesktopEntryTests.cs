@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marbletop.Desktop;
 
 namespace Marbletop.Tests.Desktop;
@@ -36,10 +37,24 @@ public sealed class DesktopEntryTests
             var icon = Path.Combine(data, "icons", "hicolor", "256x256", "apps", "marbletop.png");
             Assert.Contains($"Icon={icon}\n", entry, StringComparison.Ordinal);
             Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(icon)[..4]);
+            Assert.Equal(string.Empty, Validated(Path.Combine(data, "applications", "marbletop.desktop")));
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    // The distribution's own checker, where it is installed (desktop-file-utils); what it complains of, or nothing.
+    private static string Validated(string entry)
+    {
+        var validator = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, "desktop-file-validate")).FirstOrDefault(File.Exists);
+        if (validator is null)
+            return string.Empty;
+        using var process = Process.Start(new ProcessStartInfo(validator, [entry]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var complaints = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? complaints : $"exit {process.ExitCode}: {complaints}";
     }
 }

@@ -10,6 +10,7 @@ internal static class MenuForm
 {
     private static readonly Color Plate = new(0.96f, 0.96f, 0.98f);
     private static readonly Color StartColor = new(0.2f, 0.62f, 0.38f);
+    private static readonly Color NoticeBack = new(0.08f, 0.09f, 0.12f, 0.9f);
 
     public static void Build(Transform canvas, Game.Menu.Menu menu)
     {
@@ -28,6 +29,17 @@ internal static class MenuForm
         menu.loadingText = Label("LoadingText", p, Centre, Centre);
         menu.loadingIndicator = Picture("LoadingIndicator", p, Centre, Centre, menu.loadingSprites[0]);
         menu.noconnection = Label("NoConnection", p, Centre, Centre);
+        // Over the menu's buttons for a few seconds, so on a backing of its own.
+        var noticeBack = Picture("Notice", canvas, Bottom, Bottom, null);
+        noticeBack.Color = NoticeBack;
+        noticeBack.RaycastTarget = false;
+        menu.notice = noticeBack.SceneObject.AddComponent<Notice>();
+        menu.notice.Line = Stretched("NoticeText", noticeBack.Transform).SceneObject.AddComponent<Text>();
+        menu.notice.Line.Color = Color.White;
+        menu.notice.Line.BestFit = true;
+        menu.notice.Line.Wrap = false;
+        menu.notice.Line.RaycastTarget = false;
+        noticeBack.SceneObject.SetActive(false);
 
         menu.player1Label = Label("Player1Label", p, Centre, Right, TextAnchor.MiddleRight);
         menu.player2Label = Label("Player2Label", p, Centre, Right, TextAnchor.MiddleRight);

@@ -3,8 +3,11 @@ namespace Marbletop.Platform.Backends.Raylib;
 /// <summary>Tells whether a window can open at all, before any native window call can crash the process.</summary>
 public static class DisplayCheck
 {
-    /// <summary>What to do instead, added to every reason a window cannot open.</summary>
+    /// <summary>What to do instead when no display answers: a virtual one, or no window at all.</summary>
     public const string WayOut = "Run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" <command>.";
+
+    /// <summary>What to do instead when a system library is missing, which a virtual display would need as well.</summary>
+    public const string InstallWayOut = "Install it with the system's package manager; until then only --headless runs.";
 
     /// <summary>The message shown when there is no display to open a window on.</summary>
     public const string NoDisplayMessage = "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). " + WayOut;
@@ -44,11 +47,11 @@ public static class DisplayCheck
         if (string.IsNullOrEmpty(display))
             return "No X display (DISPLAY is not set; on Wayland the game's window needs XWayland). " + WayOut;
         if (!probe.CanLoadLibrary(DisplayProbe.X11Library))
-            return $"The X11 client library ({DisplayProbe.X11Library}) is not installed. " + WayOut;
+            return $"The X11 client library ({DisplayProbe.X11Library}; Debian and Ubuntu: libx11-6) is not installed. " + InstallWayOut;
         if (!probe.CanOpenDisplay(display))
             return $"The display {display} cannot be opened (no X server answers there, or it refuses this user). " + WayOut;
         if (!DisplayProbe.OpenGlLibraries.Any(probe.CanLoadLibrary))
-            return $"No OpenGL library ({DisplayProbe.OpenGlLibraries[0]}) is installed; install the system's OpenGL (Mesa) package. " + WayOut;
+            return $"No OpenGL library ({DisplayProbe.OpenGlLibraries[0]}; Debian and Ubuntu: libgl1 and libglx-mesa0) is installed. " + InstallWayOut;
         return null;
     }
 }

@@ -9,27 +9,7 @@ namespace Marbletop.Platform.Backends.Raylib;
 
 public sealed partial class RaylibBackend
 {
-    private static readonly (RlKey Raylib, KeyCode Key)[] Keys =
-    [
-        (RlKey.Backspace, KeyCode.Backspace),
-        (RlKey.Delete, KeyCode.Delete),
-        (RlKey.Enter, KeyCode.Enter),
-        (RlKey.KpEnter, KeyCode.Enter),
-        (RlKey.Escape, KeyCode.Escape),
-        (RlKey.Left, KeyCode.Left),
-        (RlKey.Right, KeyCode.Right),
-        (RlKey.Home, KeyCode.Home),
-        (RlKey.End, KeyCode.End),
-        (RlKey.Up, KeyCode.Up),
-        (RlKey.Down, KeyCode.Down),
-        (RlKey.Space, KeyCode.Space),
-        (RlKey.F11, KeyCode.F11),
-        (RlKey.C, KeyCode.C),
-        (RlKey.H, KeyCode.H),
-        (RlKey.M, KeyCode.M),
-        (RlKey.Z, KeyCode.Z),
-    ];
-
+    private readonly List<RlKey> _pressedKeys = [];
     private readonly PointerButtonEvents _buttons = new();
     private readonly List<bool> _buttonEvents = [];
     private readonly X11ButtonEvents? _rawButtons;
@@ -71,17 +51,14 @@ public sealed partial class RaylibBackend
 
         // Presses come from the window's queue of key events, so a key tapped between two frames still counts;
         // held keys repeat through the per-frame state.
-        var modifiers = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl) ? KeyModifiers.Control : KeyModifiers.None;
+        var controlDown = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl);
+        _pressedKeys.Clear();
         for (var pressed = (RlKey)Rl.GetKeyPressed(); pressed != RlKey.Null; pressed = (RlKey)Rl.GetKeyPressed())
-        {
-            foreach (var (raylibKey, key) in Keys)
-            {
-                if (raylibKey == pressed)
-                    input.OnKey(key, modifiers);
-            }
-        }
+            _pressedKeys.Add(pressed);
+        KeyChords.Deliver(_pressedKeys, controlDown, input);
 
-        foreach (var (raylibKey, key) in Keys)
+        var modifiers = controlDown ? KeyModifiers.Control : KeyModifiers.None;
+        foreach (var (raylibKey, key) in KeyChords.Keys)
         {
             if (Rl.IsKeyPressedRepeat(raylibKey))
                 input.OnKey(key, modifiers);

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Marbletop.Game.Online;
+namespace Marbletop.LocalServices;
 
 /// <summary>Hands the embedded services' log lines to the game's own loggers.</summary>
 internal sealed class ForwardingLoggerProvider(ILoggerFactory target) : ILoggerProvider
