@@ -44,6 +44,8 @@ public sealed partial class Game
 
         _returnSecondsLeft = -1;
         Resume();
+        // The one who stayed kept the clocks; the one who comes back takes them.
+        SendClocks();
     }
 
     /// <summary>Plays a tap of a move this board missed, whoever made it, without sending anything.</summary>
@@ -107,6 +109,7 @@ public sealed partial class Game
         }
 
         canSelect = false;
+        PauseClock();
     }
 
     private void Resume()
@@ -118,6 +121,7 @@ public sealed partial class Game
 
         ShowTurnBanner();
         canSelect = _canSelectBeforePause && IsOwnTurnOnline();
+        ResumeClock();
     }
 
     // The countdown counts game time; when it runs out the player who stayed wins by the other's absence.

@@ -45,6 +45,7 @@ public sealed partial class Game
         lm.SetLanguage(language);
         var resumed = ChooseSetup();
         SetUpModeAndNames(_setup);
+        SetUpClock(gameMode == GameMode.Online ? networkManager?.TimeControl ?? TimeControl.None : _setup.Control);
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];

@@ -36,6 +36,7 @@ public sealed partial class Game
         var count = MovesToTakeBack();
         _takingBack = true;
         canSelect = false;
+        matchClock?.Stop();
         if (computerThinking)
         {
             computerThinking = false;
@@ -62,6 +63,7 @@ public sealed partial class Game
         }
 
         lastMove = null;
+        RestoreClocks();
         ArrangePieces(animate: true);
         if (gameMode == GameMode.TwoPlayer)
         {

@@ -158,6 +158,8 @@ public sealed partial class Game
 
                 break;
         }
+
+        StartClock();
     }
 
     /// <summary>The client's match is ready: the host's first turn opens.</summary>
@@ -165,6 +167,7 @@ public sealed partial class Game
     {
         canStartOnlineGame = true;
         canSelect = IsOwnTurnOnline();
+        StartClock();
     }
 
     /// <summary>The computer's chosen move, on the main thread; a move the position rejects gives way to the next candidate.</summary>
@@ -179,6 +182,8 @@ public sealed partial class Game
             return;
         }
 
+        // The move is chosen: the two taps that show it are not the computer's thinking time.
+        matchClock?.Stop();
         while (!abstractBoard.verifyLegality(move))
         {
             var candidates = engine?.Moves;
