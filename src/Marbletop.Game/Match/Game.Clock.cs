@@ -164,6 +164,24 @@ public sealed partial class Game
         chooseKnight.SceneObject.SetActive(false);
     }
 
+    private void LayOutClocks(GameLayout layout)
+    {
+        if (redClockBack is null || greenClockBack is null || redClockText is null || greenClockText is null)
+        {
+            return;
+        }
+
+        // Red's clock on the side a line starts from.
+        var rightToLeft = LanguageTable.IsRightToLeft(lm.CurrentCode);
+        Place(redClockBack, rightToLeft ? layout.GreenClock : layout.RedClock);
+        Place(greenClockBack, rightToLeft ? layout.RedClock : layout.GreenClock);
+        foreach (var face in new[] { redClockText, greenClockText })
+        {
+            face.FontSize = layout.ClockFontSize;
+            face.MaxSize = layout.ClockFontSize;
+        }
+    }
+
     private void ShowClocks()
     {
         if (matchClock is null || redClockText is null || greenClockText is null)

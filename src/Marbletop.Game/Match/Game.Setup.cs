@@ -154,6 +154,7 @@ public sealed partial class Game
         checkMateSound = At(5);
         musicSound = At(6);
         emojiSound = At(7);
+        tickSound = At(8);
     }
 
     private void ApplyLanguage(string language)
