@@ -7,8 +7,9 @@ public static class Pgn
 {
     private const int LineLength = 80;
 
-    /// <summary>The game text; <paramref name="sanMoves"/> start with white's first move.</summary>
-    public static string Write(PgnHeader header, IReadOnlyList<string> sanMoves)
+    /// <summary>The game text; <paramref name="sanMoves"/> start with white's first move, and each may be followed by
+    /// its comment in <paramref name="comments"/> (such as "[%clk 0:02:58]"), one a move as far as the list goes.</summary>
+    public static string Write(PgnHeader header, IReadOnlyList<string> sanMoves, IReadOnlyList<string>? comments = null)
     {
         ArgumentNullException.ThrowIfNull(header);
         ArgumentNullException.ThrowIfNull(sanMoves);
@@ -23,6 +24,11 @@ public static class Pgn
         for (var i = 0; i < sanMoves.Count; i++)
         {
             Add(i % 2 == 0 ? $"{(i / 2) + 1}. {sanMoves[i]}" : sanMoves[i]);
+            if (comments is not null && i < comments.Count)
+            {
+                // Braces end a comment, so none may be inside one.
+                Add("{" + comments[i].Replace('{', '(').Replace('}', ')') + "}");
+            }
         }
 
         Add(header.Result);

@@ -1,20 +1,34 @@
 namespace Marbletop.Chess.Notation;
 
-/// <summary>The seven tags every PGN game carries; <see cref="Result"/> is "1-0", "0-1", "1/2-1/2" or "*".</summary>
-public sealed record PgnHeader(string Event, string Site, string Date, string Round, string White, string Black, string Result)
+/// <summary>The seven tags every PGN game carries; <see cref="Result"/> is "1-0", "0-1", "1/2-1/2" or "*". A timed game
+/// adds its <see cref="TimeControl"/> ("180+2") and, lost on time, its <see cref="Termination"/> ("time forfeit").</summary>
+public sealed record PgnHeader(string Event, string Site, string Date, string Round, string White, string Black, string Result,
+    string? TimeControl = null, string? Termination = null)
 {
+    /// <summary>The termination of a game that a clock ended.</summary>
+    public const string TimeForfeit = "time forfeit";
+
     /// <summary>The result of a game that has not ended.</summary>
     public const string Unfinished = "*";
 
-    /// <summary>The tags in their standard order.</summary>
-    public IEnumerable<(string Name, string Value)> Tags =>
-    [
-        (nameof(Event), Event),
-        (nameof(Site), Site),
-        (nameof(Date), Date),
-        (nameof(Round), Round),
-        (nameof(White), White),
-        (nameof(Black), Black),
-        (nameof(Result), Result),
-    ];
+    /// <summary>The tags in their standard order, the seven first.</summary>
+    public IEnumerable<(string Name, string Value)> Tags
+    {
+        get
+        {
+            IEnumerable<(string Name, string? Value)> all =
+            [
+                (nameof(Event), Event),
+                (nameof(Site), Site),
+                (nameof(Date), Date),
+                (nameof(Round), Round),
+                (nameof(White), White),
+                (nameof(Black), Black),
+                (nameof(Result), Result),
+                (nameof(TimeControl), TimeControl),
+                (nameof(Termination), Termination),
+            ];
+            return all.Where(t => t.Value is not null).Select(t => (t.Name, t.Value!));
+        }
+    }
 }

@@ -42,11 +42,19 @@ public sealed class cgEngine : Component
     /// <summary>The master level's time per move; the search never takes more than its longest game budget.</summary>
     public TimeSpan MasterBudget = SearchLimits.DefaultBudget;
 
+    /// <summary>In a timed match the computer's own clock as its search starts (time left, increment a move), from
+    /// which the search takes its share as a UCI engine does from wtime/btime/winc/binc; null when untimed.</summary>
+    public (TimeSpan Left, TimeSpan Increment)? OwnClock;
+
     /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
     internal Thread? Worker { get; private set; }
 
     // A search shorter than this shows no bar: one that appears for a frame and vanishes looks like a glitch.
     private const float BarDelaySeconds = 0.2f;
+
+    // Under this a seed level's fixed search gives way to a shallow one, so that even at 1+0 it never loses on time.
+    private static readonly TimeSpan TimeTrouble = TimeSpan.FromSeconds(15);
+    private const byte TimeTroubleDepth = 2;
 
     private cgBoard? _board;
     private float _thinkingSeconds = -1;
@@ -130,11 +138,12 @@ public sealed class cgEngine : Component
             return;
         }
 
+        var hurried = OwnClock is { } clock && clock.Left < TimeTrouble;
         var search = new AlphaBetaSearch
         {
-            SearchDepthWeak = SearchDepthWeak,
-            SearchDepthStrong = SearchDepthStrong,
-            SearchDepthEndGame = SearchDepthEndGame,
+            SearchDepthWeak = hurried ? Math.Min(SearchDepthWeak, TimeTroubleDepth) : SearchDepthWeak,
+            SearchDepthStrong = hurried ? Math.Min(SearchDepthStrong, TimeTroubleDepth) : SearchDepthStrong,
+            SearchDepthEndGame = hurried ? Math.Min(SearchDepthEndGame, TimeTroubleDepth) : SearchDepthEndGame,
             MaxDegreeOfParallelism = MaxDegreeOfParallelism,
         };
         var moves = search.Analyze(board, MoveAsWhite, ReportProgress, cancellation);
@@ -152,7 +161,7 @@ public sealed class cgEngine : Component
     private void PlayMaster(cgBoard board, CancellationToken cancellation)
     {
         _master ??= new MasterSearch { Threads = MaxDegreeOfParallelism };
-        var limits = SearchLimits.ForGame(MasterBudget);
+        var limits = SearchLimits.ForGame(OwnClock is { } clock ? Min(MasterBudget, ClockShare(clock.Left, clock.Increment)) : MasterBudget);
         var budget = (int)limits.Budget!.Value.TotalMilliseconds / 2;
         ReportProgress(budget, budget);
         var move = _master.FindMove(
@@ -167,6 +176,18 @@ public sealed class cgEngine : Component
         Moves = move is null ? [] : [move];
         Dispatcher!.Enqueue(CompleteAnalysis(), this);
     }
+
+    // A thirtieth of the time left and most of the increment, never more than a third of what is left: the share a
+    // UCI engine takes of its clock.
+    private static TimeSpan ClockShare(TimeSpan left, TimeSpan increment)
+    {
+        var share = (left / 30) + (increment * 0.75);
+        return Max(Min(share, left / 3), TimeSpan.FromMilliseconds(5));
+    }
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private void ReportProgress(int movesLeft, int totalMoves)
     {

@@ -33,6 +33,7 @@ public sealed partial class Game
     // the saved match's clocks and the PGN's clock comments come from it.
     private readonly List<double> _clockAfterMove = [];
     private int _lastTickSecond = -1;
+    private bool _lostOnTime;
 
     /// <summary>The mover's time left after each move of the match, in seconds; empty when untimed.</summary>
     public IReadOnlyList<double> ClockAfterMove => _clockAfterMove;
@@ -143,6 +144,7 @@ public sealed partial class Game
         HighlightCube(null);
         canSelect = false;
         AnnounceFlag(whiteFlagged);
+        _lostOnTime = true;
         if (abstractBoard.CanMate(!whiteFlagged))
         {
             var winner = whiteFlagged ? player2Name : player1Name;
@@ -206,6 +208,15 @@ public sealed partial class Game
         }
 
         text.Color = running ? new Color(0.18f, 0.1f, 0.04f) : Color.White;
+    }
+
+    /// <summary>A move's clock as PGN comments carry it: "[%clk 0:02:58.5]", to the tenth below ten seconds.</summary>
+    public static string ClockComment(double seconds)
+    {
+        var tenths = (long)Math.Floor(Math.Max(0, seconds) * 10);
+        var span = TimeSpan.FromSeconds(tenths / 10);
+        var fraction = seconds < LowTimeSeconds ? "." + (tenths % 10).ToString(CultureInfo.InvariantCulture) : string.Empty;
+        return string.Create(CultureInfo.InvariantCulture, $"[%clk {(int)span.TotalHours}:{span.Minutes:00}:{span.Seconds:00}{fraction}]");
     }
 
     /// <summary>A clock's face: "1:05:00" from an hour, "4:59" from ten seconds, "9.7" below.</summary>

@@ -35,7 +35,9 @@ public sealed partial class Game
             Round: "-",
             White: player1Name,
             Black: player2Name,
-            Result: matchResult);
+            Result: matchResult,
+            TimeControl: matchClock?.Control.ToPgnTag(),
+            Termination: _lostOnTime ? PgnHeader.TimeForfeit : null);
         var folder = Path.Combine(dataFolder, GamesFolderName);
         var path = Path.Combine(folder, $"marbletop-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.pgn");
         try
@@ -43,7 +45,7 @@ public sealed partial class Game
             Directory.CreateDirectory(folder);
             // Written beside its place and moved there, so a half-written game never takes a finished one's name.
             var partial = path + ".partial";
-            File.WriteAllText(partial, Pgn.Write(header, [.. record.Moves.Select(m => m.San)]));
+            File.WriteAllText(partial, Pgn.Write(header, [.. record.Moves.Select(m => m.San)], [.. _clockAfterMove.Select(ClockComment)]));
             File.Move(partial, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -149,6 +149,8 @@ public sealed partial class Game
                 else if (engine is not null)
                 {
                     computerThinking = true;
+                    engine.OwnClock = matchClock is null ? null
+                        : (TimeSpan.FromSeconds(matchClock.Remaining(player1Turn)), TimeSpan.FromSeconds(matchClock.Control.IncrementSeconds));
                     engine.MakeMove(abstractBoard, player1Turn, engineCallback);
                 }
                 else
