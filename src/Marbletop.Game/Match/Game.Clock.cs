@@ -207,7 +207,8 @@ public sealed partial class Game
                 : ClockIdle;
         }
 
-        text.Color = running ? new Color(0.18f, 0.1f, 0.04f) : Color.White;
+        // Dark on the side's banner colour, white on the idle back and on the low-time red.
+        text.Color = running && left >= LowTimeSeconds ? new Color(0.18f, 0.1f, 0.04f) : Color.White;
     }
 
     /// <summary>A move's clock as PGN comments carry it: "[%clk 0:02:58.5]", to the tenth below ten seconds.</summary>
