@@ -2,21 +2,28 @@ using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
 
-// Online each device runs both clocks, and each move carries the mover's own figure. The receiving device adopts it,
-// so the time a move spends on its way is not the mover's, but never credits more than the link's measured delay,
-// at most a second a move. A device ends the match at once when its own player's time runs out, and waits out the
-// same credit before it calls the other player's flag; either way it tells the other device, which ends it alike.
+// Online each device runs both clocks, and each move carries the mover's own figure. The receiving device started
+// the mover's clock as its own move left, a trip to the other device before the mover could see it, and hears of
+// the move a trip later: it adopts the mover's figure, so time on the way is not the mover's, but never credits more
+// than that round trip as the keep-alives measure it (with a few frames' handling), at most a second a move. A device
+// ends the match at once when its own player's time runs out, and waits out the same credit before it calls the
+// other player's flag; either way it tells the other device, which ends it alike.
 public sealed partial class Game
 {
     /// <summary>The most a move's time on its way is credited to the mover.</summary>
     public const double MaxLagCredit = 1;
 
+    // Each device handles a message at its next frame, and a round trip crosses four of them: four frames of a
+    // window that draws at twenty a second.
+    private const double HandlingSeconds = 0.2;
+
     private double _peerRoundTrip;
     private bool? _clockBeforePause;
     private bool _flagFromOther;
 
-    /// <summary>The time a move takes from the other device to this one, as the keep-alives measure it, capped.</summary>
-    public double LagCredit => Math.Min(MaxLagCredit, ((matchNetwork?.RoundTripSeconds ?? 0) + _peerRoundTrip) / 2);
+    /// <summary>The round trip between the two devices through the relay, as their keep-alives measure it, with the
+    /// frames that handle it; at most <see cref="MaxLagCredit"/>.</summary>
+    public double LagCredit => Math.Min(MaxLagCredit, (matchNetwork?.RoundTripSeconds ?? 0) + _peerRoundTrip + HandlingSeconds);
 
     /// <summary>The other device's figure for its player's clock after move <paramref name="ply"/> (counting from 1).</summary>
     public void RemoteMoveClock(int ply, double secondsLeft, double senderRoundTrip)
