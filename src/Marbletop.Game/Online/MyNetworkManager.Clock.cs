@@ -50,9 +50,14 @@ public sealed partial class MyNetworkManager
             return;
         }
 
-        if (ReadSideMessage(payload, clockMsgId) is not { Length: > 1 } body || !IsClockText(body))
+        if (ReadSideMessage(payload, clockMsgId) is not { } body)
         {
-            Log.LogWarning("Dropped message {Name} '{Text}': not a clock of the other side", clockMsgId, text);
+            return;
+        }
+
+        if (body.Length < 2 || !IsClockText(body))
+        {
+            Log.LogWarning("Dropped message {Name} '{Text}': not a clock", clockMsgId, text);
             return;
         }
 
