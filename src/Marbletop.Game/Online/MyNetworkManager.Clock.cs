@@ -5,12 +5,15 @@ using Microsoft.Extensions.Logging;
 namespace Marbletop.Game.Online;
 
 /// <summary>The clock message, a message of its own so that a peer without clocks only logs it: the time control
-/// ahead of the invitation ("c3+2"), the mover's clock after a move ("m12:181500:40---1": move, milliseconds left, the
+/// ahead of the invitation ("c3+2", "cnone"), the mover's clock after a move ("m12:181500:40---1": move, milliseconds left, the
 /// sender's round trip to the relay), both clocks for a device that comes back ("s12:181500:179000---1") and a flag
 /// ("fw---1", "fb---2").</summary>
 public sealed partial class MyNetworkManager
 {
     private readonly string clockMsgId = "8";
+
+    // The host's control, from its clock message, for the invitation that follows it.
+    private TimeControl? _invitedControl;
 
     /// <summary>The clocks of the online match: this device's choice until the host's invitation brings the host's.</summary>
     public TimeControl TimeControl { get; private set; } = TimeControl.None;
@@ -29,12 +32,13 @@ public sealed partial class MyNetworkManager
 
     public void SendFlag(bool whiteFlagged) => SendNetworkMessage(clockMsgId, Side(whiteFlagged ? "fw" : "fb"));
 
-    private void SendTimeControl()
+    private void SendTimeControl() => SendNetworkMessage(clockMsgId, "c" + TimeControl);
+
+    // A client plays the host's control; a host too old to send one plays untimed.
+    private void TakeInvitedControl()
     {
-        if (TimeControl.IsTimed)
-        {
-            SendNetworkMessage(clockMsgId, "c" + TimeControl);
-        }
+        TimeControl = _invitedControl ?? TimeControl.None;
+        _invitedControl = null;
     }
 
     private void OnRecieveClock(ulong sender, ReadOnlyMemory<byte> payload)
@@ -73,7 +77,7 @@ public sealed partial class MyNetworkManager
             return;
         }
 
-        TimeControl = control;
+        _invitedControl = control;
     }
 
     private static bool IsClockText(string body) => body[0] switch

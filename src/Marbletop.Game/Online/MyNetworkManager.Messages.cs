@@ -61,6 +61,7 @@ public sealed partial class MyNetworkManager
     {
         (_invitationAnswered, _nameReceived) = (false, false);
         TimeControl = MatchSetup.StoredControl(Host.Store);
+        _invitedControl = null;
         base.StartProcess(isLan, code, reauthenticated);
     }
 
@@ -88,6 +89,7 @@ public sealed partial class MyNetworkManager
         }
 
         _invitationAnswered = true;
+        TakeInvitedControl();
         menuScript?.PlayGame(true);
         player1NameString = GetPlayerName(LanguageHelper.JoinText(hostName), 2, 1);
         player2NameString = GetPlayerName(OwnName(), 1, 2);

@@ -61,6 +61,7 @@ public sealed partial class MyNetworkManager
         opponentId = relay.IsHost ? NetworkManager.RemoteClientId : NetworkManager.HostClientId;
         OnServerStarted();
         _matchesThisPairing = ticket.Match - 1;
+        TimeControl = Match.TimeControl.Parse(ticket.TimeControlText) ?? Match.TimeControl.None;
         _restoredFromTicket = true;
         Host.Store.SetInt(Settings.StoredSettings.GameMode, (int)Match.GameMode.Online);
         Host.Scenes.LoadScene(GameSceneName);
@@ -92,7 +93,7 @@ public sealed partial class MyNetworkManager
         if (_ticketAge >= TicketRefreshSeconds)
         {
             _ticketAge = 0;
-            RejoinTicket.For(relay, player1NameString, player2NameString, _matchesThisPairing, Time.GetUtcNow()).Save(Host.Store);
+            RejoinTicket.For(relay, player1NameString, player2NameString, _matchesThisPairing, Time.GetUtcNow(), TimeControl).Save(Host.Store);
         }
     }
 
