@@ -44,8 +44,6 @@ public sealed partial class Game
 
         _returnSecondsLeft = -1;
         Resume();
-        // The one who stayed kept the clocks; the one who comes back takes them.
-        SendClocks();
     }
 
     /// <summary>Plays a tap of a move this board missed, whoever made it, without sending anything.</summary>

@@ -19,6 +19,7 @@ public sealed partial class Game
 
     private double _peerRoundTrip;
     private bool? _clockBeforePause;
+    private (int Ply, double White, double Black, double At)? _clocksFromOther;
     private bool _flagFromOther;
 
     /// <summary>The round trip between the two devices through the relay, as their keep-alives measure it, with the
@@ -48,15 +49,33 @@ public sealed partial class Game
         ShowClocks();
     }
 
-    /// <summary>Both clocks as the other device kept them while this one was away, at move <paramref name="ply"/>.</summary>
+    /// <summary>Both clocks at move <paramref name="ply"/> as the other device kept them while this one was away;
+    /// a board still catching up takes them once it stands at that move.</summary>
     public void RemoteClocks(int ply, double white, double black)
     {
-        if (matchClock is null || gameFinished || ply != record.Moves.Count)
+        if (matchClock is null || gameFinished || ply < record.Moves.Count)
         {
             Logger.LogWarning("Clocks at move {Ply} from the other device do not fit this match ({Moves} moves) and are ignored", ply, record.Moves.Count);
             return;
         }
 
+        _clocksFromOther = (ply, white, black, Clock.TimeAsDouble);
+        TakeClocksFromOther();
+    }
+
+    // The side to move's clock has run on the other device since it sent the figures.
+    private void TakeClocksFromOther()
+    {
+        if (_clocksFromOther is not { } kept || kept.Ply != record.Moves.Count || matchClock is null)
+        {
+            return;
+        }
+
+        _clocksFromOther = null;
+        var since = Clock.TimeAsDouble - kept.At;
+        var whiteToMove = kept.Ply % 2 == 0;
+        var (white, black) = (kept.White - (whiteToMove ? since : 0), kept.Black - (whiteToMove ? 0 : since));
+        Logger.LogInformation("Clocks at move {Ply} taken from the other device: {White:0.000} s and {Black:0.000} s", kept.Ply, white, black);
         var running = matchClock.Running;
         matchClock.Set(white, black);
         if (running is { } side)
@@ -121,7 +140,8 @@ public sealed partial class Game
         }
     }
 
-    private void SendClocks()
+    /// <summary>The other device came back and asked for the match: the clocks as they stand here go after the moves.</summary>
+    public void ClocksAsked()
     {
         if (matchClock is not null && gameMode == GameMode.Online)
         {

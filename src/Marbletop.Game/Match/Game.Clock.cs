@@ -60,6 +60,7 @@ public sealed partial class Game
 
         matchClock.Start(player1Turn);
         _lastTickSecond = -1;
+        TakeClocksFromOther();
     }
 
     // The mover's move is played: its clock stops with the increment, and its figure is recorded with the move.

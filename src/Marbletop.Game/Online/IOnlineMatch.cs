@@ -72,4 +72,7 @@ public interface IOnlineMatch
 
     /// <summary>The other device saw a clock run out.</summary>
     void RemoteFlag(bool whiteFlagged);
+
+    /// <summary>The other device, back in the match, has been sent the moves; the clocks as they stand follow them.</summary>
+    void ClocksAsked();
 }

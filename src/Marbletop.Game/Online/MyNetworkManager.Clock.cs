@@ -65,6 +65,13 @@ public sealed partial class MyNetworkManager
             return;
         }
 
+        if (body[0] == 's' && gameScript is { } match)
+        {
+            // Both clocks for a board still catching up: it keeps them for the move they belong to, counting from now.
+            JudgeClock(match, body);
+            return;
+        }
+
         // In line with the taps: a move's clock comes after the move it belongs to.
         Offer(clockMsgId, body);
     }

@@ -203,6 +203,7 @@ public sealed partial class MyNetworkManager
         {
             case '?':
                 SendMatchState([.. match.MovesPlayed.Select(m => m.Text)]);
+                match.ClocksAsked();
                 break;
             case '=' when _stateFromOther is { } moves && text.IndexOf(':', StringComparison.Ordinal) is > 1 and var colon
                 && int.TryParse(text.AsSpan(1, colon - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var from) && from == moves.Count:

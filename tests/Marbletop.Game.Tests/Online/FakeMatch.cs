@@ -52,4 +52,6 @@ internal sealed class FakeMatch : Component, IOnlineMatch
     public void RemoteClocks(int ply, double white, double black) => Calls.Add($"clocks {ply} {white:0.000} {black:0.000}");
 
     public void RemoteFlag(bool whiteFlagged) => Calls.Add($"flag {(whiteFlagged ? "white" : "black")}");
+
+    public void ClocksAsked() => Calls.Add("clocks asked");
 }

@@ -73,6 +73,56 @@ public sealed class OnlineClockTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.All(both, d => Assert.Equal((" Ben won on time ", "0-1"), (d.Game.playerNameText.Value, d.Game.matchResult)));
     }
 
+    [Fact]
+    public async Task A_game_started_again_after_a_crash_takes_the_clocks_the_other_kept()
+    {
+        await using var proxy = new RelayProxy();
+        await using var server = await LocalServer.StartAsync(settings: ["--Relay:PublicPort", proxy.Port.ToString(CultureInfo.InvariantCulture)]);
+        proxy.Target = server.Port;
+        var timed = new Dictionary<string, string> { ["TimeControl"] = "1+0" };
+        using var anna = MatchDevice.Start(server.Address, "Anna", timed);
+        using var ben = MatchDevice.Start(server.Address, "Ben", timed);
+        var pace = new Pace([anna, ben]);
+        await pace.UntilAsync(() => new[] { anna, ben }.All(d => d.Within(() => Authentication.PlayerId) is not null), "the sign-ins");
+        PressQuickMatch(anna);
+        await pace.UntilAsync(() => anna.MenuMessage == "Waiting for another player", "Anna hosting");
+        PressQuickMatch(ben);
+        await pace.UntilAsync(() => ben.StartedGame is not null && anna.StartedGame is not null && anna.Game.canSelect, "both in the match");
+        await PlayAsync(pace, anna, ben, "e2e4");
+        await PlayAsync(pace, ben, anna, "e7e5");
+
+        // Ben's process dies while Anna is to move; what it stored survives it, and it starts again.
+        var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
+        proxy.Cut(1);
+        await new Pace([anna]).UntilAsync(() => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben", StringComparison.Ordinal), "Anna waiting for Ben");
+        using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
+        pace = new Pace([anna, again]);
+        await pace.UntilAsync(() => again.StartedGame is { } game && game.record.Moves.Count == 2 && anna.Game.canSelect && again.Game.playerNameText.Value == "Anna", "Ben's new board caught up");
+        await pace.StepAsync(10);
+        var credit = Math.Max(anna.Game.LagCredit, again.Game.LagCredit);
+        output.WriteLine($"after the restart the clocks differ by {Drift(anna, again):0.000} s (credit {credit:0.000} s)");
+        Assert.Equal("1+0", again.Game.matchClock?.Control.ToString());
+        Assert.InRange(Drift(anna, again), 0, credit);
+
+        await PlayAsync(pace, anna, again, "g1f3");
+        await PlayAsync(pace, again, anna, "b8c6");
+        Assert.InRange(Drift(anna, again), 0, credit);
+    }
+
+    // A moment's thought, the move, then until the other board shows it, its turn is open and its clock has come.
+    private static async Task PlayAsync(Pace pace, MatchDevice mover, MatchDevice other, string move)
+    {
+        var count = mover.Game.record.Moves.Count;
+        await pace.StepAsync(30);
+        mover.Within(() =>
+        {
+            mover.Tap(move[..2]);
+            mover.Tap(move[2..4]);
+        });
+        await pace.UntilAsync(() => other.Game.canSelect && other.Game.ClockAfterMove.Count == count + 1, $"{move} on both boards");
+        await pace.StepAsync(2);
+    }
+
     // The larger difference between the two devices' figures for the two clocks, while both boards stand at the same
     // move with the same clock running (a move on its way has its increment on one board only).
     private static double Drift(MatchDevice a, MatchDevice b) =>
