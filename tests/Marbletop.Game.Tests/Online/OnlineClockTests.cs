@@ -74,6 +74,27 @@ public sealed class OnlineClockTests(ITestOutputHelper output) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Quick_match_pairs_only_players_who_chose_the_same_control()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var anna = MatchDevice.Start(server.Address, "Anna", new Dictionary<string, string> { ["TimeControl"] = "3+2" });
+        using var ben = MatchDevice.Start(server.Address, "Ben");
+        using var cleo = MatchDevice.Start(server.Address, "Cleo", new Dictionary<string, string> { ["TimeControl"] = "3+2" });
+        MatchDevice[] all = [anna, ben, cleo];
+        var pace = new Pace(all);
+        await pace.UntilAsync(() => all.All(d => d.Within(() => Authentication.PlayerId) is not null), "the sign-ins");
+        PressQuickMatch(anna);
+        await pace.UntilAsync(() => anna.MenuMessage == "Waiting for another player", "Anna hosting");
+        PressQuickMatch(ben);
+        await pace.UntilAsync(() => ben.MenuMessage == "Waiting for another player", "Ben hosting a lobby of his own");
+        PressQuickMatch(cleo);
+        await pace.UntilAsync(() => anna.StartedGame is not null && cleo.StartedGame is not null, "Anna and Cleo in a match");
+        Assert.Equal(("Anna", "Cleo"), (cleo.Game.player1Name, cleo.Game.player2Name));
+        Assert.All(new[] { anna, cleo }, d => Assert.Equal("3+2", d.Game.matchClock?.Control.ToString()));
+        Assert.Equal("Waiting for another player", ben.MenuMessage);
+    }
+
+    [Fact]
     public async Task A_game_started_again_after_a_crash_takes_the_clocks_the_other_kept()
     {
         await using var proxy = new RelayProxy();
