@@ -95,6 +95,31 @@ public sealed class OnlineClockTests(ITestOutputHelper output) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_private_match_plays_the_hosts_control_whatever_the_joiner_chose()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var anna = MatchDevice.Start(server.Address, "Anna", new Dictionary<string, string> { ["TimeControl"] = "0.5+3" });
+        using var ben = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { ["TimeControl"] = "10+5" });
+        MatchDevice[] both = [anna, ben];
+        var pace = new Pace(both);
+        await pace.UntilAsync(() => both.All(d => d.Within(() => Authentication.PlayerId) is not null), "the sign-ins");
+        anna.Within(() =>
+        {
+            anna.Menu.OptionPressed(4);
+            anna.Menu.StartPressed();
+        });
+        await pace.UntilAsync(() => anna.MenuMessage == "Waiting for another player" && anna.Menu.showJoinCode.Value.Length > 0, "the host's lobby code");
+        ben.Within(() =>
+        {
+            ben.Menu.OptionPressed(4);
+            ben.Menu.joinCodeInput.Value = anna.Menu.showJoinCode.Value;
+            ben.Menu.StartPressed();
+        });
+        await pace.UntilAsync(() => both.All(d => d.StartedGame is not null) && anna.Game.canSelect, "both in the match");
+        Assert.All(both, d => Assert.Equal("0.5+3", d.Game.matchClock?.Control.ToString()));
+    }
+
+    [Fact]
     public async Task A_game_started_again_after_a_crash_takes_the_clocks_the_other_kept()
     {
         await using var proxy = new RelayProxy();
