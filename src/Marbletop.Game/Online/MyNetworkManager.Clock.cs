@@ -15,6 +15,9 @@ public sealed partial class MyNetworkManager
     // The host's control, from its clock message, for the invitation that follows it.
     private TimeControl? _invitedControl;
 
+    // Both clocks are taken from the other device only once, after this device came back and asked for the match.
+    private bool _clocksAsked;
+
     /// <summary>The clocks of the online match: this device's choice until the host's invitation brings the host's.</summary>
     public TimeControl TimeControl { get; private set; } = TimeControl.None;
 
@@ -65,11 +68,21 @@ public sealed partial class MyNetworkManager
             return;
         }
 
-        if (body[0] == 's' && gameScript is { } match)
+        if (body[0] == 's')
         {
-            // Both clocks for a board still catching up: it keeps them for the move they belong to, counting from now.
-            JudgeClock(match, body);
-            return;
+            if (!_clocksAsked)
+            {
+                Log.LogWarning("Dropped message {Name} '{Text}': clocks this device did not ask for", clockMsgId, text);
+                return;
+            }
+
+            _clocksAsked = false;
+            if (gameScript is { } match)
+            {
+                // Both clocks for a board still catching up: it keeps them for the move they belong to, counting from now.
+                JudgeClock(match, body);
+                return;
+            }
         }
 
         // In line with the taps: a move's clock comes after the move it belongs to.

@@ -61,7 +61,7 @@ public sealed partial class MyNetworkManager
     {
         (_invitationAnswered, _nameReceived) = (false, false);
         TimeControl = MatchSetup.StoredControl(Host.Store);
-        _invitedControl = null;
+        (_invitedControl, _clocksAsked) = (null, false);
         base.StartProcess(isLan, code, reauthenticated);
     }
 

@@ -140,6 +140,7 @@ public sealed partial class MyNetworkManager
 
             _restoredFromTicket = false;
             var asked = _stateFromOther = [];
+            _clocksAsked = true;
             SendNetworkMessage(matchStateMsgId, "?" + match.MovesPlayed.Count.ToString(CultureInfo.InvariantCulture));
             StartSequence(StopWaitingForState(asked));
         }

@@ -123,7 +123,7 @@ public sealed class HostilePeerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Clock_messages_that_do_not_read_as_the_clients_clock_are_dropped_and_good_ones_reach_the_match()
+    public async Task Clock_messages_the_client_could_not_have_sent_are_dropped_and_good_ones_reach_the_match()
     {
         await using var server = await LocalServer.StartAsync();
         using var device = OnlineDevice.Start(server.Address);
@@ -131,17 +131,17 @@ public sealed class HostilePeerTests : IAsyncLifetime
         var match = device.Match;
         match.Calls.Clear();
 
-        string[] malformed = ["m1:100:5---1", "m1:100---2", "m1:2:3:4---2", "mx:1:2---2", "m1:-5:0---2", "m1:999999999999:0---2", "q---2", "fz---2", "f---2", "c3+2", "m1:100:5"];
+        // Both clocks come only to a device that came back and asked for them.
+        string[] malformed = ["m1:100:5---1", "m1:100---2", "m1:2:3:4---2", "mx:1:2---2", "m1:-5:0---2", "m1:999999999999:0---2", "q---2", "fz---2", "f---2", "c3+2", "m1:100:5", "s2:59000:61000---2"];
         foreach (var text in malformed)
         {
             peer.Send("8", text);
         }
 
         peer.Send("8", "m1:100500:40---2");
-        peer.Send("8", "s2:59000:61000---2");
         peer.Send("8", "fb---2");
-        await device.UntilAsync(() => match.Calls.Count == 3, "the three good clock messages");
-        Assert.Equal(["clock 1 100.500 0.040", "clocks 2 59.000 61.000", "flag black"], match.Calls);
+        await device.UntilAsync(() => match.Calls.Count == 2, "the two good clock messages");
+        Assert.Equal(["clock 1 100.500 0.040", "flag black"], match.Calls);
         Assert.Equal(malformed.Length, Drops(device));
     }
 
