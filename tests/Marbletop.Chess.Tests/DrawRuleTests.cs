@@ -56,4 +56,23 @@ public class DrawRuleTests
         Assert.Equal(DrawRule.Repetition, copy.DrawByRule);
         Assert.Equal(DrawRule.None, board.DrawByRule);
     }
+
+    public static TheoryData<string, string, bool, bool> MatingMaterial => new()
+    {
+        // case, position, white can mate, black can mate
+        { "kings only", "4k3/8/8/8/8/8/8/4K3 w - - 0 1", false, false },
+        { "a lone knight or bishop", "4k1n1/8/8/8/8/8/8/2B1K3 w - - 0 1", false, false },
+        { "two knights", "4k3/8/8/8/8/8/8/1N2KN2 w - - 0 1", true, false },
+        { "a pawn", "4k3/8/8/8/8/8/4P3/4K3 w - - 0 1", true, false },
+        { "a rook against a bishop", "4kb2/8/8/8/8/8/8/R3K3 w - - 0 1", true, false },
+        { "the starting position", Fen.StartPosition, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatingMaterial))]
+    public void A_side_can_mate_with_anything_beyond_a_lone_minor_piece(string name, string fen, bool white, bool black)
+    {
+        var board = Fen.Parse(fen);
+        Assert.True((white, black) == (board.CanMate(true), board.CanMate(false)), name);
+    }
 }

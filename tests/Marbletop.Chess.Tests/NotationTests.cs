@@ -136,6 +136,16 @@ public class NotationTests
     }
 
     [Fact]
+    public void A_timed_game_carries_its_control_its_end_on_time_and_each_moves_clock()
+    {
+        var header = new PgnHeader("Blitz", "Marbletop", "2027.01.02", "-", "Anna", "Ben", "0-1", "180+2", PgnHeader.TimeForfeit);
+        var text = Pgn.Write(header, ["e4", "e5", "Nf3"], [.. new[] { "[%clk 0:03:01]", "[%clk 0:02:59]", "[%clk {0:00:00.0}]" }.Select(c => new MoveAnnotation(Comment: c))]);
+
+        Assert.Contains("[Result \"0-1\"]\n[TimeControl \"180+2\"]\n[Termination \"time forfeit\"]\n", text, StringComparison.Ordinal);
+        Assert.Contains("1. e4 {[%clk 0:03:01]} 1... e5 {[%clk 0:02:59]} 2. Nf3 {[%clk (0:00:00.0)]} 0-1", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Pgn_lines_stay_within_eighty_characters_and_keep_numbers_with_their_moves()
     {
         var moves = Enumerable.Repeat(new[] { "Nf3", "Nf6", "Ng1", "Ng8" }, 20).SelectMany(m => m).ToList();

@@ -10,14 +10,19 @@ namespace Marbletop.Chess.Analysis;
 /// </summary>
 public static class ReviewPgn
 {
-    public static string Write(PgnHeader header, GameAnalysis analysis)
+    /// <summary>The annotated game; <paramref name="moveComments"/> (such as a clock's "[%clk 0:02:58]") follow each move's evaluation.</summary>
+    public static string Write(PgnHeader header, GameAnalysis analysis, IReadOnlyList<string>? moveComments = null)
     {
         ArgumentNullException.ThrowIfNull(header);
         ArgumentNullException.ThrowIfNull(analysis);
         var annotations = analysis.Moves
-            .Select(m => new MoveAnnotation(
+            .Select((m, i) => new MoveAnnotation(
                 m.Symbol,
-                m.San.EndsWith('#') ? string.Empty : $"[%eval {m.AfterForWhite.ToPgn(whiteToMove: true)}]",
+                string.Join(' ', new[]
+                {
+                    m.San.EndsWith('#') ? string.Empty : $"[%eval {m.AfterForWhite.ToPgn(whiteToMove: true)}]",
+                    moveComments is not null && i < moveComments.Count ? moveComments[i] : string.Empty,
+                }.Where(c => c.Length > 0)),
                 m.IsError ? m.BestSan : string.Empty))
             .ToList();
         var annotated = header with

@@ -48,4 +48,33 @@ public partial class cgBoard
             return knights + bishops <= 1 || (knights == 0 && bishopColours != 3);
         }
     }
+
+    /// <summary>
+    /// Whether the side has pieces enough to mate, as a flag fall judges it: anything beyond the king and one knight
+    /// or one bishop.
+    /// </summary>
+    public bool CanMate(bool white)
+    {
+        var minors = 0;
+        foreach (var piece in Squares)
+        {
+            if (piece == 0 || (piece > 0) != white)
+            {
+                continue;
+            }
+
+            switch (Math.Abs(piece))
+            {
+                case 6:
+                    break;
+                case 3 or 4:
+                    minors++;
+                    break;
+                default:
+                    return true;
+            }
+        }
+
+        return minors >= 2;
+    }
 }

@@ -64,8 +64,8 @@ public static class Pgn
         // "[%eval 0.35]", stays whole so that readers find its command on one line.
         void AddComment(string comment)
         {
-            // A comment ends at the first closing brace, so one inside it is written as a parenthesis.
-            var words = comment.Replace('}', ')').Split([' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            // A comment ends at the first closing brace, so braces inside it are written as parentheses.
+            var words = comment.Replace('{', '(').Replace('}', ')').Split([' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries);
             var whole = "{" + string.Join(' ', words) + "}";
             if (whole.Length <= LineLength / 2)
             {

@@ -42,11 +42,19 @@ public sealed class cgEngine : Component
     /// <summary>The master level's time per move; the search never takes more than its longest game budget.</summary>
     public TimeSpan MasterBudget = SearchLimits.DefaultBudget;
 
+    /// <summary>In a timed match the computer's own clock as its search starts (time left, increment a move), from
+    /// which the search takes its share as a UCI engine does from wtime/btime/winc/binc; null when untimed.</summary>
+    public (TimeSpan Left, TimeSpan Increment)? OwnClock;
+
     /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
     internal Thread? Worker { get; private set; }
 
     // A search shorter than this shows no bar: one that appears for a frame and vanishes looks like a glitch.
     private const float BarDelaySeconds = 0.2f;
+
+    // Under this a seed level's fixed search gives way to a shallow one, so that even at 1+0 it never loses on time.
+    private static readonly TimeSpan TimeTrouble = TimeSpan.FromSeconds(15);
+    private const byte TimeTroubleDepth = 2;
 
     private cgBoard? _board;
     private float _thinkingSeconds = -1;
@@ -130,11 +138,12 @@ public sealed class cgEngine : Component
             return;
         }
 
+        var hurried = OwnClock is { } clock && clock.Left < TimeTrouble;
         var search = new AlphaBetaSearch
         {
-            SearchDepthWeak = SearchDepthWeak,
-            SearchDepthStrong = SearchDepthStrong,
-            SearchDepthEndGame = SearchDepthEndGame,
+            SearchDepthWeak = hurried ? Math.Min(SearchDepthWeak, TimeTroubleDepth) : SearchDepthWeak,
+            SearchDepthStrong = hurried ? Math.Min(SearchDepthStrong, TimeTroubleDepth) : SearchDepthStrong,
+            SearchDepthEndGame = hurried ? Math.Min(SearchDepthEndGame, TimeTroubleDepth) : SearchDepthEndGame,
             MaxDegreeOfParallelism = MaxDegreeOfParallelism,
         };
         var moves = search.Analyze(board, MoveAsWhite, ReportProgress, cancellation);
@@ -147,13 +156,13 @@ public sealed class cgEngine : Component
         Dispatcher!.Enqueue(CompleteAnalysis(), this);
     }
 
-    // The bar steps forward at each finished iteration by the time spent, full at half the budget, where the search
-    // starts no new iteration.
+    // The bar steps forward at each finished iteration by the time spent, full where the search starts no new
+    // iteration. On a clock, master takes the share of it a UCI engine takes.
     private void PlayMaster(cgBoard board, CancellationToken cancellation)
     {
         _master ??= new MasterSearch { Threads = MaxDegreeOfParallelism };
-        var limits = SearchLimits.ForGame(MasterBudget);
-        var budget = (int)limits.Budget!.Value.TotalMilliseconds / 2;
+        var limits = OwnClock is { } clock ? SearchLimits.ForClock(clock.Left, clock.Increment) : SearchLimits.ForGame(MasterBudget);
+        var budget = Math.Max(1, (int)(limits.Target ?? limits.Budget!.Value).TotalMilliseconds);
         ReportProgress(budget, budget);
         var move = _master.FindMove(
             board, limits, out _,

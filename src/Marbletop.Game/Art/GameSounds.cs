@@ -60,6 +60,13 @@ public static class GameSounds
         .Note(0.08f, 0.12f, 900, 1700, Waveform.Sine, 0.5f, 25)
         .ToClip("emoji");
 
+    /// <summary>A dry wooden tock, once a second while a clock runs under ten seconds.</summary>
+    public static AudioClip Tick() => new SoundBuffer(0.08f)
+        .Note(0, 0.06f, 1800, 1100, Waveform.Sine, 0.8f, 70)
+        .Noise(0, 0.02f, 0.5f, 160, 0.4f, seed: 5)
+        .Note(0, 0.07f, 420, 300, Waveform.Triangle, 0.5f, 45)
+        .ToClip("tick");
+
     /// <summary>A short tick for buttons.</summary>
     public static AudioClip Click() => new SoundBuffer(0.05f)
         .Note(0, 0.03f, 2000, 900, Waveform.Triangle, 1f, 90)

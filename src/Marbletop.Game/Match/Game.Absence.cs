@@ -107,6 +107,7 @@ public sealed partial class Game
         }
 
         canSelect = false;
+        PauseClock();
     }
 
     private void Resume()
@@ -118,6 +119,7 @@ public sealed partial class Game
 
         ShowTurnBanner();
         canSelect = _canSelectBeforePause && IsOwnTurnOnline();
+        ResumeClock();
     }
 
     // The countdown counts game time; when it runs out the player who stayed wins by the other's absence.

@@ -80,7 +80,10 @@ public sealed partial class Game
     }
 
     /// <summary>Ends the match in a win: faces, the winner's banner, the mated king's tile and the attackers' tiles that flash.</summary>
-    public void EndGame(bool player1Wins)
+    public void EndGame(bool player1Wins) => EndGame(player1Wins, NameAndText(player1Wins ? player1Name : player2Name, "won the game"));
+
+    /// <summary>Ends the match in a win announced by <paramref name="text"/>.</summary>
+    public void EndGame(bool player1Wins, string text)
     {
         gameFinished = true;
         OnMatchOver(player1Wins ? "1-0" : "0-1");
@@ -94,8 +97,8 @@ public sealed partial class Game
             piece.Finished(!player1Wins);
         }
 
-        var winner = player1Wins ? player1Name : player2Name;
-        DoEndText(NameAndText(winner, "won the game"), player1Wins ? Player1Banner : Player2Banner);
+        matchClock?.Stop();
+        DoEndText(text, player1Wins ? Player1Banner : Player2Banner);
         var losingKing = player1Wins ? greenKing : redKing;
         if (!losingKing.IsDestroyed && losingKing.cube is { } kingTile)
         {
@@ -138,6 +141,7 @@ public sealed partial class Game
     private void EndInDraw(string text)
     {
         gameFinished = true;
+        matchClock?.Stop();
         OnMatchOver("1/2-1/2");
         foreach (var piece in redPieces.Concat(greenPieces).Where(p => !p.IsDestroyed))
         {

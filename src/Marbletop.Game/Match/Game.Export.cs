@@ -37,7 +37,9 @@ public sealed partial class Game
             Round: "-",
             White: player1Name,
             Black: player2Name,
-            Result: matchResult);
+            Result: matchResult,
+            TimeControl: matchClock?.Control.ToPgnTag(),
+            Termination: _lostOnTime ? PgnHeader.TimeForfeit : null);
         var folder = Path.Combine(dataFolder, GamesFolderName);
         var path = Path.Combine(folder, $"marbletop-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.pgn");
         try
@@ -45,9 +47,10 @@ public sealed partial class Game
             Directory.CreateDirectory(folder);
             // Written beside its place and moved there, so a half-written game never takes a finished one's name.
             var partial = path + ".partial";
+            IReadOnlyList<string> clocks = [.. _clockAfterMove.Select(ClockComment)];
             File.WriteAllText(partial, review?.Analysis is { } analysis
-                ? ReviewPgn.Write(header, analysis)
-                : Pgn.Write(header, [.. record.Moves.Select(m => m.San)]));
+                ? ReviewPgn.Write(header, analysis, clocks)
+                : Pgn.Write(header, [.. record.Moves.Select(m => m.San)], [.. clocks.Select(c => new MoveAnnotation(Comment: c))]));
             File.Move(partial, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -78,6 +78,7 @@ public sealed partial class Game
         FollowWindow();
         var dt = Clock.DeltaTime;
         TickAbsence(dt);
+        UpdateClock();
         if (animationPace == AnimationPace.Instant && IsAnimatingMove)
         {
             FinishMoveAnimations();

@@ -27,7 +27,8 @@ public sealed partial class Game
         Place(nameBack, layout.NameBack);
         playerNameText.FontSize = layout.NameFontSize;
         playerNameText.MaxSize = layout.NameFontSize;
-        Place(loadingBack, layout.LoadingBack);
+        Place(loadingBack, matchClock is null ? layout.LoadingBack : layout.LoadingBackBelowClocks);
+        LayOutClocks(layout);
         Place(menuButton, layout.MenuButton);
         if (MenuText() is { } menuText)
         {
@@ -48,7 +49,7 @@ public sealed partial class Game
             }
         }
 
-        ApplyControlsLayout(MatchControlsLayout.For(screen, layout.NameBack));
+        ApplyControlsLayout(MatchControlsLayout.For(screen, matchClock is null ? layout.NameBack : layout.BannerWithClocks));
         FrameBoard(screen);
         if (startOfMatch)
         {

@@ -5,7 +5,7 @@ namespace Marbletop.Game.Match;
 
 public sealed partial class Game
 {
-    private MatchSetup _setup = new(0, string.Empty, string.Empty, string.Empty, false);
+    private MatchSetup _setup = new(0, string.Empty, string.Empty, string.Empty, false, TimeControl.None);
 
     /// <summary>The window closes: the match as it stands is kept.</summary>
     protected override void OnApplicationQuit() => SaveMatch();
@@ -43,6 +43,7 @@ public sealed partial class Game
 
         record.Replay(saved.Moves);
         hintsLeft = saved.HintsLeft;
+        ResumeClocks(saved);
         ArrangePieces(animate: false);
         if (gameMode == GameMode.TwoPlayer && !abstractBoard.whiteTurnToMove)
         {
@@ -71,6 +72,7 @@ public sealed partial class Game
             return;
         }
 
-        SavedMatches.Write(Host.Store, new SavedMatch(_setup, [.. record.Moves.Select(m => m.Text)], hintsLeft));
+        var toMoveLeft = matchClock?.Remaining(abstractBoard.whiteTurnToMove);
+        SavedMatches.Write(Host.Store, new SavedMatch(_setup, [.. record.Moves.Select(m => m.Text)], hintsLeft, _clockAfterMove, toMoveLeft));
     }
 }

@@ -179,6 +179,7 @@ public sealed partial class Game
         }
 
         record.Add(lastMove!);
+        ClockMoveMade(player1Turn);
         moveListPanel.Show(record.Moves);
         abstractBoard.move(lastMove!);
         _moveUnderWay = true;

@@ -45,6 +45,7 @@ public sealed partial class Game
         lm.SetLanguage(language);
         var resumed = ChooseSetup();
         SetUpModeAndNames(_setup);
+        SetUpClock(gameMode == GameMode.Online ? networkManager?.TimeControl ?? TimeControl.None : _setup.Control);
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
@@ -158,6 +159,7 @@ public sealed partial class Game
         checkMateSound = At(5);
         musicSound = At(6);
         emojiSound = At(7);
+        tickSound = At(8);
     }
 
     private void ApplyLanguage(string language)

@@ -37,6 +37,7 @@ public sealed partial class Game
         var count = MovesToTakeBack();
         _takingBack = true;
         canSelect = false;
+        matchClock?.Stop();
         if (computerThinking)
         {
             computerThinking = false;
@@ -64,6 +65,7 @@ public sealed partial class Game
 
         lastMove = null;
         MarkLastMoveStanding();
+        RestoreClocks();
         ArrangePieces(animate: true);
         if (gameMode == GameMode.TwoPlayer)
         {

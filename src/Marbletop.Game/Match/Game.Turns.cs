@@ -149,6 +149,8 @@ public sealed partial class Game
                 else if (engine is not null)
                 {
                     computerThinking = true;
+                    engine.OwnClock = matchClock is null ? null
+                        : (TimeSpan.FromSeconds(matchClock.Remaining(player1Turn)), TimeSpan.FromSeconds(matchClock.Control.IncrementSeconds));
                     engine.MakeMove(abstractBoard, player1Turn, engineCallback);
                 }
                 else
@@ -158,6 +160,8 @@ public sealed partial class Game
 
                 break;
         }
+
+        StartClock();
     }
 
     /// <summary>The client's match is ready: the host's first turn opens.</summary>
@@ -165,6 +169,7 @@ public sealed partial class Game
     {
         canStartOnlineGame = true;
         canSelect = IsOwnTurnOnline();
+        StartClock();
     }
 
     /// <summary>The computer's chosen move, on the main thread; a move the position rejects gives way to the next candidate.</summary>
@@ -179,6 +184,8 @@ public sealed partial class Game
             return;
         }
 
+        // The move is chosen: the two taps that show it are not the computer's thinking time.
+        matchClock?.Stop();
         while (!abstractBoard.verifyLegality(move))
         {
             var candidates = engine?.Moves;

@@ -5,7 +5,9 @@ namespace Marbletop.Game.Match;
 
 /// <summary>The match's user-interface sizes, positions and font sizes for one screen; font sizes are truncated toward zero.</summary>
 /// <remarks>Sizes come from the screen's shorter side, so a tall window gets the same controls as a wide one; when the
-/// name banner would run into the menu button beside it, it moves down below the button.</remarks>
+/// name banner would run into the menu button beside it, it moves down below the button. A timed match's two clocks
+/// stand under the banner, red's on the left (a right-to-left language swaps them), and the computer's thinking bar
+/// under them.</remarks>
 public sealed record GameLayout(
     UiPlacement ChooseQueen,
     UiPlacement ChooseKnight,
@@ -19,7 +21,12 @@ public sealed record GameLayout(
     UiPlacement Emoji0,
     UiPlacement Emoji1,
     IReadOnlyList<UiPlacement> EmojiButtons,
-    UiPlacement PlayAgainButton)
+    UiPlacement PlayAgainButton,
+    UiPlacement RedClock,
+    UiPlacement GreenClock,
+    int ClockFontSize,
+    UiPlacement LoadingBackBelowClocks,
+    UiPlacement BannerWithClocks)
 {
     public const int EmojiButtonCount = 10;
 
@@ -46,6 +53,8 @@ public sealed record GameLayout(
             buttons[i] = new UiPlacement(V(e, e), V((0.15 * e) + (1.125 * e * i), 0.15 * e));
         }
 
+        var clock = V(2.7 * c, 0.75 * c);
+        var clockY = nameBackY - (0.5 * c) - (0.1 * c) - (0.375 * c);
         return new GameLayout(
             ChooseQueen: new UiPlacement(V(option, option), V(-((0.025 * h) + (option / 2)), 0)),
             ChooseKnight: new UiPlacement(V(option, option), V((0.025 * h) + (option / 2), 0)),
@@ -60,7 +69,12 @@ public sealed record GameLayout(
             Emoji1: new UiPlacement(V(emoji, emoji), V(0, -emojiY)),
             EmojiButtons: buttons,
             // Under the end-of-match banner, which sits half a screen down and is 0.15 of its height tall.
-            PlayAgainButton: new UiPlacement(V(0.4 * h, 0.1 * h), V(0, -0.65 * h)));
+            PlayAgainButton: new UiPlacement(V(0.4 * h, 0.1 * h), V(0, -0.65 * h)),
+            RedClock: new UiPlacement(clock, V(-1.45 * c, clockY)),
+            GreenClock: new UiPlacement(clock, V(1.45 * c, clockY)),
+            ClockFontSize: (int)(0.6 * c),
+            LoadingBackBelowClocks: new UiPlacement(V(0.3 * h, 0.05 * h), V(0, clockY - (0.375 * c) - (0.5 * c))),
+            BannerWithClocks: new UiPlacement(V(6 * c, 1.85 * c), V(0, nameBackY - (0.425 * c))));
     }
 
     private static Vector2 V(double x, double y) => new((float)x, (float)y);

@@ -13,6 +13,19 @@ public interface IMatchNetwork
     /// <summary>Sends a promotion choice: the choice, "---", then "1" from the host or "2" from the client.</summary>
     void SendOptionChosen(string choice);
 
+    /// <summary>Sends this device's player's clock after move <paramref name="ply"/> (counting from 1), with this
+    /// device's round trip to the relay, in seconds.</summary>
+    void SendMoveClock(int ply, double secondsLeft, double roundTrip);
+
+    /// <summary>Sends both clocks as they stand at move <paramref name="ply"/>, for a device that comes back.</summary>
+    void SendClocks(int ply, double white, double black);
+
+    /// <summary>Tells the other device that a clock ran out.</summary>
+    void SendFlag(bool whiteFlagged);
+
+    /// <summary>This device's round trip to the relay and back in seconds, 0 before it is measured.</summary>
+    double RoundTripSeconds { get; }
+
     /// <summary>Sends a reaction of <paramref name="player"/> (host 0, client 1) and shows it here at once.</summary>
     void SendEmoji(int player, int emojiIndex);
 

@@ -9,7 +9,8 @@ namespace Marbletop.Game.Match;
 /// <param name="Player2Name">Green's name with two players.</param>
 /// <param name="Difficulty">The computer's level.</param>
 /// <param name="PlayerIsGreen">Against the computer: the player takes green.</param>
-public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name, string Difficulty, bool PlayerIsGreen)
+/// <param name="Control">The clocks' time control on one device; an online match takes the invitation's.</param>
+public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name, string Difficulty, bool PlayerIsGreen, TimeControl Control)
 {
     /// <summary>The setup the stored settings give.</summary>
     public static MatchSetup FromStore(KeyValueStore store)
@@ -20,6 +21,14 @@ public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name
             StoredSettings.ReadName(store, StoredSettings.Player1Name),
             StoredSettings.ReadName(store, StoredSettings.Player2Name),
             store.GetString(StoredSettings.Difficulty),
-            store.GetInt(StoredSettings.PlayerSide) == 1);
+            store.GetInt(StoredSettings.PlayerSide) == 1,
+            StoredControl(store));
+    }
+
+    /// <summary>The stored <see cref="StoredSettings.TimeControl"/>; an unreadable one plays untimed.</summary>
+    public static TimeControl StoredControl(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return TimeControl.Parse(StoredSettings.Read(store, StoredSettings.TimeControl)) ?? TimeControl.None;
     }
 }

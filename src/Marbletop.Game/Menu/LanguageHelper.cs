@@ -38,6 +38,32 @@ public static class LanguageHelper
     /// (a stored or received name) is turned back once; any other text comes back unchanged.</summary>
     public static string JoinText(string s) => ArabicShaper.Unshape(s);
 
+    /// <summary>The ASCII digits of <paramref name="s"/> in the current language's own digits where it writes numbers with
+    /// them (Arabic-Indic in Arabic, Persian in Farsi); otherwise unchanged.</summary>
+    public static string LocalDigits(string s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        char? zero = _storedLanguage() switch
+        {
+            "ar" => '\u0660',
+            "fa" => '\u06F0',
+            _ => null,
+        };
+        if (zero is not { } z)
+        {
+            return s;
+        }
+
+        return string.Create(s.Length, (s, z), static (span, state) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                var c = state.s[i];
+                span[i] = char.IsAsciiDigit(c) ? (char)(state.z + (c - '0')) : c;
+            }
+        });
+    }
+
     /// <summary>
     /// <paramref name="s"/> as a sentence of the current language: in Arabic and Farsi one that opens with a Latin word
     /// ("Marbletop ...") is marked to read right to left all the same; otherwise unchanged.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marbletop.Game.Pieces;
+using Marbletop.Game.Match;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
@@ -7,7 +8,8 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Menu;
 
-/// <summary>The device's own settings for the match: whether the pieces show their moods, and how fast moves play.</summary>
+/// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, and
+/// the clocks of the next match.</summary>
 public sealed class SettingsPanel : Component
 {
     public Menu menu = null!;
@@ -19,7 +21,7 @@ public sealed class SettingsPanel : Component
     public RectTransform closeButton = null!;
     public Text title = null!;
 
-    /// <summary>The two setting rows, moods then pace: each a label, a value and the arrows either side of the value.</summary>
+    /// <summary>The setting rows, moods, pace and time control: each a label, a value and the arrows either side of the value.</summary>
     public SettingsRow[] rows = [];
 
     private (ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) _laidOutFor;
@@ -56,6 +58,29 @@ public sealed class SettingsPanel : Component
         ShowTexts();
     }
 
+    /// <summary>An arrow of the time-control row: -1 the previous control, 1 the next, wrapping round; a custom
+    /// control typed in the settings steps to the offered one after or before it.</summary>
+    public void TimeControlArrowPressed(int step)
+    {
+        var presets = TimeControl.Presets;
+        var stored = MatchSetup.StoredControl(Host.Store);
+        var at = presets.ToList().IndexOf(stored);
+        int next;
+        if (at >= 0)
+        {
+            next = (at + step + presets.Count) % presets.Count;
+        }
+        else
+        {
+            // Offered controls are in order of their starting time.
+            var after = presets.ToList().FindIndex(p => p.InitialSeconds > stored.InitialSeconds);
+            next = step > 0 ? (after < 0 ? 0 : after) : (after < 0 ? presets.Count - 1 : after - 1);
+        }
+
+        Host.Store.SetString(StoredSettings.TimeControl, presets[next].ToString());
+        ShowTexts();
+    }
+
     protected override void Start() => Close();
 
     protected override void Update()
@@ -84,6 +109,11 @@ public sealed class SettingsPanel : Component
         title.Value = LanguageHelper.GetTextValue("settings");
         rows[0].Show(LanguageHelper.GetTextValue("piece moods"), LanguageHelper.GetTextValue(MoodsOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
         rows[1].Show(LanguageHelper.GetTextValue("animation speed"), LanguageHelper.GetTextValue(StoredSettings.PaceText(StoredSettings.ReadPace(Host.Store))), LanguageTable.IsRightToLeft(code));
+        var control = MatchSetup.StoredControl(Host.Store);
+        rows[2].Show(
+            LanguageHelper.GetTextValue("time control"),
+            control.IsTimed ? LanguageHelper.LocalDigits(control.ToString()) : LanguageHelper.GetTextValue("no clock"),
+            LanguageTable.IsRightToLeft(code));
     }
 
     private void LayOut((ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) basis)

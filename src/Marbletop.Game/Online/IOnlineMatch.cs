@@ -62,4 +62,17 @@ public interface IOnlineMatch
 
     /// <summary>Plays a promotion choice of a move this board missed, without sending it.</summary>
     void ReplayChoice(string choice);
+
+    /// <summary>The other player's clock after their move <paramref name="ply"/> (counting from 1), as their device
+    /// kept it, with that device's round trip to the relay; seconds.</summary>
+    void RemoteMoveClock(int ply, double secondsLeft, double senderRoundTrip);
+
+    /// <summary>Both clocks at move <paramref name="ply"/> as the other device kept them while this one was away.</summary>
+    void RemoteClocks(int ply, double white, double black);
+
+    /// <summary>The other device saw a clock run out.</summary>
+    void RemoteFlag(bool whiteFlagged);
+
+    /// <summary>The other device, back in the match, has been sent the moves; the clocks as they stand follow them.</summary>
+    void ClocksAsked();
 }

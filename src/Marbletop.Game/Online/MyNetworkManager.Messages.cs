@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marbletop.Chess;
+using Marbletop.Game.Match;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Settings;
 using Microsoft.Extensions.Logging;
@@ -59,6 +60,8 @@ public sealed partial class MyNetworkManager
     public override void StartProcess(bool isLan, string code, bool reauthenticated)
     {
         (_invitationAnswered, _nameReceived) = (false, false);
+        TimeControl = MatchSetup.StoredControl(Host.Store);
+        (_invitedControl, _clocksAsked) = (null, false);
         base.StartProcess(isLan, code, reauthenticated);
     }
 
@@ -86,6 +89,7 @@ public sealed partial class MyNetworkManager
         }
 
         _invitationAnswered = true;
+        TakeInvitedControl();
         menuScript?.PlayGame(true);
         player1NameString = GetPlayerName(LanguageHelper.JoinText(hostName), 2, 1);
         player2NameString = GetPlayerName(OwnName(), 1, 2);
@@ -187,7 +191,7 @@ public sealed partial class MyNetworkManager
     // The can-start message needs only the match; taps and choices need it started, showing no move in flight, and
     // not catching up on moves it missed (they come before anything sent after them).
     private bool CanJudge(string name) =>
-        gameScript is { } match && (name == canStartMsgId || (match.IsSettled && _stateFromOther is null && _catchUp.Count == 0));
+        gameScript is { } match && (name == canStartMsgId || (name == clockMsgId && _stateFromOther is null && _catchUp.Count == 0) || (match.IsSettled && _stateFromOther is null && _catchUp.Count == 0));
 
     // A tap only on the sender's turn with no promotion of the sender pending, a choice only while that promotion
     // waits, and neither once the match is over; anything else is dropped, so it cannot block what comes after it.
@@ -197,6 +201,11 @@ public sealed partial class MyNetworkManager
         if (name == canStartMsgId)
         {
             match.CanStartOnlineGame();
+        }
+        else if (name == clockMsgId)
+        {
+            // A clock belongs to a move already judged, or to a flag whichever turn it falls in.
+            JudgeClock(match, text);
         }
         else if (match.IsFinished)
         {

@@ -61,6 +61,7 @@ public sealed partial class MyNetworkManager
         opponentId = relay.IsHost ? NetworkManager.RemoteClientId : NetworkManager.HostClientId;
         OnServerStarted();
         _matchesThisPairing = ticket.Match - 1;
+        TimeControl = Match.TimeControl.Parse(ticket.TimeControlText) ?? Match.TimeControl.None;
         _restoredFromTicket = true;
         Host.Store.SetInt(Settings.StoredSettings.GameMode, (int)Match.GameMode.Online);
         Host.Scenes.LoadScene(GameSceneName);
@@ -92,7 +93,7 @@ public sealed partial class MyNetworkManager
         if (_ticketAge >= TicketRefreshSeconds)
         {
             _ticketAge = 0;
-            RejoinTicket.For(relay, player1NameString, player2NameString, _matchesThisPairing, Time.GetUtcNow()).Save(Host.Store);
+            RejoinTicket.For(relay, player1NameString, player2NameString, _matchesThisPairing, Time.GetUtcNow(), TimeControl).Save(Host.Store);
         }
     }
 
@@ -139,6 +140,7 @@ public sealed partial class MyNetworkManager
 
             _restoredFromTicket = false;
             var asked = _stateFromOther = [];
+            _clocksAsked = true;
             SendNetworkMessage(matchStateMsgId, "?" + match.MovesPlayed.Count.ToString(CultureInfo.InvariantCulture));
             StartSequence(StopWaitingForState(asked));
         }
@@ -200,6 +202,7 @@ public sealed partial class MyNetworkManager
         {
             case '?':
                 SendMatchState([.. match.MovesPlayed.Select(m => m.Text)]);
+                match.ClocksAsked();
                 break;
             case '=' when _stateFromOther is { } moves && text.IndexOf(':', StringComparison.Ordinal) is > 1 and var colon
                 && int.TryParse(text.AsSpan(1, colon - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var from) && from == moves.Count:

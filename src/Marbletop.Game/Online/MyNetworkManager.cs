@@ -60,6 +60,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         messageHandlers.Add(emojiMsgId, OnRecieveEmoji);
         messageHandlers.Add(canStartMsgId, OnRecieveCanStartGame);
         messageHandlers.Add(matchStateMsgId, OnRecieveMatchState);
+        messageHandlers.Add(clockMsgId, OnRecieveClock);
         Setup();
         ResumeFromTicket();
     }
@@ -70,6 +71,7 @@ public sealed partial class MyNetworkManager : MyNetworkManagerBase, IMatchNetwo
         {
             case NetworkEvents.ServerConnected:
                 menuScript?.SetMessage(T("connected"));
+                SendTimeControl();
                 SendNetworkMessage(playGameMsgId, OwnName());
                 break;
             case NetworkEvents.WrongCode:

@@ -40,7 +40,7 @@ public partial class MyNetworkManagerBase
             }
 
             NetworkEvent(NetworkEvents.Searching);
-            var lobbies = await MatchmakingService.GetLobbies(thisVersionNumber).ConfigureAwait(true);
+            var lobbies = await MatchmakingService.GetLobbies(PairingKey).ConfigureAwait(true);
             if (IsDestroyed)
             {
                 return;
@@ -67,7 +67,7 @@ public partial class MyNetworkManagerBase
     {
         try
         {
-            var lobbyCode = await MatchmakingService.CreateLobbyWithAllocation(thisVersionNumber, lan).ConfigureAwait(true);
+            var lobbyCode = await MatchmakingService.CreateLobbyWithAllocation(PairingKey, lan).ConfigureAwait(true);
             if (IsDestroyed)
             {
                 return;
@@ -158,7 +158,7 @@ public partial class MyNetworkManagerBase
             Lobby? oldest;
             try
             {
-                var found = await MatchmakingService.GetLobbies(thisVersionNumber).ConfigureAwait(true);
+                var found = await MatchmakingService.GetLobbies(PairingKey).ConfigureAwait(true);
                 oldest = found.Count > 0 ? found[0] : null;
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -12,6 +12,10 @@ public partial class MyNetworkManagerBase : Component
     /// <summary>The application's version text; only players with the same text meet.</summary>
     public string thisVersionNumber = string.Empty;
 
+    /// <summary>What a quick match must share with its opponent's lobby: the game's version, and more where a derived
+    /// manager asks for it.</summary>
+    protected virtual string PairingKey => thisVersionNumber;
+
     /// <summary>The menu's privacy-options button, given by each menu at its start.</summary>
     public SceneObject? privacyOptionsButton;
 

@@ -20,9 +20,9 @@ public static class GameScene
     private static readonly Color HintSquare = new(0.3f, 0.75f, 1);
 
     // The controller's audio sources in the order set-up binds them: jump, attack, sparkle, option, cheer, check,
-    // music, emoji. Made once per run; a clip is only read.
+    // music, emoji, the low clock's tick. Made once per run; a clip is only read.
     private static readonly Lazy<AudioClip[]> Sounds = new(() =>
-        [GameSounds.Jump(), GameSounds.Hit(), GameSounds.Sparkle(), GameSounds.Option(), GameSounds.Cheer(), GameSounds.Check(), GameSounds.Music(), GameSounds.Emoji()]);
+        [GameSounds.Jump(), GameSounds.Hit(), GameSounds.Sparkle(), GameSounds.Option(), GameSounds.Cheer(), GameSounds.Check(), GameSounds.Music(), GameSounds.Emoji(), GameSounds.Tick()]);
     private const int MusicIndex = 6;
 
     /// <summary>Fills <paramref name="scene"/>; the match controller sets itself up before the first frame.</summary>

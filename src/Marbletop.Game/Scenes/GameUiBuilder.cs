@@ -52,6 +52,9 @@ internal static class GameUiBuilder
         game.playerNameText.BestFit = true;
         game.playerNameText.Wrap = false;
 
+        (game.redClockBack, game.redClockText) = ClockFace(canvas, "redClock");
+        (game.greenClockBack, game.greenClockText) = ClockFace(canvas, "greenClock");
+
         game.menuButton = Picture(canvas, "menuButton", TopRight, TopRight, null).SceneObject.AddComponent<Button>();
         game.menuButton.OnClick.AddListener(game.MenuButtonClick);
         game.menuButton.GetComponent<Image>()!.Color = ButtonBack;
@@ -90,6 +93,20 @@ internal static class GameUiBuilder
         Stretch(game.screen.RectTransform!);
         game.screen.Color = Color.Black;
         game.screen.RaycastTarget = false;
+    }
+
+    // Hidden until a timed match shows it; the digits keep one font in every language, so they never jump.
+    private static (Image Back, Text Face) ClockFace(SceneObject canvas, string name)
+    {
+        var back = Picture(canvas, name + "Back", TopCentre, Centre, null);
+        back.RaycastTarget = false;
+        var face = Label(Element(back.SceneObject, name + "Text", Centre, Centre), string.Empty, Color.White);
+        Stretch(face.RectTransform!);
+        face.Alignment = TextAnchor.MiddleCenter;
+        face.FontName = "Bold";
+        face.Wrap = false;
+        back.SceneObject.SetActive(false);
+        return (back, face);
     }
 
     private static Image Slot(SceneObject canvas, string name)

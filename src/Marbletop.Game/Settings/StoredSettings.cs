@@ -30,6 +30,10 @@ public static class StoredSettings
     /// <summary>String: how fast moves play, <see cref="PaceNormal"/> (also when absent), <see cref="PaceFast"/> or <see cref="PaceInstant"/>.</summary>
     public const string AnimationSpeed = "AnimationSpeed";
 
+    /// <summary>String: the clocks of the next match as "M+S" (minutes, which may be fractional, and seconds added a
+    /// move), or "none" (also when absent).</summary>
+    public const string TimeControl = "TimeControl";
+
     public const string PaceNormal = "normal";
 
     public const string PaceFast = "fast";

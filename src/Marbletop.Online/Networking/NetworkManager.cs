@@ -68,6 +68,9 @@ public sealed class NetworkManager
 
     public bool IsListening { get; private set; }
 
+    /// <summary>The round trip of this device's link to the relay, from its keep-alives; null before it is measured.</summary>
+    public TimeSpan? RelayRoundTrip => _link?.RoundTrip;
+
     public bool IsServer { get; private set; }
 
     public bool IsClient { get; private set; }

@@ -21,6 +21,8 @@ internal sealed class RelayLink
     private Task _reader = Task.CompletedTask;
     private Task _writer = Task.CompletedTask;
     private long _lastHeardTicks;
+    private long _keepAliveSentTicks;
+    private long _roundTripTicks = -1;
     private string? _closeReason;
 
     private RelayLink(ClientWebSocket socket, byte[] buffer, TimeProvider time, ILogger log)
@@ -44,6 +46,9 @@ internal sealed class RelayLink
 
     /// <summary>Raised once, when the connection is over, with why.</summary>
     public event Action<string>? Closed;
+
+    /// <summary>The last keep-alive's round trip to the relay and back, or null before the first answer.</summary>
+    public TimeSpan? RoundTrip => Interlocked.Read(ref _roundTripTicks) is >= 0 and var ticks ? TimeSpan.FromTicks(ticks) : null;
 
     /// <summary>True once this side asked to close, so the closing is not news to report.</summary>
     public bool IsClosingLocally { get; private set; }
@@ -116,8 +121,8 @@ internal sealed class RelayLink
     {
         if (_time.GetUtcNow().UtcTicks - Interlocked.Read(ref _lastHeardTicks) > RelayProtocol.IdleTimeout.Ticks)
             Abort("relay silent");
-        else
-            _outbox.Writer.TryWrite([(byte)RelayFrame.KeepAlive]);
+        else if (_outbox.Writer.TryWrite([(byte)RelayFrame.KeepAlive]))
+            Interlocked.Exchange(ref _keepAliveSentTicks, _time.GetUtcNow().UtcTicks);
     }
 
     private void Touch() => Interlocked.Exchange(ref _lastHeardTicks, _time.GetUtcNow().UtcTicks);
@@ -181,6 +186,7 @@ internal sealed class RelayLink
                 PeerLost?.Invoke();
                 break;
             case RelayFrame.KeepAliveAck:
+                Interlocked.Exchange(ref _roundTripTicks, Math.Max(0, _time.GetUtcNow().UtcTicks - Interlocked.Read(ref _keepAliveSentTicks)));
                 break;
             default:
                 _log.LogWarning("Ignored a relay frame of unknown kind ({Length} bytes)", message.Length);

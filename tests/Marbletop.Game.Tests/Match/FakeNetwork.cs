@@ -16,6 +16,15 @@ internal sealed class FakeNetwork : Component, IMatchNetwork
 
     public void SendEmoji(int player, int emojiIndex) => Sent.Add($"emoji {player} {emojiIndex}");
 
+    public void SendMoveClock(int ply, double secondsLeft, double roundTrip) => Sent.Add($"clock {ply} {secondsLeft:0.000}");
+
+    public void SendClocks(int ply, double white, double black) => Sent.Add($"clocks {ply} {white:0.000} {black:0.000}");
+
+    public void SendFlag(bool whiteFlagged) => Sent.Add($"flag {(whiteFlagged ? "white" : "black")}");
+
+    /// <summary>The link's round trip the match reads; a test sets it.</summary>
+    public double RoundTripSeconds { get; set; }
+
     public void PlayAgain() => Sent.Add("play again");
 
     public void OnLobbyLeft() => Sent.Add("lobby left");

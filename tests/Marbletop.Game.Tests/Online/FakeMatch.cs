@@ -46,4 +46,12 @@ internal sealed class FakeMatch : Component, IOnlineMatch
     public void ReplayTap(string n) => Calls.Add($"replayed tile {n}");
 
     public void ReplayChoice(string choice) => Calls.Add($"replayed option {choice}");
+
+    public void RemoteMoveClock(int ply, double secondsLeft, double senderRoundTrip) => Calls.Add($"clock {ply} {secondsLeft:0.000} {senderRoundTrip:0.000}");
+
+    public void RemoteClocks(int ply, double white, double black) => Calls.Add($"clocks {ply} {white:0.000} {black:0.000}");
+
+    public void RemoteFlag(bool whiteFlagged) => Calls.Add($"flag {(whiteFlagged ? "white" : "black")}");
+
+    public void ClocksAsked() => Calls.Add("clocks asked");
 }

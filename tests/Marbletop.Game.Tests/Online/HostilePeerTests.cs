@@ -123,6 +123,29 @@ public sealed class HostilePeerTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task Clock_messages_the_client_could_not_have_sent_are_dropped_and_good_ones_reach_the_match()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var device = OnlineDevice.Start(server.Address);
+        await using var peer = await Pairing.HostInMatchAsync(device, server.Address);
+        var match = device.Match;
+        match.Calls.Clear();
+
+        // Both clocks come only to a device that came back and asked for them.
+        string[] malformed = ["m1:100:5---1", "m1:100---2", "m1:2:3:4---2", "mx:1:2---2", "m1:-5:0---2", "m1:999999999999:0---2", "q---2", "fz---2", "f---2", "c3+2", "m1:100:5", "s2:59000:61000---2"];
+        foreach (var text in malformed)
+        {
+            peer.Send("8", text);
+        }
+
+        peer.Send("8", "m1:100500:40---2");
+        peer.Send("8", "fb---2");
+        await device.UntilAsync(() => match.Calls.Count == 2, "the two good clock messages");
+        Assert.Equal(["clock 1 100.500 0.040", "flag black"], match.Calls);
+        Assert.Equal(malformed.Length, Drops(device));
+    }
+
     private static int Drops(OnlineDevice device) =>
         device.Log.Messages.Count(l => l.StartsWith("Dropped message", StringComparison.Ordinal) || l.StartsWith("Refused a message", StringComparison.Ordinal));
 

@@ -3,7 +3,8 @@ using System.Net.Sockets;
 
 namespace Marbletop.Game.Tests.Online;
 
-/// <summary>A loopback TCP forwarder in front of the relay, so a test can break one device's link the way a network does.</summary>
+/// <summary>A loopback TCP forwarder in front of the relay, so a test can break one device's link the way a network
+/// does, or slow it down.</summary>
 internal sealed class RelayProxy : IAsyncDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -24,6 +25,9 @@ internal sealed class RelayProxy : IAsyncDisposable
 
     /// <summary>False refuses new connections (they are reset at once), so a device cut off stays cut off.</summary>
     public bool Accepting { get; set; } = true;
+
+    /// <summary>Each way's delay on the connection numbered by the key; a connection not named goes straight through.</summary>
+    public Dictionary<int, TimeSpan> Delays { get; } = [];
 
     /// <summary>How many connections have come through, in the order they came.</summary>
     public int Count
@@ -90,11 +94,53 @@ internal sealed class RelayProxy : IAsyncDisposable
 
             var relay = new TcpClient();
             await relay.ConnectAsync(IPAddress.Loopback, Target);
+            TimeSpan delay;
             lock (_links)
+            {
+                delay = Delays.GetValueOrDefault(_links.Count);
                 _links.Add((device, relay));
-            _ = PumpAsync(device.GetStream(), relay.GetStream());
-            _ = PumpAsync(relay.GetStream(), device.GetStream());
+            }
+
+            _ = delay > TimeSpan.Zero ? DelayedPumpAsync(device.GetStream(), relay.GetStream(), delay) : PumpAsync(device.GetStream(), relay.GetStream());
+            _ = delay > TimeSpan.Zero ? DelayedPumpAsync(relay.GetStream(), device.GetStream(), delay) : PumpAsync(relay.GetStream(), device.GetStream());
         }
+    }
+
+    // Every chunk read goes on after the delay, in the order it came, as on a long line.
+    private static async Task DelayedPumpAsync(NetworkStream from, NetworkStream to, TimeSpan delay)
+    {
+        var line = System.Threading.Channels.Channel.CreateUnbounded<(long Due, byte[] Bytes)>();
+        var writing = Task.Run(async () =>
+        {
+            try
+            {
+                await foreach (var (due, bytes) in line.Reader.ReadAllAsync())
+                {
+                    var wait = due - Environment.TickCount64;
+                    if (wait > 0)
+                        await Task.Delay(TimeSpan.FromMilliseconds(wait));
+                    await to.WriteAsync(bytes);
+                }
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+            {
+                // The other side was cut.
+            }
+        });
+        var buffer = new byte[16 * 1024];
+        try
+        {
+            int read;
+            while ((read = await from.ReadAsync(buffer)) > 0)
+                line.Writer.TryWrite((Environment.TickCount64 + (long)delay.TotalMilliseconds, buffer[..read]));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            // One side was cut; the other finds out from its own socket.
+        }
+
+        line.Writer.TryComplete();
+        await writing;
     }
 
     private static async Task PumpAsync(NetworkStream from, NetworkStream to)
