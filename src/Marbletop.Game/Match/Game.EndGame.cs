@@ -6,7 +6,6 @@ using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
-using Marbletop.Platform.Typography;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -95,7 +94,7 @@ public sealed partial class Game
         }
 
         var winner = player1Wins ? player1Name : player2Name;
-        DoEndText(NameAndText(winner, "won the game"), player1Wins ? Player1Banner : Player2Banner);
+        DoEndText(LanguageHelper.GetTextValue("won the game", winner), player1Wins ? Player1Banner : Player2Banner);
         var losingKing = player1Wins ? greenKing : redKing;
         if (!losingKing.IsDestroyed && losingKing.cube is { } kingTile)
         {
@@ -205,7 +204,7 @@ public sealed partial class Game
         }
 
         canSelect = false;
-        DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
+        DoEndText(LanguageHelper.GetTextValue("left the game", PlaysRed() ? player2Name : player1Name), EndRed);
     }
 
     /// <summary>This device's own connection was lost during the match: said so, rather than blaming the other player.</summary>
@@ -255,9 +254,4 @@ public sealed partial class Game
             Logger.LogWarning("No {Scene} scene to go back to; the match stays", MenuScene);
         }
     }
-
-    // "<name> <text>" as one sentence of the current language: the name is isolated, so an Arabic name keeps an
-    // English sentence left to right and no control character in a name can turn the sentence around.
-    private string NameAndText(string name, string key) =>
-        LanguageHelper.InReadingDirection(BidiParagraph.Isolate(LanguageHelper.JoinText(name)) + " " + lm.GetText(key));
 }

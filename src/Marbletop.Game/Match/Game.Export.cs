@@ -53,7 +53,7 @@ public sealed partial class Game
         }
 
         Logger.LogInformation("Game saved to {Path}", path);
-        ShowNotice(LanguageHelper.GetTextValue("saved to") + " " + path);
+        ShowNotice(LanguageHelper.GetTextValue("saved to") + " " + LanguageHelper.Isolated(path));
         return path;
     }
 
