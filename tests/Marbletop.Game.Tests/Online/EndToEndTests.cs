@@ -228,7 +228,7 @@ public sealed class EndToEndTests : IAsyncLifetime
             var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
             Assert.NotEmpty(ticket);
             proxy.Cut(1);
-            await UntilAsync([anna], () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben", StringComparison.Ordinal), "Anna waiting for Ben");
+            await UntilAsync([anna], () => anna.Game.playerNameText.Value.StartsWith(" Waiting for \u2068Ben\u2069", StringComparison.Ordinal), "Anna waiting for Ben");
 
             using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
             MatchDevice[] now = [anna, again];
