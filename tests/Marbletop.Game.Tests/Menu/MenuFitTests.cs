@@ -1,5 +1,6 @@
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Menu;
@@ -64,6 +65,38 @@ public sealed class MenuFitTests
         rig.Step();
         Assert.All(rig.Menu.codeButtons, k => Assert.True(Inside(Box(k.SceneObject), width, height), $"key {k.SceneObject.Name} is cut"));
     }
+
+    public static TheoryData<string> AllCodes => [.. Game.Menu.LanguageTable.Rows.Select(r => r.Code)];
+
+    // Measured with the real fonts at the smallest window: no caption under 12 px, none spilling out of its button,
+    // and a button grown for a long caption still clear of every other control.
+    [Theory]
+    [MemberData(nameof(AllCodes))]
+    public void The_privacy_captions_fit_their_buttons_at_a_readable_size_in_every_language(string code)
+    {
+        using var rig = new MenuRig(640, 480);
+        rig.Runner.Backend.TextMeasurer = Shaped.Value;
+        rig.Store.SetString("language", code);
+        rig.Open();
+        rig.Step();
+
+        var controls = Controls(rig);
+        // The options button shows only where consent asks for it; its caption is fitted the same way.
+        foreach (var name in new[] { "PrivacyPolicy", "PrivacyOptions" }.Where(n => rig.Object(n).ActiveInHierarchy))
+        {
+            var button = rig.Object(name);
+            var caption = button.GetComponentInChildren<Text>()!;
+            var size = caption.GetDrawFontSize();
+            var box = caption.RectTransform!.Size;
+            var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, box.X);
+            Assert.True(size >= 12, $"{code}: \"{caption.Value}\" is {size} px");
+            Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
+            Assert.True(Inside(Box(button), 640, 480), $"{code}: {name} is cut");
+            Assert.DoesNotContain(controls, c => c.Name != name && Overlap(c.Box, Box(button)));
+        }
+    }
+
+    private static readonly Lazy<ShapedTextMeasurer> Shaped = new(() => new ShapedTextMeasurer(FontLibrary.LoadBundled()));
 
     // What a player sees and taps: visible buttons, inputs and texts that are not part of one of those.
     private static List<(string Name, UiRect Box)> Controls(MenuRig rig)
