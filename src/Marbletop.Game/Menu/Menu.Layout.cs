@@ -43,6 +43,7 @@ public sealed partial class Menu
     {
         var screenSize = Host.Application.ScreenSize;
         _laidOutFor = screenSize;
+        _mirrored = false;
         var layout = MenuLayout.For(screenSize.Width, screenSize.Height, codeButtons.Length);
 
         languagesScreen.SetSize(layout.LanguagesScreen);
@@ -117,5 +118,6 @@ public sealed partial class Menu
         SetupRect(sideRedButton, layout.SideRed, button: true);
         SetupRect(sideGreenButton, layout.SideGreen, button: true);
         SetupRect(continueButton, layout.ContinueButton, button: true);
+        ApplyReadingDirection();
     }
 }

@@ -96,6 +96,36 @@ public sealed class MenuFitTests
         }
     }
 
+    // Read from the right, the form puts each caption right of its input and the back control in the top right;
+    // switching back to a left-to-right language puts them back.
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(720, 1280)]
+    public void A_right_to_left_language_mirrors_the_form_and_the_back_control(int width, int height)
+    {
+        using var rig = new MenuRig(width, height).Open();
+        foreach (var (code, mirrored) in new[] { ("en", false), ("ar", true), ("fa", true), ("ru", false) })
+        {
+            rig.Store.SetString("language", code);
+            rig.Menu.setTexts();
+            rig.Menu.OptionPressed(0);
+            rig.Step();
+
+            var caption = Box(rig.Menu.player1Label.SceneObject);
+            var input = Box(rig.Menu.player1Input.SceneObject);
+            var back = Box(rig.Menu.backButton.SceneObject);
+            var difficulty = Box(rig.Menu.difficultyLabel.SceneObject);
+            var value = Box(rig.Menu.difficultyValueLabel.SceneObject);
+            Assert.Equal(mirrored, caption.X > input.X + input.Width - 1);
+            Assert.Equal(mirrored, difficulty.X > value.X);
+            Assert.Equal(mirrored, back.X > width / 2);
+            Assert.False(Overlap(caption, input), $"{code}: caption {caption} and input {input} overlap");
+            Assert.True(Inside(back, width, height));
+            rig.Menu.BackPressed();
+            rig.Step();
+        }
+    }
+
     private static readonly Lazy<ShapedTextMeasurer> Shaped = new(() => new ShapedTextMeasurer(FontLibrary.LoadBundled()));
 
     // What a player sees and taps: visible buttons, inputs and texts that are not part of one of those.
