@@ -26,6 +26,9 @@ public sealed record MatchControlsLayout(
     /// move list).</summary>
     public const int ButtonCount = 4;
 
+    // Below this width-to-height ratio the move list leaves the board's sides and runs along the bottom.
+    private const double NarrowestSideList = 1.5;
+
     /// <summary>The layout for a screen whose match banner stands at <paramref name="banner"/> (anchored at the top
     /// centre, pivot in its middle).</summary>
     public static MatchControlsLayout For(ScreenSize screen, UiPlacement banner)
@@ -48,9 +51,21 @@ public sealed record MatchControlsLayout(
             // Under the banner's line, which a nearly square window brings over the list's corner, and above the
             // reaction bar online.
             var top = banner.Position.Y - (banner.Size.Y / 2) - (0.01 * h);
-            list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
-            // The board stays centred, so it keeps clear of the list's width on both sides.
-            share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
+            if (w >= NarrowestSideList * h)
+            {
+                list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
+                // The board stays centred, so it keeps clear of the list's width on both sides.
+                share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
+            }
+            else
+            {
+                // A column beside the board would leave it too small to play on; a strip along the bottom takes
+                // the height a board seen at a slant does not need.
+                var height = 0.17 * h;
+                var stripTop = h - (0.02 * h) - height;
+                list = new UiPlacement(V(w - (0.17 * w) - (0.02 * h), height), V(0.01 * h, -stripTop));
+                share = V(1, Math.Max(0.2, (2 * (stripTop - (0.01 * h)) / h) - 1));
+            }
         }
         else
         {
