@@ -11,7 +11,8 @@ namespace Marbletop.Game.Match;
 /// <remarks>Buttons are anchored at the top right with that pivot, the move list at the top left, the question at
 /// the centre. On a wide screen the buttons stand in a column under the menu button and the list beside the board;
 /// on a tall one the buttons make a row along the bottom and the list a strip above them; what else stands at the
-/// bottom goes above <see cref="BottomClearance"/>, the height that row takes.</remarks>
+/// bottom goes above <see cref="BottomClearance"/>, the height that row takes. A landscape window under 3:2 runs
+/// the list along the bottom instead, and its clearance is the list's.</remarks>
 public sealed record MatchControlsLayout(
     IReadOnlyList<UiPlacement> Buttons,
     int ButtonFontSize,
@@ -65,6 +66,7 @@ public sealed record MatchControlsLayout(
                 var stripTop = h - (0.02 * h) - height;
                 list = new UiPlacement(V(w - (0.17 * w) - (0.02 * h), height), V(0.01 * h, -stripTop));
                 share = V(1, Math.Max(0.2, (2 * (stripTop - (0.01 * h)) / h) - 1));
+                clearance = h - stripTop + (0.01 * h);
             }
         }
         else

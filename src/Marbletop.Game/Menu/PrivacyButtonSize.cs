@@ -6,7 +6,8 @@ namespace Marbletop.Game.Menu;
 /// <summary>
 /// The size and place both privacy buttons take from the screen's shorter side s: 3x by x, x = 0.075 s, caption ⌊0.4x⌋,
 /// standing a given fraction of s above the bottom right corner. A caption too long for that in the player's language
-/// wraps, then widens its button leftwards up to 2.5 times, and only then shrinks, never below the screen's floor.
+/// wraps, then widens its button leftwards (up to 2.5 times, and clear of the panel's buttons), and only then shrinks,
+/// never below the screen's floor.
 /// </summary>
 internal static class PrivacyButtonSize
 {
@@ -34,7 +35,7 @@ internal static class PrivacyButtonSize
         {
             var padding = -caption.RectTransform!.SizeDelta.X;
             var (captionWidth, size) = CaptionFit.Fit(rect.Host.Backend.TextMeasurer, caption.Value, caption.FontName,
-                new(width - padding, x), (int)(0.4f * x), CaptionFit.Floor(screen), Math.Min(2.5f * width, 0.45f * screen.Width) - padding);
+                new(width - padding, x), (int)(0.4f * x), CaptionFit.Floor(screen), Math.Min(2.5f * width, Room(screen)) - padding);
             width = captionWidth + padding;
             caption.FontSize = size;
             caption.MaxSize = size;
@@ -43,5 +44,17 @@ internal static class PrivacyButtonSize
 
         rect.SetSize(new(width, x));
         rect.AnchoredPosition = new(-MenuLayout.CornerMargin, rise * shorter);
+    }
+
+    // How wide a button may grow leftwards: beside the panel's start button in a wide window, up to the sound button
+    // in a tall one, where the panel stands above the corner.
+    private static float Room(ScreenSize screen)
+    {
+        var layout = MenuLayout.For(screen.Width, screen.Height);
+        var gap = 0.5f * MenuLayout.CornerMargin;
+        var beside = screen.Width >= screen.Height
+            ? (screen.Width - layout.StartButton.Size.X) / 2
+            : screen.Width - (layout.AudioButton.Position.X + layout.AudioButton.Size.X);
+        return beside - MenuLayout.CornerMargin - gap;
     }
 }

@@ -68,31 +68,36 @@ public sealed class MenuFitTests
 
     public static TheoryData<string> AllCodes => [.. Game.Menu.LanguageTable.Rows.Select(r => r.Code)];
 
-    // Measured with the real fonts at the smallest window: no caption under 12 px, none spilling out of its button,
-    // and a button grown for a long caption still clear of every other control.
+    // Measured with the real fonts on the form, with its start button: no caption under the floor (12 px at
+    // 640x480), none spilling out of its button, and a button grown for a long caption clear of every other control.
     [Theory]
     [MemberData(nameof(AllCodes))]
     public void The_privacy_captions_fit_their_buttons_at_a_readable_size_in_every_language(string code)
     {
-        using var rig = new MenuRig(640, 480);
-        rig.Runner.Backend.TextMeasurer = Shaped.Value;
-        rig.Store.SetString("language", code);
-        rig.Open();
-        rig.Step();
-
-        var controls = Controls(rig);
-        // The options button shows only where consent asks for it; its caption is fitted the same way.
-        foreach (var name in new[] { "PrivacyPolicy", "PrivacyOptions" }.Where(n => rig.Object(n).ActiveInHierarchy))
+        foreach (var (width, height) in new[] { (640, 480), (720, 1280) })
         {
-            var button = rig.Object(name);
-            var caption = button.GetComponentInChildren<Text>()!;
-            var size = caption.GetDrawFontSize();
-            var box = caption.RectTransform!.Size;
-            var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, box.X);
-            Assert.True(size >= 12, $"{code}: \"{caption.Value}\" is {size} px");
-            Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
-            Assert.True(Inside(Box(button), 640, 480), $"{code}: {name} is cut");
-            Assert.DoesNotContain(controls, c => c.Name != name && Overlap(c.Box, Box(button)));
+            using var rig = new MenuRig(width, height);
+            rig.Runner.Backend.TextMeasurer = Shaped.Value;
+            rig.Store.SetString("language", code);
+            rig.Open();
+            rig.Menu.privacyOptionsButton.SetActive(true);
+            rig.Menu.OptionPressed(0);
+            rig.Step();
+
+            var floor = 12 * Math.Min(width, height) / 480;
+            var controls = Controls(rig);
+            foreach (var name in new[] { "PrivacyPolicy", "PrivacyOptions" })
+            {
+                var button = rig.Object(name);
+                var caption = button.GetComponentInChildren<Text>()!;
+                var size = caption.GetDrawFontSize();
+                var box = caption.RectTransform!.Size;
+                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, box.X);
+                Assert.True(size >= floor, $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
+                Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
+                Assert.True(Inside(Box(button), width, height), $"{code} {width}x{height}: {name} is cut");
+                Assert.DoesNotContain(controls, c => c.Name != name && Overlap(c.Box, Box(button)));
+            }
         }
     }
 
