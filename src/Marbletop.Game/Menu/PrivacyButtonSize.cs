@@ -37,6 +37,7 @@ internal static class PrivacyButtonSize
             var (captionWidth, size) = CaptionFit.Fit(rect.Host.Backend.TextMeasurer, caption.Value, caption.FontName,
                 new(width - padding, x), (int)(0.4f * x), CaptionFit.Floor(screen), Math.Min(2.5f * width, Room(screen)) - padding);
             width = captionWidth + padding;
+            caption.Wrap = true;
             caption.FontSize = size;
             caption.MaxSize = size;
             caption.MinSize = size;

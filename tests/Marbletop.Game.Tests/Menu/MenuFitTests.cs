@@ -92,7 +92,7 @@ public sealed class MenuFitTests
                 var caption = button.GetComponentInChildren<Text>()!;
                 var size = caption.GetDrawFontSize();
                 var box = caption.RectTransform!.Size;
-                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, box.X);
+                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
                 Assert.True(size >= floor, $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
                 Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
                 Assert.True(Inside(Box(button), width, height), $"{code} {width}x{height}: {name} is cut");
