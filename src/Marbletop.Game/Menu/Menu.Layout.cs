@@ -23,11 +23,13 @@ public sealed partial class Menu
         }
     }
 
-    // Best fit never grows a text past the size the layout gives it; it only shrinks a long translation to fit.
+    // Best fit never grows a text past the size the layout gives it; it only shrinks a long translation to fit,
+    // and never below the screen's floor.
     private static void SetFontSize(Text text, int size)
     {
         text.FontSize = size;
         text.MaxSize = size;
+        text.MinSize = Math.Min(size, CaptionFit.Floor(text.Host.Application.ScreenSize));
     }
 
     private static Text ChildText(Component control) => ChildText(control.SceneObject);

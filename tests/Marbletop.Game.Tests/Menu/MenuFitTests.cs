@@ -72,7 +72,7 @@ public sealed class MenuFitTests
     // 640x480), none spilling out of its button, and a button grown for a long caption clear of every other control.
     [Theory]
     [MemberData(nameof(AllCodes))]
-    public void The_privacy_captions_fit_their_buttons_at_a_readable_size_in_every_language(string code)
+    public void The_form_and_privacy_captions_fit_at_a_readable_size_in_every_language(string code)
     {
         foreach (var (width, height) in new[] { (640, 480), (720, 1280) })
         {
@@ -97,6 +97,18 @@ public sealed class MenuFitTests
                 Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
                 Assert.True(Inside(Box(button), width, height), $"{code} {width}x{height}: {name} is cut");
                 Assert.DoesNotContain(controls, c => c.Name != name && Overlap(c.Box, Box(button)));
+            }
+
+            // The form's other captions, buttons' included, wrap before they shrink and stop at the floor.
+            var captions = rig.Object("Panel").GetComponentsInChildren<Text>().Where(t => t.BestFit && t.Value.Length > 0 && t.SceneObject.ActiveInHierarchy).ToList();
+            Assert.True(captions.Count >= 6, $"{captions.Count} captions");
+            foreach (var caption in captions)
+            {
+                var size = caption.GetDrawFontSize();
+                var box = caption.RectTransform!.Size;
+                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
+                Assert.True(size >= Math.Min(floor, caption.MaxSize), $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
+                Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code} {width}x{height}: \"{caption.Value}\" needs {measured} in {box}");
             }
         }
     }
