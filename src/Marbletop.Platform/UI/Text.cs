@@ -4,7 +4,7 @@ namespace Marbletop.Platform.UI;
 public sealed class Text : Graphic
 {
     // The share of the largest size down to which a wrapping text stays on one line before it wraps.
-    private const float OneLineShare = 0.8f;
+    private const float OneLineShare = 0.6f;
 
     private (string Value, string? Font, int Min, int Max, float Width, float Height, bool Wrap) _fitKey;
     private int _fitSize;
@@ -57,7 +57,9 @@ public sealed class Text : Graphic
             return Fit(measurer, width, height, float.PositiveInfinity);
         // A short caption ("Player 1") reads better on one line a little smaller than broken after its first word.
         var oneLine = Fit(measurer, width, height, float.PositiveInfinity);
-        return oneLine >= OneLineShare * MaxSize ? oneLine : Fit(measurer, width, height, width);
+        var measured = measurer.Measure(Value, FontName, oneLine, float.PositiveInfinity);
+        var fits = measured.X <= width && measured.Y <= height;
+        return fits && oneLine >= OneLineShare * MaxSize ? oneLine : Fit(measurer, width, height, width);
     }
 
     private int Fit(ITextMeasurer measurer, float width, float height, float wrapAt)

@@ -50,7 +50,7 @@ public class LanguageHelperTests
 
     [Theory]
     [InlineData("ar", "start", "ابدأ")]
-    [InlineData("fa", "player 2", "بازیکن ۲")]
+    [InlineData("fa", "player 2", "بازیکن\u00a0۲")]
     [InlineData("en", "start", "Start")]
     [InlineData("ru", "menu", "Меню")]
     public void Texts_come_in_the_current_language_in_logical_order(string code, string key, string expected)
