@@ -45,7 +45,8 @@ public sealed class Text : Graphic
         if (key != _fitKey)
         {
             _fitKey = key;
-            _fitSize = Fit(Host.Backend.TextMeasurer, size.X, size.Y);
+            // Whole pixels, as the text is drawn into: a size that fits only the fraction would wrap when drawn.
+            _fitSize = Fit(Host.Backend.TextMeasurer, MathF.Floor(size.X), MathF.Floor(size.Y));
         }
 
         return _fitSize;
