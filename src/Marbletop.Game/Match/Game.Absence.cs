@@ -1,6 +1,4 @@
-using System.Globalization;
 using Marbletop.Game.Menu;
-using Marbletop.Platform.Localization;
 
 namespace Marbletop.Game.Match;
 
@@ -9,7 +7,6 @@ namespace Marbletop.Game.Match;
 public sealed partial class Game
 {
     private const string WaitingKey = "waiting for {name} to come back";
-    private const string NamePlaceholder = "{name}";
 
     private float _returnSecondsLeft = -1;
     private bool _replaying;
@@ -136,7 +133,7 @@ public sealed partial class Game
         {
             _shownSeconds = seconds;
             var name = PlaysRed() ? player2Name : player1Name;
-            DoEndText(WithName(WaitingKey, name) + " " + seconds.ToString(CultureInfo.CurrentCulture), EndRed);
+            DoEndText(LanguageHelper.GetTextValue(WaitingKey, name) + " " + LanguageHelper.Isolated(seconds), EndRed);
         }
 
         if (_returnSecondsLeft <= 0)
@@ -159,9 +156,4 @@ public sealed partial class Game
         playerNameText.Value = player1Turn ? player1Name : player2Name;
         nameBack.Color = player1Turn ? Player1Banner : Player2Banner;
     }
-
-    // A text with the player's name in its place; in Arabic and Farsi the logical whole is shaped once, as for NameAndText.
-    private string WithName(string key, string name, string placeholder = NamePlaceholder) => lm.CurrentCode is "ar" or "fa"
-        ? LanguageHelper.JoinText(lm.GetText(key).Replace(placeholder, ArabicShaper.ToLogical(name), StringComparison.Ordinal))
-        : LanguageHelper.GetTextValue(key).Replace(placeholder, name, StringComparison.Ordinal);
 }

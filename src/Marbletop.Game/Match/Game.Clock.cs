@@ -149,7 +149,7 @@ public sealed partial class Game
         if (abstractBoard.CanMate(!whiteFlagged))
         {
             var winner = whiteFlagged ? player2Name : player1Name;
-            EndGame(player1Wins: !whiteFlagged, WithName(WonOnTimeKey, winner));
+            EndGame(player1Wins: !whiteFlagged, LanguageHelper.GetTextValue(WonOnTimeKey, winner));
         }
         else
         {

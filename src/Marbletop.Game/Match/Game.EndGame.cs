@@ -6,7 +6,6 @@ using Marbletop.Game.Pieces;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Timing;
-using Marbletop.Platform.Typography;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -80,7 +79,7 @@ public sealed partial class Game
     }
 
     /// <summary>Ends the match in a win: faces, the winner's banner, the mated king's tile and the attackers' tiles that flash.</summary>
-    public void EndGame(bool player1Wins) => EndGame(player1Wins, NameAndText(player1Wins ? player1Name : player2Name, "won the game"));
+    public void EndGame(bool player1Wins) => EndGame(player1Wins, LanguageHelper.GetTextValue("won the game", player1Wins ? player1Name : player2Name));
 
     /// <summary>Ends the match in a win announced by <paramref name="text"/>.</summary>
     public void EndGame(bool player1Wins, string text)
@@ -211,7 +210,7 @@ public sealed partial class Game
         }
 
         canSelect = false;
-        DoEndText(NameAndText(PlaysRed() ? player2Name : player1Name, "left the game"), EndRed);
+        DoEndText(LanguageHelper.GetTextValue("left the game", PlaysRed() ? player2Name : player1Name), EndRed);
     }
 
     /// <summary>This device's own connection is gone for good (its seat was not won back in time, or it went after the
@@ -265,9 +264,4 @@ public sealed partial class Game
             Logger.LogWarning("No {Scene} scene to go back to; the match stays", MenuScene);
         }
     }
-
-    // "<name> <text>" as one sentence of the current language: the name is isolated, so an Arabic name keeps an
-    // English sentence left to right and no control character in a name can turn the sentence around.
-    private string NameAndText(string name, string key) =>
-        LanguageHelper.InReadingDirection(BidiParagraph.Isolate(LanguageHelper.JoinText(name)) + " " + lm.GetText(key));
 }

@@ -56,12 +56,12 @@ public sealed partial class Game
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.LogError(e, "The game could not be saved to {Path}", path);
-            ShowNotice(WithName("save failed", folder, FolderPlaceholder));
+            ShowNotice(LanguageHelper.GetTextValue("save failed", folder, FolderPlaceholder));
             return null;
         }
 
         Logger.LogInformation("Game saved to {Path}", path);
-        ShowNotice(LanguageHelper.GetTextValue("saved to") + " " + path);
+        ShowNotice(LanguageHelper.GetTextValue("saved to") + " " + LanguageHelper.Isolated(path));
         return path;
     }
 

@@ -98,7 +98,7 @@ public sealed partial class Game
     {
         if (LabelOf(hintButton) is { } label)
         {
-            label.Value = $"{LanguageHelper.GetTextValue("hint")} ({hintsLeft})";
+            label.Value = $"{LanguageHelper.GetTextValue("hint")} ({LanguageHelper.Isolated(hintsLeft)})";
         }
     }
 }

@@ -11,7 +11,8 @@ namespace Marbletop.Game.Match;
 /// <remarks>Buttons are anchored at the top right with that pivot, the move list at the top left, the question at
 /// the centre. On a wide screen the buttons stand in a column under the menu button and the list beside the board;
 /// on a tall one the buttons make a row along the bottom and the list a strip above them; what else stands at the
-/// bottom goes above <see cref="BottomClearance"/>, the height that row takes.</remarks>
+/// bottom goes above <see cref="BottomClearance"/>, the height that row takes. A landscape window under 3:2 runs
+/// the list along the bottom instead, and its clearance is the list's.</remarks>
 public sealed record MatchControlsLayout(
     IReadOnlyList<UiPlacement> Buttons,
     int ButtonFontSize,
@@ -25,6 +26,9 @@ public sealed record MatchControlsLayout(
     /// <summary>Places for the buttons shown at once; they fill them in order (take back, hint, resign, save game,
     /// move list).</summary>
     public const int ButtonCount = 4;
+
+    // Below this width-to-height ratio the move list leaves the board's sides and runs along the bottom.
+    private const double NarrowestSideList = 1.5;
 
     /// <summary>The layout for a screen whose match banner stands at <paramref name="banner"/> (anchored at the top
     /// centre, pivot in its middle).</summary>
@@ -48,9 +52,22 @@ public sealed record MatchControlsLayout(
             // Under the banner's line, which a nearly square window brings over the list's corner, and above the
             // reaction bar online.
             var top = banner.Position.Y - (banner.Size.Y / 2) - (0.01 * h);
-            list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
-            // The board stays centred, so it keeps clear of the list's width on both sides.
-            share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
+            if (w >= NarrowestSideList * h)
+            {
+                list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
+                // The board stays centred, so it keeps clear of the list's width on both sides.
+                share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
+            }
+            else
+            {
+                // A column beside the board would leave it too small to play on; a strip along the bottom takes
+                // the height a board seen at a slant does not need.
+                var height = 0.17 * h;
+                var stripTop = h - (0.02 * h) - height;
+                list = new UiPlacement(V(w - (0.17 * w) - (0.02 * h), height), V(0.01 * h, -stripTop));
+                share = V(1, Math.Max(0.2, (2 * (stripTop - (0.01 * h)) / h) - 1));
+                clearance = h - stripTop + (0.01 * h);
+            }
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marbletop.Platform.Localization;
 using Marbletop.Platform.Typography;
 
@@ -12,6 +13,9 @@ namespace Marbletop.Game.Menu;
 /// </remarks>
 public static class LanguageHelper
 {
+    /// <summary>Where a text of the tables takes a player's name.</summary>
+    public const string NamePlaceholder = "{name}";
+
     private const char RightToLeftMark = '\u200F';
 
     private static LocalizationManager? _localization;
@@ -33,6 +37,23 @@ public static class LanguageHelper
 
     /// <summary>The text for key <paramref name="s"/> in the current language, as a sentence of that language (see <see cref="InReadingDirection"/>).</summary>
     public static string GetTextValue(string s) => InReadingDirection(Localization.GetText(s));
+
+    /// <summary>
+    /// The text for <paramref name="key"/> with <paramref name="name"/> (or a path) isolated in the place its template
+    /// gives it at <paramref name="placeholder"/>, as a sentence of the current language: each language puts the name
+    /// where its grammar wants it.
+    /// </summary>
+    public static string GetTextValue(string key, string name, string placeholder = NamePlaceholder)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return InReadingDirection(Localization.GetText(key).Replace(placeholder, Isolated(JoinText(name)), StringComparison.Ordinal));
+    }
+
+    /// <summary><paramref name="s"/> (a name, a path) isolated, ready to stand inside a sentence of any direction.</summary>
+    public static string Isolated(string s) => BidiParagraph.Isolate(s);
+
+    /// <summary><paramref name="number"/> isolated, so that it never joins a neighbouring name or number.</summary>
+    public static string Isolated(int number) => BidiParagraph.Isolate(number.ToString(CultureInfo.CurrentCulture));
 
     /// <summary><paramref name="s"/> in logical order, ready to be drawn, stored or sent: a text shaped by an older version
     /// (a stored or received name) is turned back once; any other text comes back unchanged.</summary>

@@ -73,6 +73,7 @@ public sealed partial class Menu
         joinCodeLabel.FontName = labelFont;
         SetCaption(privacyPolicyButton, "privacy policy", labelFont);
         SetCaption(privacyOptionsButton, "privacy options", labelFont);
+        ApplyReadingDirection();
     }
 
     private static void SetCaption(SceneObject button, string key, string font)

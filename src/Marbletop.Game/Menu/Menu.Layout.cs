@@ -23,11 +23,13 @@ public sealed partial class Menu
         }
     }
 
-    // Best fit never grows a text past the size the layout gives it; it only shrinks a long translation to fit.
+    // Best fit never grows a text past the size the layout gives it; it only shrinks a long translation to fit,
+    // and never below the screen's floor.
     private static void SetFontSize(Text text, int size)
     {
         text.FontSize = size;
         text.MaxSize = size;
+        text.MinSize = Math.Min(size, CaptionFit.Floor(text.Host.Application.ScreenSize));
     }
 
     private static Text ChildText(Component control) => ChildText(control.SceneObject);
@@ -43,6 +45,7 @@ public sealed partial class Menu
     {
         var screenSize = Host.Application.ScreenSize;
         _laidOutFor = screenSize;
+        _mirrored = false;
         var layout = MenuLayout.For(screenSize.Width, screenSize.Height, codeButtons.Length);
 
         languagesScreen.SetSize(layout.LanguagesScreen);
@@ -120,5 +123,6 @@ public sealed partial class Menu
         SetupRect(sideRedButton, layout.SideRed, button: true);
         SetupRect(sideGreenButton, layout.SideGreen, button: true);
         SetupRect(continueButton, layout.ContinueButton, button: true);
+        ApplyReadingDirection();
     }
 }

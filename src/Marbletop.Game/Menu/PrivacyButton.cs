@@ -1,3 +1,4 @@
+using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
@@ -15,7 +16,7 @@ public sealed class PrivacyButton : Component
     /// <summary>The maker's web site, from the application's configuration; null or empty when none is configured.</summary>
     public string? site;
 
-    private int _laidOutFor;
+    private (ScreenSize Screen, string Caption) _laidOutFor;
 
     public void ButtonPressed()
     {

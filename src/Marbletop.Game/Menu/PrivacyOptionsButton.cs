@@ -1,3 +1,4 @@
+using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
 using Microsoft.Extensions.Logging;
@@ -12,7 +13,7 @@ public sealed class PrivacyOptionsButton : Component
     /// <summary>The consent layer's form; null while no consent layer is running.</summary>
     public IPrivacyOptionsForm? form;
 
-    private int _laidOutFor;
+    private (ScreenSize Screen, string Caption) _laidOutFor;
 
     public void ButtonPressed()
     {

@@ -1,3 +1,4 @@
+using Marbletop.Game.Menu;
 using Marbletop.Platform.Ads;
 using Marbletop.Platform.Consent;
 using Marbletop.Platform.Scene;
@@ -167,7 +168,8 @@ public sealed partial class MyNetworkManager
     private float AudioOn => Host.Store.GetInt(AudioOnKey, 1);
 
     private ConsentFormTexts ConsentFormTexts() =>
-        new(T(ConsentTitleKey), T(ConsentMessageKey), T(ConsentAgreeKey), T(ConsentDeclineKey));
+        new(T(ConsentTitleKey), T(ConsentMessageKey), T(ConsentAgreeKey), T(ConsentDeclineKey),
+            RightToLeft: LanguageTable.IsRightToLeft(LanguageHelper.Localization.CurrentCode));
 
     private HouseAdContent HouseAds()
     {

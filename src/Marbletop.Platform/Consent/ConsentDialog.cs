@@ -36,7 +36,8 @@ internal static class ConsentDialog
         OverlayUi.Label(message.SceneObject, texts.Message, (int)(0.36f * unit), Ink, texts.FontName).Wrap = true;
 
         var buttonSize = new Vector2((inner - (0.4f * unit)) / 2, 0.95f * unit);
-        var offset = (buttonSize.X / 2) + (0.2f * unit);
+        // Decline first in reading order: on the left, or on the right when the language reads from the right.
+        var offset = ((buttonSize.X / 2) + (0.2f * unit)) * (texts.RightToLeft ? -1 : 1);
         var decline = OverlayUi.Rect(panel, DeclineButtonName, buttonSize, new Vector2(-offset, -1.9f * unit));
         var consent = OverlayUi.Rect(panel, ConsentButtonName, buttonSize, new Vector2(offset, -1.9f * unit));
         OverlayUi.Button(decline, Neutral, texts.DeclineLabel, Ink, texts.FontName, () => answered(ConsentChoice.Declined));

@@ -66,16 +66,30 @@ public sealed partial class BidiParagraph
     }
 
     /// <summary>
-    /// <paramref name="text"/> (a name, say) ready to stand inside a sentence: wrapped in a first-strong isolate when it
-    /// holds right-to-left letters, Arabic digits or directional controls, so that it neither takes its direction from
-    /// the sentence nor turns the rest of it around; any other text comes back unchanged.
+    /// <paramref name="text"/> (a name or a number) ready to stand inside a sentence: wrapped in a first-strong isolate,
+    /// whatever its letters, so that it neither takes its direction from the sentence nor turns the rest of it around.
     /// </summary>
     public static string Isolate(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var needs = text.EnumerateRunes().Any(r => BidiCategories.Of(r.Value) is BidiCategory.RightToLeft or BidiCategory.ArabicLetter
-            or BidiCategory.ArabicNumber or (>= BidiCategory.LeftToRightEmbedding and <= BidiCategory.PopDirectionalIsolate));
-        return needs ? "\u2068" + text + "\u2069" : text;
+        // A pop with no isolate of its own in the text would close ours early and let the rest leak into the sentence.
+        var kept = new StringBuilder(text.Length + 2).Append('\u2068');
+        var open = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var category = BidiCategories.Of(rune.Value);
+            if (IsIsolateInitiator(category))
+                open++;
+            else if (category == BidiCategory.PopDirectionalIsolate && open-- == 0)
+            {
+                open = 0;
+                continue;
+            }
+
+            kept.Append(rune.ToString());
+        }
+
+        return kept.Append('\u2069').ToString();
     }
 
     /// <summary>The runs of the line in drawing order, left to right.</summary>

@@ -3,12 +3,13 @@ namespace Marbletop.Platform.Typography;
 /// <summary>A text font: a primary typeface and the fallbacks tried, in order, for characters it lacks.</summary>
 public sealed class Font
 {
-    internal Font(string name, IReadOnlyList<Typeface> chain)
+    internal Font(string name, IReadOnlyList<Typeface> chain, Typeface? emoji = null)
     {
         if (chain.Count == 0)
             throw new ArgumentException("A font needs at least one typeface.", nameof(chain));
         Name = name;
         Chain = chain;
+        EmojiFace = emoji is null ? -1 : chain.ToList().IndexOf(emoji);
     }
 
     /// <summary>The font's name, as game code and logs know it.</summary>
@@ -16,6 +17,9 @@ public sealed class Font
 
     /// <summary>The primary typeface first, then the fallbacks.</summary>
     public IReadOnlyList<Typeface> Chain { get; }
+
+    /// <summary>Index in <see cref="Chain"/> of the emoji typeface, or -1 when the chain has none.</summary>
+    public int EmojiFace { get; }
 
     /// <summary>Index in <see cref="Chain"/> of the first typeface with a glyph for the code point, or -1.</summary>
     public int FindFace(int codePoint)

@@ -3,7 +3,7 @@ namespace Marbletop.Platform.Typography;
 /// <summary>The bundled typefaces and the fonts built on them, each falling back on all the others.</summary>
 public sealed class FontLibrary : IDisposable
 {
-    // Fallback order: Latin/Cyrillic/Greek first, then the scripts the game's languages need.
+    // Fallback order: Latin/Cyrillic/Greek first, then the scripts the game's languages need, then emoji for names.
     private static readonly string[] Files =
     [
         "NotoSans-Regular.ttf",
@@ -11,6 +11,7 @@ public sealed class FontLibrary : IDisposable
         "NotoSansDevanagari-Regular.ttf",
         "NotoSansThai-Regular.ttf",
         "wqy-microhei.ttc",
+        "NotoEmoji-Regular.ttf",
         "NotoSans-Bold.ttf",
     ];
 
@@ -21,15 +22,16 @@ public sealed class FontLibrary : IDisposable
         _faces = faces;
         // Bold is last in the file list so that regular text never falls back on it.
         var regularChain = faces[..^1];
-        Normal = new Font("Normal", regularChain);
+        var emoji = faces[5];
+        Normal = new Font("Normal", regularChain, emoji);
         Arabic = Make("Arabic", faces[1]);
         Devanagari = Make("Devanagari", faces[2]);
         Thai = Make("Thai", faces[3]);
         Cjk = Make("Cjk", faces[4]);
-        Bold = Make("Bold", faces[5]);
+        Bold = Make("Bold", faces[6]);
 
         Font Make(string name, Typeface primary) =>
-            new(name, [primary, .. regularChain.Where(f => f != primary)]);
+            new(name, [primary, .. regularChain.Where(f => f != primary)], emoji);
     }
 
     /// <summary>Noto Sans first: Latin, Cyrillic, Greek.</summary>

@@ -38,6 +38,10 @@ public static class FontRuns
         // Marks and joiners must stay with their base character so that it shapes as one cluster.
         if (current >= 0 && IsAttached(rune, category))
             return current;
+        // Some text faces draw a few pictographs (a heart, a star) of their own; an emoji takes the emoji face so that
+        // a sequence of them (a flag's two letters, a family) shapes as one.
+        if (IsPictograph(rune.Value) && font.EmojiFace >= 0 && font.Chain[font.EmojiFace].Covers(rune.Value))
+            return font.EmojiFace;
         // Spaces, digits and punctuation keep the run's face when it has them, which keeps runs long.
         if (current >= 0 && !IsLetter(category) && font.Chain[current].Covers(rune.Value))
             return current;
@@ -47,7 +51,14 @@ public static class FontRuns
 
     private static bool IsAttached(Rune rune, UnicodeCategory category) =>
         category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
-        || rune.Value is 0x200C or 0x200D || rune.Value is >= 0xFE00 and <= 0xFE0F;
+        || rune.Value is 0x200C or 0x200D || rune.Value is >= 0xFE00 and <= 0xFE0F || IsEmojiModifier(rune.Value);
+
+    /// <summary>A skin-tone modifier, which belongs to the emoji before it.</summary>
+    internal static bool IsEmojiModifier(int codePoint) => codePoint is >= 0x1F3FB and <= 0x1F3FF;
+
+    // The blocks of emoji pictographs, regional-indicator letters included.
+    private static bool IsPictograph(int codePoint) =>
+        codePoint is >= 0x1F000 and <= 0x1FAFF or >= 0x2600 and <= 0x27BF or >= 0x2B00 and <= 0x2BFF;
 
     private static bool IsLetter(UnicodeCategory category) =>
         category is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter

@@ -95,7 +95,7 @@ internal static class LineBreaker
     }
 
     /// <summary>
-    /// Pieces that end where a line may break: after spaces, and around CJK characters, but never before a closing
+    /// Pieces that end where a line may break: after spaces other than no-break ones, and around CJK characters, but never before a closing
     /// mark or a small kana, which may not start a line.
     /// </summary>
     private static IEnumerable<string> Segments(string paragraph)
@@ -104,7 +104,8 @@ internal static class LineBreaker
         var previousWasSpace = false;
         foreach (var rune in paragraph.EnumerateRunes())
         {
-            var isSpace = Rune.IsWhiteSpace(rune);
+            // A no-break space ("بازیکن ۱", "partie ?") holds its neighbours together.
+            var isSpace = Rune.IsWhiteSpace(rune) && rune.Value is not (0xA0 or 0x2007 or 0x202F);
             var isCjk = IsCjk(rune.Value);
             if (builder.Length > 0 && ((previousWasSpace && !isSpace) || isCjk) && !MayNotStartLine(rune.Value))
             {

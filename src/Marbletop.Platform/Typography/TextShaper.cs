@@ -46,6 +46,24 @@ public static class TextShaper
         return new ShapedLine(glyphs, x, ascent, descent);
     }
 
+    // A monochrome face draws no skin tones: a tone it lacks becomes two invisible selectors, which keep the
+    // string's offsets, so the emoji shows plain instead of beside an empty box.
+    private static string WithoutUndrawableTones(string text, FontRun run, Typeface face)
+    {
+        char[]? changed = null;
+        for (var i = run.Start; i < run.Start + run.Length - 1; i++)
+        {
+            if (char.IsSurrogatePair(text[i], text[i + 1]) && char.ConvertToUtf32(text[i], text[i + 1]) is var c
+                && FontRuns.IsEmojiModifier(c) && !face.Covers(c))
+            {
+                changed ??= text.ToCharArray();
+                changed[i] = changed[i + 1] = '\uFE0F';
+            }
+        }
+
+        return changed is null ? text : new string(changed);
+    }
+
     internal static SKFont MakeFont(Typeface face, float size) =>
         new(face.Skia, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
 
@@ -68,7 +86,7 @@ public static class TextShaper
     private static float ShapeRun(string text, FontRun run, bool rightToLeft, Typeface face, float size, float x, List<ShapedGlyph> glyphs)
     {
         using var buffer = new HarfBuzzSharp.Buffer();
-        buffer.AddUtf16(text, run.Start, run.Length);
+        buffer.AddUtf16(WithoutUndrawableTones(text, run, face), run.Start, run.Length);
         buffer.GuessSegmentProperties();
         buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
         using var skFont = MakeFont(face, size);

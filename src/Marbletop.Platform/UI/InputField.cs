@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Typography;
 
 namespace Marbletop.Platform.UI;
 
@@ -8,7 +10,8 @@ namespace Marbletop.Platform.UI;
 /// <remarks>
 /// The child text element shows the value (the displayed text); the placeholder shows while the value is empty.
 /// Editing works on text elements, so a letter with its marks or an emoji is one step of the caret, one Backspace
-/// and one unit of the limit.
+/// and one unit of the limit; in the Indic scripts Backspace takes back the last sign only. The arrow keys move the
+/// caret by what is on screen, in right-to-left and mixed text too.
 /// </remarks>
 public sealed class InputField : Component, IPointerClickHandler
 {
@@ -115,7 +118,7 @@ public sealed class InputField : Component, IPointerClickHandler
         {
             case KeyCode.Backspace when _caret > 0:
                 {
-                    var start = PreviousBoundary(_caret);
+                    var start = BackspaceStart(_caret);
                     Change(_value.Remove(start, _caret - start), start);
                     break;
                 }
@@ -124,16 +127,16 @@ public sealed class InputField : Component, IPointerClickHandler
                 Change(_value.Remove(_caret, NextBoundary(_caret) - _caret), _caret);
                 break;
             case KeyCode.Left:
-                _caret = PreviousBoundary(_caret);
+                _caret = CaretStops.Of(_value).Left(_caret);
                 break;
             case KeyCode.Right:
-                _caret = NextBoundary(_caret);
+                _caret = CaretStops.Of(_value).Right(_caret);
                 break;
             case KeyCode.Home:
-                _caret = 0;
+                _caret = CaretStops.Of(_value).Home;
                 break;
             case KeyCode.End:
-                _caret = _value.Length;
+                _caret = CaretStops.Of(_value).End;
                 break;
             case KeyCode.Enter or KeyCode.Escape:
                 EndEdit();
@@ -168,6 +171,18 @@ public sealed class InputField : Component, IPointerClickHandler
     // The start of the text element that holds index (the text's length stays as it is).
     private int Boundary(int index) =>
         index >= _value.Length ? _value.Length : StringInfo.ParseCombiningCharacters(_value).Last(s => s <= index);
+
+    // In the Indic scripts a typist takes back the last key, a vowel sign or a virama, not the whole syllable;
+    // elsewhere (Thai, Arabic with its vowels, emoji) the whole text element goes.
+    private int BackspaceStart(int caret)
+    {
+        var start = PreviousBoundary(caret);
+        var last = Rune.GetRuneAt(_value, caret - 1 - (char.IsLowSurrogate(_value[caret - 1]) ? 1 : 0));
+        return IsIndic(last.Value) && caret - last.Utf16SequenceLength > start ? caret - last.Utf16SequenceLength : start;
+    }
+
+    // Devanagari to Malayalam, the scripts whose syllables are typed a letter and a sign at a time.
+    private static bool IsIndic(int codePoint) => codePoint is >= 0x0900 and <= 0x0D7F;
 
     private int PreviousBoundary(int index) => StringInfo.ParseCombiningCharacters(_value).LastOrDefault(s => s < index);
 

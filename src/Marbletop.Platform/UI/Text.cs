@@ -3,6 +3,9 @@ namespace Marbletop.Platform.UI;
 /// <summary>A text element: the string, its font by name, size, colour and alignment, optionally shrunk to fit its rectangle.</summary>
 public sealed class Text : Graphic
 {
+    // The share of the largest size down to which a wrapping text stays on one line before it wraps.
+    private const float OneLineShare = 0.6f;
+
     private (string Value, string? Font, int Min, int Max, float Width, float Height, bool Wrap) _fitKey;
     private int _fitSize;
 
@@ -15,7 +18,8 @@ public sealed class Text : Graphic
     /// <summary>Pixel size when <see cref="BestFit"/> is off.</summary>
     public int FontSize { get; set; } = 14;
 
-    /// <summary>Shrink the text from <see cref="MaxSize"/> down to <see cref="MinSize"/> until it fits the rectangle.</summary>
+    /// <summary>Shrink the text from <see cref="MaxSize"/> down to <see cref="MinSize"/> until it fits the rectangle;
+    /// with <see cref="Wrap"/>, a text that would shrink much on one line wraps instead.</summary>
     public bool BestFit { get; set; }
 
     public int MinSize { get; set; } = 1;
@@ -41,7 +45,8 @@ public sealed class Text : Graphic
         if (key != _fitKey)
         {
             _fitKey = key;
-            _fitSize = Fit(Host.Backend.TextMeasurer, size.X, size.Y);
+            // Whole pixels, as the text is drawn into: a size that fits only the fraction would wrap when drawn.
+            _fitSize = Fit(Host.Backend.TextMeasurer, MathF.Floor(size.X), MathF.Floor(size.Y));
         }
 
         return _fitSize;
@@ -49,9 +54,19 @@ public sealed class Text : Graphic
 
     private int Fit(ITextMeasurer measurer, float width, float height)
     {
+        if (!Wrap)
+            return Fit(measurer, width, height, float.PositiveInfinity);
+        // A short caption ("Player 1") reads better on one line a little smaller than broken after its first word.
+        var oneLine = Fit(measurer, width, height, float.PositiveInfinity);
+        var measured = measurer.Measure(Value, FontName, oneLine, float.PositiveInfinity);
+        var fits = measured.X <= width && measured.Y <= height;
+        return fits && oneLine >= OneLineShare * MaxSize ? oneLine : Fit(measurer, width, height, width);
+    }
+
+    private int Fit(ITextMeasurer measurer, float width, float height, float wrapAt)
+    {
         var low = Math.Max(1, MinSize);
         var high = Math.Max(low, MaxSize);
-        var wrapAt = Wrap ? width : float.PositiveInfinity;
         while (low < high)
         {
             var mid = (low + high + 1) / 2;

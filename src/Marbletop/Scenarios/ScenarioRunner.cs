@@ -170,7 +170,7 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
 
     private string? CurrentText(ScenarioStep step) =>
         host.Scenes.Find(step.Target) is { } element
-            ? (element.GetComponent<Text>() ?? element.GetComponentInChildren<Text>(includeInactive: true))?.Value
+            ? AsRead((element.GetComponent<Text>() ?? element.GetComponentInChildren<Text>(includeInactive: true))?.Value)
             : null;
 
     private Text ShownText(ScenarioStep step)
@@ -182,10 +182,10 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
 
     private void ExpectText(ScenarioStep step)
     {
-        var text = ShownText(step);
-        if (text.Value != step.Text)
+        var shown = AsRead(ShownText(step).Value);
+        if (shown != step.Text)
         {
-            throw Fail(step, $"'{step.Target}' shows {Quote(text.Value)}, expected {Quote(step.Text)}");
+            throw Fail(step, $"'{step.Target}' shows {Quote(shown)}, expected {Quote(step.Text)}");
         }
     }
 
@@ -207,6 +207,10 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
         host.Scenes.Find(step.Target) ?? throw Fail(step, $"no object named '{step.Target}' in the scene");
 
     private static ScenarioException Fail(ScenarioStep step, string reason) => new(step.Line, reason);
+
+    // A script states what a reader sees; the directional marks and isolates around names are not typed into it.
+    private static string? AsRead(string? shown) =>
+        shown is null ? null : string.Concat(shown.Where(c => c is not ('\u200E' or '\u200F' or (>= '\u2066' and <= '\u2069'))));
 
     private static string Quote(string? value) => value is null ? "absent" : $"\"{value}\"";
 }

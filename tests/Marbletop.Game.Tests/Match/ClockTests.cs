@@ -98,7 +98,7 @@ public sealed class ClockTests
     }
 
     [Theory]
-    [InlineData(false, " Ben won on time ", "0-1")]
+    [InlineData(false, " \u2068Ben\u2069 won on time ", "0-1")]
     [InlineData(true, " Draw: time ran out and no mate is possible ", "1/2-1/2")]
     public void A_fallen_flag_loses_unless_the_other_side_cannot_mate(bool blackHasOnlyItsKing, string banner, string result)
     {

@@ -13,8 +13,8 @@ public sealed class EndOfMatchTests
     public static TheoryData<string, string[], string, bool, string, string[]> Mates => new()
     {
         // name, moves, winner's text, player 1 wins, mated king's tile, attackers' tiles
-        { "fool's mate", ["f2f3", "e7e5", "g2g4", "d8h4"], " Ben won the game ", false, "e1", ["h4"] },
-        { "scholar's mate", ["e2e4", "e7e5", "f1c4", "b8c6", "d1h5", "g8f6", "h5f7"], " Anna won the game ", true, "e8", ["f7"] },
+        { "fool's mate", ["f2f3", "e7e5", "g2g4", "d8h4"], " \u2068Ben\u2069 won the game ", false, "e1", ["h4"] },
+        { "scholar's mate", ["e2e4", "e7e5", "f1c4", "b8c6", "d1h5", "g8f6", "h5f7"], " \u2068Anna\u2069 won the game ", true, "e8", ["f7"] },
     };
 
     [Theory]
@@ -121,7 +121,7 @@ public sealed class EndOfMatchTests
         { "4k3/8/8/8/8/8/8/4K1N1 b - - 0 1", " Draw: not enough pieces to mate " },
         { "4k3/8/8/8/8/8/8/R3K3 b - - 100 80", " Draw by the fifty-move rule " },
         // A mate given on the hundredth half-move still wins, and a stalemate stays a stalemate.
-        { "R3k3/8/4K3/8/8/8/8/8 b - - 100 80", " Anna won the game " },
+        { "R3k3/8/4K3/8/8/8/8/8 b - - 100 80", " \u2068Anna\u2069 won the game " },
         { "k7/2Q5/8/8/8/8/8/4K3 b - - 100 80", " Stalemate! " },
     };
 
@@ -181,7 +181,7 @@ public sealed class EndOfMatchTests
         match.Runner.Step(match.Frames(1.5f));
 
         Assert.True(game.gameFinished);
-        Assert.Equal(" Anna won the game ", game.playerNameText.Value);
+        Assert.Equal(" \u2068Anna\u2069 won the game ", game.playerNameText.Value);
         Assert.DoesNotContain(king, game.greenPieces);
         Assert.False(king.IsDestroyed);
         Assert.Equal(standing, king.Transform.Position);
@@ -204,7 +204,7 @@ public sealed class EndOfMatchTests
 
         // One sentence in logical order, the name first; in Arabic and Farsi it reads from the right, name included.
         var shown = match.Game.playerNameText.Value.Trim();
-        Assert.Equal("Ben " + match.Game.lm.GetText("won the game"), shown.TrimStart('\u200F'));
+        Assert.Equal(match.Game.lm.GetText("won the game").Replace("{name}", "\u2068Ben\u2069", StringComparison.Ordinal), shown.TrimStart('\u200F'));
         Assert.Equal(language == "en" ? 0 : 1, BidiParagraph.BaseLevelOf(shown));
     }
 

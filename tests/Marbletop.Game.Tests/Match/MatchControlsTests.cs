@@ -13,9 +13,9 @@ namespace Marbletop.Game.Tests.Match;
 public sealed class MatchControlsTests
 {
     [Theory]
-    [InlineData("1", false, "Ben won the game", "0-1")]
-    [InlineData("0", false, "Computer won the game", "0-1")]
-    [InlineData("0", true, "Computer won the game", "1-0")]
+    [InlineData("1", false, "\u2068Ben\u2069 won the game", "0-1")]
+    [InlineData("0", false, "\u2068Computer\u2069 won the game", "0-1")]
+    [InlineData("0", true, "\u2068Computer\u2069 won the game", "1-0")]
     public void Resigning_after_the_question_gives_the_other_side_the_match(string mode, bool playerIsGreen, string banner, string result)
     {
         var settings = MatchMoves.TwoPlayers();
@@ -67,7 +67,7 @@ public sealed class MatchControlsTests
             Assert.Contains("2. g4?? {[%eval #-1]} (2. ", text, StringComparison.Ordinal);
             Assert.EndsWith(" 2... Qh4# 0-1\n", text, StringComparison.Ordinal);
             Assert.Equal(["f3", "e5", "g4", "Qh4#"], PgnReader.Read(text).Single().Moves);
-            Assert.Equal("Saved to " + path, match.Game.notice.Line.Value);
+            Assert.Equal("Saved to \u2068" + path + "\u2069", match.Game.notice.Line.Value);
         }
         finally
         {
@@ -86,7 +86,7 @@ public sealed class MatchControlsTests
 
             Assert.Null(match.Game.SaveGame());
 
-            Assert.Equal($"The game could not be saved in {Path.Combine(notAFolder, "games")}", match.Game.notice.Line.Value);
+            Assert.Equal($"The game could not be saved in \u2068{Path.Combine(notAFolder, "games")}\u2069", match.Game.notice.Line.Value);
             Assert.True(match.Game.notice.IsShown);
             match.Runner.Step(match.Frames(4.5f));
             Assert.False(match.Game.notice.IsShown);
@@ -139,7 +139,7 @@ public sealed class MatchControlsTests
     {
         using var match = MatchScene.Start(new Dictionary<string, string> { ["GameMode"] = "0", ["difficulty"] = "easy", ["language"] = "en" });
         var game = match.Game;
-        Assert.Equal("Hint (3)", game.hintButton.GetComponentInChildren<Platform.UI.Text>()!.Value);
+        Assert.Equal("Hint (\u20683\u2069)", game.hintButton.GetComponentInChildren<Platform.UI.Text>()!.Value);
 
         game.ShowHint();
         match.Runner.StepUntil(() => game.shownHint is not null, 20000);
@@ -150,7 +150,7 @@ public sealed class MatchControlsTests
         Assert.Contains(Chess.cgGlobal.SquareNames[hint.from], lit);
         Assert.Contains(Chess.cgGlobal.SquareNames[hint.to], lit);
         Assert.Empty(game.abstractBoard.moves);
-        Assert.Equal("Hint (2)", game.hintButton.GetComponentInChildren<Platform.UI.Text>()!.Value);
+        Assert.Equal("Hint (\u20682\u2069)", game.hintButton.GetComponentInChildren<Platform.UI.Text>()!.Value);
 
         match.Runner.Step(match.Frames(2.1f));
         Assert.Null(game.shownHint);

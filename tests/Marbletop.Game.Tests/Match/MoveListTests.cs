@@ -87,16 +87,23 @@ public sealed class MoveListTests
         foreach (var side in new[] { 0f, 180f })
         {
             game.camPivot.Transform.LocalEulerAngles = game.camPivot.Transform.LocalEulerAngles with { Y = side };
+            var seen = new List<Vector3>();
             foreach (var tile in game.allCubes)
             {
                 foreach (var corner in new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f) })
                 {
                     var point = camera.WorldToScreenPoint(tile.Transform.Position + corner, screen);
+                    seen.Add(point);
                     var canvas = new Vector2(point.X, height - point.Y);
                     Assert.True(point.X >= 0 && point.X <= width && point.Y >= 0 && point.Y <= height, $"{width}x{height} from {side}°: {tile.Name} is out of view");
                     Assert.False(Inside(panel, canvas), $"{width}x{height} from {side}°: the list covers {tile.Name}");
                 }
             }
+
+            // The list leaves the board big enough to play on: seen at a slant it is wider than deep, so its size is
+            // the side of a square as large, at least half the window's shorter side.
+            var board = new Vector2(seen.Max(p => p.X) - seen.Min(p => p.X), seen.Max(p => p.Y) - seen.Min(p => p.Y));
+            Assert.True(MathF.Sqrt(board.X * board.Y) >= 0.5f * Math.Min(width, height), $"{width}x{height}: the board is only {board}");
         }
 
         foreach (var button in new Component[] { game.menuButton, game.takeBackButton, game.resignButton, game.moveListButton, game.nameBack })

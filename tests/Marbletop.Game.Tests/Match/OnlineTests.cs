@@ -150,7 +150,7 @@ public sealed class OnlineTests
 
         host.Game.LeaveGame();
 
-        Assert.Equal(" Client left the game ", host.Game.playerNameText.Value);
+        Assert.Equal(" \u2068Client\u2069 left the game ", host.Game.playerNameText.Value);
         Assert.Equal(new Color(1, 0, 0), host.Game.nameBack.Color);
         Assert.False(host.Game.canSelect);
         Assert.False(host.Game.gameFinished);

@@ -76,7 +76,7 @@ public sealed class ReviewTests
         var better = analysis.Moves[2];
         Assert.Same(game.hintSquare, game.GetCube(cgGlobal.SquareNames[better.BestFrom])!.GetComponent<MeshRenderer>()!.Material);
         Assert.Same(game.hintSquare, game.GetCube(cgGlobal.SquareNames[better.BestTo])!.GetComponent<MeshRenderer>()!.Material);
-        Assert.StartsWith("2. g4??: blunder, better move ", review.caption.Value, StringComparison.Ordinal);
+        Assert.StartsWith("\u20682. g4??\u2069: blunder, better move ", review.caption.Value, StringComparison.Ordinal);
 
         // Right steps to the mate, and on to the end of the match as it was.
         match.Runner.Host.InjectKey(KeyCode.Right);

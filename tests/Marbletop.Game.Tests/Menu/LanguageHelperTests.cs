@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Marbletop.Game.Menu;
 using Marbletop.Platform.Localization;
@@ -50,7 +52,7 @@ public class LanguageHelperTests
 
     [Theory]
     [InlineData("ar", "start", "ابدأ")]
-    [InlineData("fa", "player 2", "بازیکن ۲")]
+    [InlineData("fa", "player 2", "بازیکن\u00a0۲")]
     [InlineData("en", "start", "Start")]
     [InlineData("ru", "menu", "Меню")]
     public void Texts_come_in_the_current_language_in_logical_order(string code, string key, string expected)
@@ -116,6 +118,73 @@ public class LanguageHelperTests
         var firstGlyphs = whole.Glyphs.Where(g => g.Cluster < firstWordEnd).Select(g => g.GlyphId).Order();
         Assert.Equal(firstGlyphs, top.Glyphs.Where(g => g.Cluster < firstWordEnd).Select(g => g.GlyphId).Order());
     }
+
+    // The winner's sentence as the reader sees it, from the left: the name stays whole and in its own order wherever
+    // the language's grammar puts it, with no space forced next to it.
+    [Theory]
+    [MemberData(nameof(NamedSentences))]
+    public void A_name_stands_whole_in_every_sentence_whatever_its_letters(string code, string name, string nameSeen, string expected)
+    {
+        Configure(code);
+
+        var sentence = LanguageHelper.GetTextValue("won the game", name);
+
+        Assert.Equal(expected.Replace("<name>", nameSeen, StringComparison.Ordinal), Visual(sentence));
+        Assert.Equal(LanguageTable.IsRightToLeft(code) ? 1 : 0, BidiParagraph.BaseLevelOf(sentence));
+    }
+
+    public static TheoryData<string, string, string, string> NamedSentences()
+    {
+        (string Name, string Seen)[] names = [("Ben", "Ben"), ("عمر 42", "42 رمع"), ("2024 Ben", "2024 Ben"), ("Ana 👍🏽", "Ana 👍🏽"), ("👨‍👩‍👧 Ana", "👨‍👩‍👧 Ana")];
+        (string Code, string Expected)[] sentences =
+        [
+            ("en", "<name> won the game"),
+            ("ja", "<name>の勝ち！"),
+            ("zh-CHS", "<name>赢得了比赛"),
+            ("ar", Reversed("باللعبة") + " <name> " + Reversed("فاز")),
+            ("fa", Reversed("بازی را برد") + " <name>"),
+        ];
+        var data = new TheoryData<string, string, string, string>();
+        foreach (var (code, expected) in sentences)
+        {
+            foreach (var (name, seen) in names)
+                data.Add(code, name, seen, expected);
+        }
+
+        return data;
+    }
+
+    // The countdown's seconds never join the name's own digits, in either direction.
+    [Theory]
+    [InlineData("en", "Waiting for Omar 42 to come back… 57")]
+    [InlineData("ar", "57 …Omar 42 ةدوع راظتنا يف")]
+    public void The_seconds_of_a_countdown_stay_apart_from_the_name(string code, string expected)
+    {
+        Configure(code);
+
+        var countdown = LanguageHelper.GetTextValue("waiting for {name} to come back", "Omar 42") + " " + LanguageHelper.Isolated(57);
+
+        Assert.Equal(expected, Visual(countdown));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllCodes))]
+    public void Every_sentence_with_a_name_is_a_template_that_places_it_once(string code)
+    {
+        Configure(code);
+
+        foreach (var key in new[] { "won the game", "left the game", "waiting for {name} to come back" })
+        {
+            var template = Bundled.Value.GetText(key);
+            Assert.True(template.Split(LanguageHelper.NamePlaceholder).Length == 2, $"{code}: \"{key}\" must hold {LanguageHelper.NamePlaceholder} once");
+        }
+    }
+
+    private static string Reversed(string text) => string.Concat(text.EnumerateRunes().Reverse());
+
+    private static string Visual(string text) =>
+        string.Concat(BidiParagraph.Resolve(text).ToVisualOrder().EnumerateRunes()
+            .Where(r => Rune.GetUnicodeCategory(r) != UnicodeCategory.Format || r.Value == 0x200D));
 
     private void Configure(string? code)
     {

@@ -1,5 +1,6 @@
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Scene;
+using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Menu;
@@ -64,6 +65,85 @@ public sealed class MenuFitTests
         rig.Step();
         Assert.All(rig.Menu.codeButtons, k => Assert.True(Inside(Box(k.SceneObject), width, height), $"key {k.SceneObject.Name} is cut"));
     }
+
+    public static TheoryData<string> AllCodes => [.. Game.Menu.LanguageTable.Rows.Select(r => r.Code)];
+
+    // Measured with the real fonts on the form, with its start button: no caption under the floor (12 px at
+    // 640x480), none spilling out of its button, and a button grown for a long caption clear of every other control.
+    [Theory]
+    [MemberData(nameof(AllCodes))]
+    public void The_form_and_privacy_captions_fit_at_a_readable_size_in_every_language(string code)
+    {
+        foreach (var (width, height) in new[] { (640, 480), (720, 1280) })
+        {
+            using var rig = new MenuRig(width, height);
+            rig.Runner.Backend.TextMeasurer = Shaped.Value;
+            rig.Store.SetString("language", code);
+            rig.Open();
+            rig.Menu.privacyOptionsButton.SetActive(true);
+            rig.Menu.OptionPressed(0);
+            rig.Step();
+
+            var floor = 12 * Math.Min(width, height) / 480;
+            var controls = Controls(rig);
+            foreach (var name in new[] { "PrivacyPolicy", "PrivacyOptions" })
+            {
+                var button = rig.Object(name);
+                var caption = button.GetComponentInChildren<Text>()!;
+                var size = caption.GetDrawFontSize();
+                var box = caption.RectTransform!.Size;
+                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
+                Assert.True(size >= floor, $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
+                Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
+                Assert.True(Inside(Box(button), width, height), $"{code} {width}x{height}: {name} is cut");
+                Assert.DoesNotContain(controls, c => c.Name != name && Overlap(c.Box, Box(button)));
+            }
+
+            // The form's other captions, buttons' included, wrap before they shrink and stop at the floor.
+            var captions = rig.Object("Panel").GetComponentsInChildren<Text>().Where(t => t.BestFit && t.Value.Length > 0 && t.SceneObject.ActiveInHierarchy).ToList();
+            Assert.True(captions.Count >= 6, $"{captions.Count} captions");
+            foreach (var caption in captions)
+            {
+                var size = caption.GetDrawFontSize();
+                var box = caption.RectTransform!.Size;
+                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
+                Assert.True(size >= Math.Min(floor, caption.MaxSize), $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
+                Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code} {width}x{height}: \"{caption.Value}\" needs {measured} in {box}");
+            }
+        }
+    }
+
+    // Read from the right, the form puts each caption right of its input and the back control in the top right;
+    // switching back to a left-to-right language puts them back.
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(720, 1280)]
+    public void A_right_to_left_language_mirrors_the_form_and_the_back_control(int width, int height)
+    {
+        using var rig = new MenuRig(width, height).Open();
+        foreach (var (code, mirrored) in new[] { ("en", false), ("ar", true), ("fa", true), ("ru", false) })
+        {
+            rig.Store.SetString("language", code);
+            rig.Menu.setTexts();
+            rig.Menu.OptionPressed(0);
+            rig.Step();
+
+            var caption = Box(rig.Menu.player1Label.SceneObject);
+            var input = Box(rig.Menu.player1Input.SceneObject);
+            var back = Box(rig.Menu.backButton.SceneObject);
+            var difficulty = Box(rig.Menu.difficultyLabel.SceneObject);
+            var value = Box(rig.Menu.difficultyValueLabel.SceneObject);
+            Assert.Equal(mirrored, caption.X > input.X + input.Width - 1);
+            Assert.Equal(mirrored, difficulty.X > value.X);
+            Assert.Equal(mirrored, back.X > width / 2);
+            Assert.False(Overlap(caption, input), $"{code}: caption {caption} and input {input} overlap");
+            Assert.True(Inside(back, width, height));
+            rig.Menu.BackPressed();
+            rig.Step();
+        }
+    }
+
+    private static readonly Lazy<ShapedTextMeasurer> Shaped = new(() => new ShapedTextMeasurer(FontLibrary.LoadBundled()));
 
     // What a player sees and taps: visible buttons, inputs and texts that are not part of one of those.
     private static List<(string Name, UiRect Box)> Controls(MenuRig rig)

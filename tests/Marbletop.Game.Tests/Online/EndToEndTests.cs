@@ -82,7 +82,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         await PlayAllAsync(both, anna, ben, "a5a6", "e7e6", "b2b3", "d8h4");
 
         await UntilAsync(both, () => both.All(d => d.Game.gameFinished && d.Game.playerNameText.Value.Contains("won", StringComparison.Ordinal)), "the end of the match on both");
-        Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
+        Assert.All(both, d => Assert.Equal(" \u2068Ben\u2069 won the game ", d.Game.playerNameText.Value));
         Assert.All(both, d => Assert.False(d.Game.canSelect));
 
         // Both want another match: it starts at once, the colours swapped, so Ben has red and the first move.
@@ -144,7 +144,7 @@ public sealed class EndToEndTests : IAsyncLifetime
 
         // The client goes back to the menu mid-match: the host is told, and its lobby is deleted.
         ben.Within(ben.Game.MenuButtonClick);
-        await UntilAsync(both, () => anna.Game.playerNameText.Value == " Ben left the game ", "the host announcing the client left");
+        await UntilAsync(both, () => anna.Game.playerNameText.Value == " \u2068Ben\u2069 left the game ", "the host announcing the client left");
         await UntilAsync(both, () => ben.ActiveScene == MenuScene.Name && anna.Within(() => MatchmakingService.CurrentLobby) is null, "the client in the menu and the host's lobby gone");
         Assert.False(anna.Game.canSelect);
         Assert.False(anna.Game.gameFinished);
@@ -186,14 +186,14 @@ public sealed class EndToEndTests : IAsyncLifetime
             return;
         }
 
-        await UntilAsync(both, () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben to come back…", StringComparison.Ordinal)
+        await UntilAsync(both, () => anna.Game.playerNameText.Value.StartsWith(" Waiting for \u2068Ben\u2069 to come back…", StringComparison.Ordinal)
             && ben.Game.playerNameText.Value == " Connection lost ", "the notices on both sides");
         Assert.False(anna.Game.canSelect);
 
         // A minute of game time later the player who stayed wins; the one cut off is told the match is over for it,
         // and neither is offered another with a player who is gone.
         await UntilAsync(both, () => anna.Game.gameFinished && ben.Game.gameFinished && !ben.Manager.Network!.IsListening, "the minute out");
-        Assert.Equal(" Anna won the game ", anna.Game.playerNameText.Value);
+        Assert.Equal(" \u2068Anna\u2069 won the game ", anna.Game.playerNameText.Value);
         Assert.Equal(" Connection lost: the match is over ", ben.Game.playerNameText.Value);
         Assert.All(both, d => Assert.False(d.Game.playAgainButton!.SceneObject.ActiveSelf));
         Assert.True(ben.Game.menuButton.SceneObject.ActiveSelf);
@@ -218,7 +218,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         proxy.Cut(1);
 
         await UntilAsync(both, () => both.All(d => !d.Game.playAgainButton!.SceneObject.ActiveSelf), "the offer taken back on both");
-        Assert.All(both, d => Assert.Equal(" Ben won the game ", d.Game.playerNameText.Value));
+        Assert.All(both, d => Assert.Equal(" \u2068Ben\u2069 won the game ", d.Game.playerNameText.Value));
     }
 
     [Fact]
@@ -278,7 +278,7 @@ public sealed class EndToEndTests : IAsyncLifetime
             var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
             Assert.NotEmpty(ticket);
             proxy.Cut(1);
-            await UntilAsync([anna], () => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben", StringComparison.Ordinal), "Anna waiting for Ben");
+            await UntilAsync([anna], () => anna.Game.playerNameText.Value.StartsWith(" Waiting for \u2068Ben\u2069", StringComparison.Ordinal), "Anna waiting for Ben");
 
             using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
             MatchDevice[] now = [anna, again];

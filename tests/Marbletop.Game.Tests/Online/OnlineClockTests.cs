@@ -70,7 +70,7 @@ public sealed class OnlineClockTests(ITestOutputHelper output) : IAsyncLifetime
 
         // Anna does not move again: her flag falls on her board at once, and Ben's board agrees.
         await pace.UntilAsync(() => both.All(d => d.Game.gameFinished), "the flag on both boards");
-        Assert.All(both, d => Assert.Equal((" Ben won on time ", "0-1"), (d.Game.playerNameText.Value, d.Game.matchResult)));
+        Assert.All(both, d => Assert.Equal((" \u2068Ben\u2069 won on time ", "0-1"), (d.Game.playerNameText.Value, d.Game.matchResult)));
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class OnlineClockTests(ITestOutputHelper output) : IAsyncLifetime
         // Ben's process dies while Anna is to move; what it stored survives it, and it starts again.
         var ticket = ben.Host.Store.GetString(RejoinTicket.StoreKey);
         proxy.Cut(1);
-        await new Pace([anna]).UntilAsync(() => anna.Game.playerNameText.Value.StartsWith(" Waiting for Ben", StringComparison.Ordinal), "Anna waiting for Ben");
+        await new Pace([anna]).UntilAsync(() => anna.Game.playerNameText.Value.StartsWith(" Waiting for \u2068Ben\u2069", StringComparison.Ordinal), "Anna waiting for Ben");
         using var again = MatchDevice.Start(server.Address, "Ben", new Dictionary<string, string> { [RejoinTicket.StoreKey] = ticket });
         pace = new Pace([anna, again]);
         await pace.UntilAsync(() => again.StartedGame is { } game && game.record.Moves.Count == 2 && anna.Game.canSelect && again.Game.playerNameText.Value == "Anna", "Ben's new board caught up");

@@ -63,17 +63,18 @@ public class BidiParagraphTests
 
     // A name inside "<name> won": the sentence keeps its own direction and order whatever the name holds.
     [Theory]
-    [InlineData("Anna", "Anna won", false)]
-    [InlineData("سلام", "مالس won", true)]
-    [InlineData("سلام 12", "12 مالس won", true)]
-    // An override left open in a name ends with it.
-    [InlineData("\u202Eabc", "cba won", true)]
-    public void An_isolated_name_leaves_the_sentence_around_it_alone(string name, string visual, bool wrapped)
+    [InlineData("Anna", "Anna won")]
+    [InlineData("سلام", "مالس won")]
+    [InlineData("سلام 12", "12 مالس won")]
+    // An override left open in a name ends with it; a pop of its own cannot end the isolate early.
+    [InlineData("\u202Eabc", "cba won")]
+    [InlineData("x\u2069 سلام", "x مالس won")]
+    public void An_isolated_name_leaves_the_sentence_around_it_alone(string name, string visual)
     {
         var isolated = BidiParagraph.Isolate(name);
         var sentence = isolated + " won";
 
-        Assert.Equal(wrapped, isolated != name);
+        Assert.Equal(('\u2068', '\u2069'), (isolated[0], isolated[^1]));
         Assert.Equal(0, BidiParagraph.BaseLevelOf(sentence));
         Assert.Equal(visual, WithoutControls(BidiParagraph.Resolve(sentence).ToVisualOrder()));
     }

@@ -27,6 +27,21 @@ public class TextLayouterTests
     }
 
     [Theory]
+    [InlineData(130)]
+    [InlineData(140)]
+    [InlineData(150)]
+    public void A_no_break_space_keeps_its_neighbours_on_one_line(float width)
+    {
+        foreach (var text in new[] { "بازیکن\u00a0۱ بازیکن\u00a0۲", "Abandonner la partie\u00a0?" })
+        {
+            var lines = LineBreaker.Break(text, BundledFonts.Library.Normal, 24, width, wrap: true);
+
+            Assert.True(lines.Count > 1);
+            Assert.All(lines, l => Assert.DoesNotMatch("^[?۱۲]|\u00a0$", l));
+        }
+    }
+
+    [Theory]
     [InlineData(60)]
     [InlineData(75)]
     [InlineData(90)]

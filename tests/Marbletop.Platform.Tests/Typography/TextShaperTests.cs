@@ -34,6 +34,24 @@ public class TextShaperTests
         Assert.True(line.Width > 0, script);
     }
 
+    // Names with emoji, in fonts of every script: the emoji come from the emoji face, a flag's two letters make one
+    // glyph, and a skin tone the monochrome face cannot draw leaves no empty box beside its emoji.
+    [Theory]
+    [InlineData("Ana 👍🏽", 1)]
+    [InlineData("👨‍👩‍👧 عمر", 3)]
+    [InlineData("Jan 🇩🇪", 1)]
+    [InlineData("❤️ 太郎", 1)]
+    public void Emoji_in_a_name_are_drawn_by_the_emoji_face(string name, int emojiGlyphs)
+    {
+        foreach (var font in new[] { Fonts.Normal, Fonts.Arabic, Fonts.Cjk, Fonts.Devanagari, Fonts.Thai })
+        {
+            var line = TextShaper.Shape(name, font, 32);
+
+            Assert.DoesNotContain(line.Glyphs, g => g.GlyphId == 0);
+            Assert.Equal(emojiGlyphs, line.Glyphs.Count(g => g.Face.Name == "NotoEmoji-Regular.ttf" && g.Advance > 1 && name[g.Cluster] != ' '));
+        }
+    }
+
     [Fact]
     public void Thai_digits_fall_back_to_noto_sans()
     {

@@ -112,6 +112,12 @@ public class InputFieldTests
         // The caret steps over a whole emoji with its skin tone; Delete takes it whole.
         { 3, "a\U0001F44D\U0001F3FDb", [KeyCode.Left, KeyCode.Left, KeyCode.Delete], "ab", 1 },
         { 3, "a\U0001F44D\U0001F3FDb", [KeyCode.Home, KeyCode.Right, KeyCode.Right], "a\U0001F44D\U0001F3FDb", 5 },
+        // Hindi takes back the last sign typed: "अनन्या" becomes "अनन्य", then "अनन्", then "अनन"; Thai keeps its cluster.
+        { 0, "अनन्या", [KeyCode.Backspace], "अनन्य", 5 },
+        { 0, "अनन्या", [KeyCode.Backspace, KeyCode.Backspace, KeyCode.Backspace], "अनन", 3 },
+        { 0, "กน้ำ", [KeyCode.Backspace], "ก", 1 },
+        // In Arabic ← goes left on screen, which is forward in the word.
+        { 0, "سلام", [KeyCode.Home, KeyCode.Left, KeyCode.Delete], "سام", 1 },
     };
 
     [Theory]

@@ -25,7 +25,7 @@ internal static class MenuCorners
 
         menu.continueButton = Button("ContinueButton", canvas, Left, Left, MenuIcons.Plate(ContinuePlate, "continue-plate"), menu.ContinuePressed);
         menu.continueButton.GetComponent<Image>()!.PreserveAspect = false;
-        Caption(menu.continueButton.SceneObject, Color.White);
+        Caption(menu.continueButton.SceneObject, Color.White).Wrap = true;
 
         var policy = PrivacyControl("PrivacyPolicy", canvas);
         menu.privacyPolicyButton = policy.SceneObject;

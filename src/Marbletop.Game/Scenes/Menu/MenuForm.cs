@@ -49,7 +49,7 @@ internal static class MenuForm
 
         menu.startButton = Button("StartButton", p, Bottom, Centre, MenuIcons.Plate(StartColor, "start-plate"), menu.StartPressed);
         menu.startButton.GetComponent<Image>()!.PreserveAspect = false;
-        Caption(menu.startButton.SceneObject, Color.White);
+        Caption(menu.startButton.SceneObject, Color.White).Wrap = true;
 
         menu.joinCodeLabel = Label("JoinCodeLabel", p, Centre, Centre);
         menu.joinCodeInput = Input("JoinCodeInput", p, Centre, Centre, namePlate, 0);
@@ -67,9 +67,10 @@ internal static class MenuForm
         menu.sideGreenButton = SideButton("SideGreen", p, () => menu.SideChosen(green: true));
         foreach (var text in new[] { menu.player1Label, menu.player2Label, menu.difficultyLabel, menu.difficultyValueLabel, menu.joinCodeLabel, menu.showJoinCodeLabel, menu.sideLabel })
         {
-            // Captions keep the size the menu gives them but shrink to fit a long translation.
+            // Captions keep the size the menu gives them; a long translation wraps, then shrinks down to the
+            // screen's floor, which the layout sets.
             text.BestFit = true;
-            text.MinSize = 4;
+            text.Wrap = true;
         }
     }
 
@@ -77,7 +78,7 @@ internal static class MenuForm
     {
         var button = Button(name, parent, Left, Centre, MenuIcons.Plate(Plate, "side-plate"), choose);
         button.GetComponent<Image>()!.PreserveAspect = false;
-        Caption(button.SceneObject, Ink);
+        Caption(button.SceneObject, Ink).Wrap = true;
         return button;
     }
 

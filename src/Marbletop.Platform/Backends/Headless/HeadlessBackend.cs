@@ -38,7 +38,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IWindowControls
 
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
 
-    public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
+    /// <summary>An estimate by default; a test of what fits in some language gives the shaping measurer.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
     /// <summary>Pretends to be a window: full screen only flips this flag.</summary>
     public bool IsFullScreen { get; private set; }
