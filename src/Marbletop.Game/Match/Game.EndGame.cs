@@ -95,7 +95,7 @@ public sealed partial class Game
         }
 
         var winner = player1Wins ? player1Name : player2Name;
-        DoEndText(NameAndText(winner, "won the game"), player1Wins ? Player1Banner : Player2Banner);
+        DoEndText(NameAndText(winner, "won the game"), palette.For(player1Wins).Banner);
         var losingKing = player1Wins ? greenKing : redKing;
         if (!losingKing.IsDestroyed && losingKing.cube is { } kingTile)
         {

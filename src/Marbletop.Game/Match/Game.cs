@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
 using Marbletop.Game.Ai;
+using Marbletop.Game.Art;
 using Marbletop.Game.Online;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Audio;
@@ -50,6 +51,9 @@ public sealed partial class Game : Component
     public Image screen = null!;
     public Image loadingBack = null!;
     public Button menuButton = null!;
+
+    /// <summary>The sides' colours for banners, markers and the sparkle; the scene paints the pieces with the same.</summary>
+    public PiecePalette palette = PiecePalette.Classic;
 
     /// <summary>Offered at the end of an online match; hidden otherwise.</summary>
     public Button? playAgainButton;

@@ -8,8 +8,7 @@ namespace Marbletop.Game.Scenes;
 /// <summary>The board markers and the two particle effects of the match.</summary>
 internal static class MarkerBuilder
 {
-    private static readonly Color Player1Target = new(1, 0.5f, 0, 0.85f);
-    private static readonly Color Player2Target = new(0, 0.65f, 0, 0.85f);
+    private const float TargetAlpha = 0.85f;
     private static readonly Color CheckColor = new(1, 0.1f, 0.1f);
     private static readonly Color CursorColor = new(0.25f, 0.8f, 1);
 
@@ -19,8 +18,8 @@ internal static class MarkerBuilder
         game.highlight.AddComponent<Highlight>();
         game.highlight.SetActive(false);
 
-        game.highlightMove1 = TargetTemplate(Player1Target);
-        game.highlightMove2 = TargetTemplate(Player2Target);
+        game.highlightMove1 = TargetTemplate(game.palette.Player1.Marker.WithAlpha(TargetAlpha));
+        game.highlightMove2 = TargetTemplate(game.palette.Player2.Marker.WithAlpha(TargetAlpha));
 
         game.boardCursor = Ring(scene.CreateObject("BoardCursor"), 0.47f, 0.03f, Marker("Cursor", CursorColor));
         game.boardCursor.SetActive(false);

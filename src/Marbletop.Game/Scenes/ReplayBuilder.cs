@@ -31,8 +31,8 @@ internal static class ReplayBuilder
         for (var code = 1; code <= KindOfCode.Length; code++)
         {
             // The promotion's queen and knight templates serve the replay too.
-            replay.templates[code + 6] = Existing(game, code, red: true) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look);
-            replay.templates[6 - code] = Existing(game, code, red: false) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look);
+            replay.templates[code + 6] = Existing(game, code, red: true) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look, game.palette);
+            replay.templates[6 - code] = Existing(game, code, red: false) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look, game.palette);
         }
 
         var canvas = game.menuButton.SceneObject.Transform.Parent!.SceneObject;
