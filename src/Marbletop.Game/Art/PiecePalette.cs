@@ -27,7 +27,7 @@ public sealed record PiecePalette(string Key, string NameKey, CharacterPalette P
         "red and green",
         new(new(0.72f, 0.15f, 0.14f), new(0.42f, 0.07f, 0.09f), Cheeks, new(1, 0.7f, 0.2f), new(1, 0.5f, 0), new(1, 0, 0)),
         new(new(0.52f, 0.84f, 0.44f), new(0.22f, 0.52f, 0.26f), Cheeks, new(0.2f, 1, 0.2f), new(0, 0.65f, 0), new(0, 0.65f, 0)),
-        new(1, 0.9f, 0.15f));
+        new(1, 0.15f, 0.75f));
 
     public static PiecePalette IvoryEbony { get; } = new(
         "ivory-ebony",

@@ -25,6 +25,9 @@ public sealed partial class Game : Component
     public SceneObject highlight = null!;
     public SceneObject highlightMove1 = null!;
     public SceneObject highlightMove2 = null!;
+
+    /// <summary>The target marker of a move that captures, in a colour of its own, framing the victim's tile.</summary>
+    public SceneObject captureTarget = null!;
     public SceneObject checkMate = null!;
     public SceneObject redQueenPrefab = null!;
     public SceneObject redKnightPrefab = null!;
@@ -111,6 +114,9 @@ public sealed partial class Game : Component
 
     /// <summary>The soft mark on the tiles of the last move played.</summary>
     public LastMoveTint LastMoveTint { get; } = new();
+
+    /// <summary>The light on the selected piece.</summary>
+    public SelectionGlow SelectionGlow { get; } = new();
     public MyNetworkManager? networkManager;
 
     /// <summary>The online-play manager's side of the match; none outside online play.</summary>
