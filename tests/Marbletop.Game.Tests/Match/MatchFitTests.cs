@@ -52,6 +52,28 @@ public sealed class MatchFitTests
             new ScreenSize(width, height));
     }
 
+    [Theory]
+    [InlineData(720, 1280, "ja", "郎")]
+    [InlineData(1080, 2340, "ja", "郎")]
+    [InlineData(720, 1280, "ar", "Omar 42")]
+    [InlineData(1080, 2340, "ar", "Omar 42")]
+    public void The_end_banner_stays_inside_a_tall_window_with_its_whole_text(int width, int height, string language, string winner)
+    {
+        var settings = new Dictionary<string, string>(MatchMoves.TwoPlayers()) { ["language"] = language, ["Player2Name"] = winner };
+        using var match = MatchScene.Start(settings, width, height);
+        var game = match.Game;
+        match.PlayAll("f2f3", "e7e5", "g2g4", "d8h4");
+        match.Runner.StepUntil(() => game.gameFinished, 100);
+        match.Runner.Step();
+
+        AssertControlsFit([game.nameBack], new ScreenSize(width, height));
+        var text = game.playerNameText;
+        var box = text.RectTransform!.Size;
+        var drawn = match.Runner.Backend.TextMeasurer.Measure(text.Value, text.FontName, text.GetDrawFontSize(), float.PositiveInfinity);
+        Assert.Contains(winner, text.Value, StringComparison.Ordinal);
+        Assert.True(drawn.X <= box.X && drawn.Y <= box.Y, $"'{text.Value}' needs {drawn} in {box}");
+    }
+
     [Fact]
     public void The_match_lays_itself_out_again_when_the_window_changes()
     {
