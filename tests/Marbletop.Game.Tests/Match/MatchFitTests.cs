@@ -28,14 +28,15 @@ public sealed class MatchFitTests
         }
 
         // Everything the match may show at once: the banner, the menu button, the thinking bar, the promotion
-        // choice and the open reaction bar.
+        // choice with its countdown and the open reaction bar.
         game.playerNameText.Value = "Annabelle won the game";
+        game.countdownText.Value = "5";
         game.loadingBack.SceneObject.SetActive(true);
         game.chooseQueen.SceneObject.SetActive(true);
         game.chooseKnight.SceneObject.SetActive(true);
         game.EmojiButtonPressed(0);
         match.Runner.Step();
-        AssertControlsFit([game.nameBack, game.menuButton, game.loadingBack, game.chooseQueen, game.chooseKnight, .. game.emojiButtons], screen);
+        AssertControlsFit([game.nameBack, game.menuButton, game.loadingBack, game.chooseQueen, game.chooseKnight, game.countdownText, .. game.emojiButtons], screen);
     }
 
     [Theory]
