@@ -6,7 +6,8 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Scenes;
 
-/// <summary>The end screen's replay button and the piece templates the replay stands its positions with.</summary>
+/// <summary>The end screen's replay button, the replay's caption and buttons, and the piece templates the replay stands
+/// its positions with.</summary>
 internal static class ReplayBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -44,5 +45,27 @@ internal static class ReplayBuilder
         var caption = GameUiBuilder.Label(GameUiBuilder.Element(back.SceneObject, "Text", Centre, Centre), string.Empty, Color.White);
         GameUiBuilder.Stretch(caption.RectTransform!);
         back.SceneObject.SetActive(false);
+
+        var top = new Vector2(0.5f, 1);
+        var plate = GameUiBuilder.Picture(canvas, "replayCaption", top, Centre, null);
+        plate.Color = GameUiBuilder.ButtonBack;
+        plate.RaycastTarget = false;
+        replay.caption = GameUiBuilder.Label(GameUiBuilder.Element(plate.SceneObject, "Text", Centre, Centre), string.Empty, Color.White);
+        GameUiBuilder.Stretch(replay.caption.RectTransform!);
+        replay.caption.BestFit = true;
+        replay.caption.Wrap = false;
+        replay.caption.RaycastTarget = false;
+        plate.SceneObject.SetActive(false);
+        replay.skipButton = RoundButton(canvas, "replaySkip", ReplayPictures.Skip(), replay.SkipPressed);
+        replay.leaveButton = RoundButton(canvas, "replayLeave", ReplayPictures.Leave(), replay.Stop);
+    }
+
+    private static Button RoundButton(SceneObject canvas, string name, Sprite picture, Action pressed)
+    {
+        var bottom = new Vector2(0.5f, 0);
+        var button = GameUiBuilder.Picture(canvas, name, bottom, bottom, picture).SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(pressed);
+        button.SceneObject.SetActive(false);
+        return button;
     }
 }
