@@ -40,7 +40,7 @@ internal static class KingDesign
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.5f),
             head.Build(),
-            new FaceLayout(0.245f, 0.094f, 0.88f, 0.14f, 0.85f, FrontSurfaces.Of(skull)),
+            new FaceLayout(0.245f, 0.102f, 1.012f, 0.13f, 0.935f, FrontSurfaces.Of(skull)),
             new CharacterProportions(new Vector3(0, 0.72f, 0), new Vector3(0.33f, 0.49f, 0.07f), 0.23f, 0.2f));
     }
 }
