@@ -46,25 +46,9 @@ public sealed class SideColourTests
         Assert.True(tooClose.Count == 0, $"sides too alike in lightness: {string.Join("; ", tooClose)} (all: {string.Join("; ", measured)})");
     }
 
-    // What the side's pieces cover: the pixels that change when they are taken away.
     private static List<SKColor> PixelsOf(WindowMatch window, SKColor[,] picture, Piece[] side)
     {
-        foreach (var piece in side)
-            piece.SceneObject.SetActive(false);
-        var without = window.Picture();
-        foreach (var piece in side)
-            piece.SceneObject.SetActive(true);
-        var pixels = new List<SKColor>();
-        for (var y = 0; y < picture.GetLength(1); y++)
-        {
-            for (var x = 0; x < picture.GetLength(0); x++)
-            {
-                var (a, b) = (picture[x, y], without[x, y]);
-                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 24)
-                    pixels.Add(a);
-            }
-        }
-
+        var pixels = window.CoveredBy(picture, [.. side.Select(p => p.SceneObject)]).Select(p => p.Color).ToList();
         Assert.True(pixels.Count > 1000, $"only {pixels.Count} pixels of the side were found");
         return pixels;
     }

@@ -71,6 +71,28 @@ internal sealed class WindowMatch : IDisposable
         return pixels;
     }
 
+    /// <summary>The pixels of <paramref name="picture"/> that <paramref name="objects"/> cover: those that change when they are taken away.</summary>
+    public List<(int X, int Y, SKColor Color)> CoveredBy(SKColor[,] picture, IReadOnlyList<SceneObject> objects)
+    {
+        foreach (var obj in objects)
+            obj.SetActive(false);
+        var without = Picture();
+        foreach (var obj in objects)
+            obj.SetActive(true);
+        var pixels = new List<(int, int, SKColor)>();
+        for (var y = 0; y < picture.GetLength(1); y++)
+        {
+            for (var x = 0; x < picture.GetLength(0); x++)
+            {
+                var (a, b) = (picture[x, y], without[x, y]);
+                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 24)
+                    pixels.Add((x, y, a));
+            }
+        }
+
+        return pixels;
+    }
+
     /// <summary>Where a world point lands in a picture, y down from the top.</summary>
     public (int X, int Y) PixelOf(Vector3 world)
     {
