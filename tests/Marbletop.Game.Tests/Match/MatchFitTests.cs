@@ -51,6 +51,14 @@ public sealed class MatchFitTests
         AssertControlsFit(
             [game.menuButton, game.playAgainButton!, game.replay!.replayButton, game.takeBackButton, game.hintButton, game.resignButton, game.saveGameEndButton, game.moveListButton],
             new ScreenSize(width, height));
+
+        // The replay's caption and its two buttons, with the match's own buttons still there.
+        game.replay.replayButton.OnClick.Invoke();
+        match.Runner.Step(2);
+        var caption = game.replay.caption.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        AssertControlsFit(
+            [game.menuButton, caption, game.replay.skipButton, game.replay.leaveButton, game.takeBackButton, game.hintButton, game.resignButton, game.saveGameEndButton, game.moveListButton],
+            new ScreenSize(width, height));
     }
 
     [Theory]
