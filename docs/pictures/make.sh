@@ -16,7 +16,7 @@ profiles=$(mktemp -d)
 trap 'rm -rf "$profiles"' EXIT
 export XDG_CONFIG_HOME=$profiles XDG_DATA_HOME=$profiles XDG_STATE_HOME=$profiles
 
-for scenario in match-opening match-green-side match-midgame match-check match-promotion match-checkmate match-review menu-main menu-ja; do
+for scenario in match-opening match-green-side match-midgame match-capture-cluster match-palettes match-check match-promotion match-checkmate match-replay match-review menu-main menu-ja; do
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --scenario "scenarios/$scenario.txt"
 done
 
@@ -27,6 +27,11 @@ done <<'LIST'
 match-opening opening-red
 match-green-side opening-green
 match-midgame-capture capture
+match-capture-cluster capture-cluster
+palette-classic palette-classic
+palette-ivory-ebony palette-ivory-ebony
+palette-orange-blue palette-orange-blue
+match-replay-check replay
 match-check check
 match-promotion promotion
 match-checkmate mate

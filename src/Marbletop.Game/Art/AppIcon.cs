@@ -14,7 +14,7 @@ public static class AppIcon
     public const int DesktopSize = 256;
 
     public static Sprite King(int size) =>
-        SpriteArt.Paint("marbletop", size, p => PromotionPictures.Draw(p, CharacterPalette.For(red: true), DrawKing));
+        SpriteArt.Paint("marbletop", size, p => PromotionPictures.Draw(p, PiecePalette.Classic.Player1, DrawKing));
 
     private static void DrawKing(SpritePainter p, CharacterPalette palette)
     {

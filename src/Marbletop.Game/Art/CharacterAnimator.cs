@@ -23,7 +23,7 @@ public static class CharacterAnimator
     /// <exception cref="ArgumentOutOfRangeException">Not one of the six kinds.</exception>
     public static AnimatorController BuildController(CharacterKind kind)
     {
-        var clips = new CharacterClips(CharacterParts.For(kind, red: true).Design.Proportions);
+        var clips = new CharacterClips(CharacterParts.For(kind, red: true, PiecePalette.Classic).Design.Proportions);
         var c = new AnimatorController();
         c.AddBool(Prepare).AddBool(Twist).AddBool(ScratchHead).AddBool(Look);
         c.AddState(Idle, clips.Idle())

@@ -20,26 +20,27 @@ internal static class KingDesign
 
         var centre = new Vector3(0, 0.2f, 0);
         var skull = new MeshBuilder().Append(FigureParts.Ball, Placement.Ellipsoid(new Vector3(0.23f), centre), p.Body).Build();
-        // The crown sits high on the head, so the player looking down over it still sees brows and eyes.
-        const float brim = 0.37f;
+        // The crown sits on the crown of the head, flaring out above the brow, so a player looking steeply down over
+        // it from his own seat still sees brows and eyes below its rim.
+        const float brim = 0.385f;
         var head = new MeshBuilder()
             .Append(skull)
-            .Turned([new(0.18f, brim - 0.01f), new(0.235f, brim), new(0.245f, brim + 0.06f), new(0.25f, brim + 0.13f), new(0.2f, brim + 0.13f), new(0.2f, brim + 0.09f), new(0, brim + 0.09f)], p.Trim);
+            .Turned([new(0.135f, brim - 0.01f), new(0.175f, brim + 0.01f), new(0.2f, brim + 0.07f), new(0.21f, brim + 0.13f), new(0.17f, brim + 0.13f), new(0.17f, brim + 0.09f), new(0, brim + 0.09f)], p.Trim);
         for (var i = 0; i < Points; i++)
         {
             var angle = (i + 0.5f) * MathF.Tau / Points;
             var (sin, cos) = MathF.SinCos(angle);
-            head.Append(MeshShapes.Cone(0.06f, 0.13f, 6), Matrix4x4.CreateTranslation(0.225f * sin, brim + 0.19f, 0.225f * cos), p.Trim)
-                .Append(FigureParts.Bead, Placement.Ellipsoid(new Vector3(0.03f), new Vector3(0.225f * sin, brim + 0.265f, 0.225f * cos)), CharacterPalette.Gold);
+            head.Append(MeshShapes.Cone(0.055f, 0.12f, 6), Matrix4x4.CreateTranslation(0.19f * sin, brim + 0.19f, 0.19f * cos), p.Trim)
+                .Append(FigureParts.Bead, Placement.Ellipsoid(new Vector3(0.028f), new Vector3(0.19f * sin, brim + 0.26f, 0.19f * cos)), CharacterPalette.Gold);
         }
 
         head.Append(MeshShapes.Box(new Vector3(0.06f, 0.3f, 0.06f)), Matrix4x4.CreateTranslation(0, brim + 0.27f, 0), CharacterPalette.Gold)
             .Append(MeshShapes.Box(new Vector3(0.19f, 0.06f, 0.06f)), Matrix4x4.CreateTranslation(0, brim + 0.32f, 0), CharacterPalette.Gold)
-            .Append(FigureParts.Bead, Placement.Ellipsoid(new Vector3(0.04f, 0.04f, 0.022f), new Vector3(0, brim + 0.065f, 0.245f)), CharacterPalette.Gold);
+            .Append(FigureParts.Bead, Placement.Ellipsoid(new Vector3(0.036f, 0.036f, 0.02f), new Vector3(0, brim + 0.075f, 0.205f)), CharacterPalette.Gold);
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.5f),
             head.Build(),
-            new FaceLayout(0.245f, 0.094f, 0.88f, 0.14f, 0.85f, FrontSurfaces.Of(skull)),
+            new FaceLayout(0.245f, 0.102f, 1.012f, 0.13f, 0.935f, FrontSurfaces.Of(skull)),
             new CharacterProportions(new Vector3(0, 0.72f, 0), new Vector3(0.33f, 0.49f, 0.07f), 0.23f, 0.2f));
     }
 }

@@ -55,7 +55,7 @@ internal static class KnightDesign
             FigureParts.ShadedTowardGround(body.Build(), 0.4f),
             turned.Build(),
             // The cheeks stay on the skull; the muzzle is too narrow for them.
-            new FaceLayout(0.47f, 0.078f, 0.66f, 0.26f, 0.6f, FrontSurfaces.Of(face), CheekY: 0.4f),
+            new FaceLayout(0.47f, 0.084f, 0.759f, 0.25f, 0.66f, FrontSurfaces.Of(face), CheekY: 0.4f),
             new CharacterProportions(new Vector3(0, 0.4f, 0), new Vector3(0.33f, 0.24f, 0.08f), 0.15f, 0.44f),
             Turn);
     }

@@ -19,7 +19,7 @@ internal static class PawnDesign
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.35f),
             head.Build(),
-            new FaceLayout(0.3f, 0.085f, 0.8f, 0.185f, 0.8f, FrontSurfaces.Of(skull)),
+            new FaceLayout(0.3f, 0.092f, 0.92f, 0.175f, 0.88f, FrontSurfaces.Of(skull)),
             new CharacterProportions(new Vector3(0, 0.36f, 0), new Vector3(0.31f, 0.2f, 0.05f), 0.235f, 0.22f));
     }
 }

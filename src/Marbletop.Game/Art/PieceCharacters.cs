@@ -12,15 +12,18 @@ namespace Marbletop.Game.Art;
 /// </remarks>
 public static class PieceCharacters
 {
-    /// <summary>A new, detached character of <paramref name="kind"/> in the red (player 1) or green (player 2) side's colours.</summary>
-    public static SceneObject Build(CharacterKind kind, bool red) => Build(kind, red, CharacterAnimator.BuildController(kind));
+    /// <summary>A new, detached character of <paramref name="kind"/> in the red (player 1) or green (player 2) side's
+    /// colours of <paramref name="palette"/> (by default the classic one).</summary>
+    public static SceneObject Build(CharacterKind kind, bool red, PiecePalette? palette = null) =>
+        Build(kind, red, palette ?? PiecePalette.Classic, CharacterAnimator.BuildController(kind));
 
-    /// <summary>As <see cref="Build(CharacterKind, bool)"/>, sharing <paramref name="controller"/> (made by
+    /// <summary>As <see cref="Build(CharacterKind, bool, PiecePalette?)"/>, sharing <paramref name="controller"/> (made by
     /// <see cref="CharacterAnimator.BuildController"/> for the same kind) among the characters of a kind.</summary>
-    public static SceneObject Build(CharacterKind kind, bool red, AnimatorController controller)
+    public static SceneObject Build(CharacterKind kind, bool red, PiecePalette palette, AnimatorController controller)
     {
+        ArgumentNullException.ThrowIfNull(palette);
         ArgumentNullException.ThrowIfNull(controller);
-        var parts = CharacterParts.For(kind, red);
+        var parts = CharacterParts.For(kind, red, palette);
         var design = parts.Design;
 
         var root = new SceneObject(kind.ToString());
@@ -40,6 +43,20 @@ public static class PieceCharacters
         skinned.Material = parts.Material;
         skinned.SeenOnlyFromFront = true;
         return root;
+    }
+
+    /// <summary>Paints a character built here in another palette's colours, keeping its pose, face weights and components.</summary>
+    public static void Repaint(SceneObject character, CharacterKind kind, bool red, PiecePalette palette)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        var parts = CharacterParts.For(kind, red, palette);
+        character.FindChild(CharacterRig.Body)!.GetComponent<MeshRenderer>()!.Mesh = parts.Design.Body;
+        character.FindChild(CharacterRig.Head)!.GetComponent<MeshRenderer>()!.Mesh = parts.Design.Head;
+        var face = FaceOf(character);
+        var weights = Enumerable.Range(0, face.SharedMesh!.Shapes.Count).Select(face.GetBlendShapeWeight).ToArray();
+        face.SharedMesh = parts.Face;
+        for (var i = 0; i < weights.Length; i++)
+            face.SetBlendShapeWeight(i, weights[i]);
     }
 
     /// <summary>The renderer whose blend shapes 0 to 3 form the face.</summary>

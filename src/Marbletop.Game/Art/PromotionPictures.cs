@@ -10,11 +10,11 @@ public static class PromotionPictures
 {
     private static readonly Color Badge = new(0.99f, 0.96f, 0.88f);
 
-    public static Sprite Queen(bool red, int size = 256) =>
-        SpriteArt.Paint($"{Side(red)}Queen", size, p => Draw(p, CharacterPalette.For(red), DrawQueen));
+    public static Sprite Queen(bool red, PiecePalette palette, int size = 256) =>
+        SpriteArt.Paint($"{Side(red)}Queen", size, p => Draw(p, palette.For(red), DrawQueen));
 
-    public static Sprite Knight(bool red, int size = 256) =>
-        SpriteArt.Paint($"{Side(red)}Knight", size, p => Draw(p, CharacterPalette.For(red), DrawKnight));
+    public static Sprite Knight(bool red, PiecePalette palette, int size = 256) =>
+        SpriteArt.Paint($"{Side(red)}Knight", size, p => Draw(p, palette.For(red), DrawKnight));
 
     private static string Side(bool red) => red ? "red" : "green";
 

@@ -36,7 +36,7 @@ internal static class QueenDesign
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.5f),
             head.Build(),
-            new FaceLayout(0.245f, 0.08f, 0.74f, 0.145f, 0.74f, FrontSurfaces.Of(skull)),
+            new FaceLayout(0.245f, 0.086f, 0.851f, 0.135f, 0.814f, FrontSurfaces.Of(skull)),
             new CharacterProportions(new Vector3(0, 0.79f, 0), new Vector3(0.26f, 0.46f, 0.07f), 0.215f, 0.2f));
     }
 }

@@ -14,6 +14,9 @@ namespace Marbletop.Game.Match;
 /// </summary>
 public sealed class EvaluationGraph(GameAnalysis analysis)
 {
+    /// <summary>The sides' colours the two shares are painted in.</summary>
+    public PiecePalette Palette { get; init; } = PiecePalette.Classic;
+
     private static readonly Color Back = new(0.1f, 0.1f, 0.14f, 0.85f);
     private static readonly Color Line = new(1, 1, 1, 0.9f);
     private static readonly Color Middle = new(1, 1, 1, 0.3f);
@@ -58,8 +61,8 @@ public sealed class EvaluationGraph(GameAnalysis analysis)
         var pixels = Points.Select(p => new Vector2(pad + (p.X * area.X), pad + ((1 - p.Y) * area.Y))).ToList();
         painter.FillRoundedRect(0, 0, width, height, pad, Back);
         // Green's share above the line, red's below it, so the picture reads like the board's two sides.
-        painter.FillRect(pad, pad, area.X, area.Y, CharacterPalette.Green.Body.WithAlpha(0.55f));
-        painter.FillPolygon([new(pad, pad + area.Y), .. pixels, new(pad + area.X, pad + area.Y)], CharacterPalette.Red.Body.WithAlpha(0.85f));
+        painter.FillRect(pad, pad, area.X, area.Y, Palette.Player2.Body.WithAlpha(0.55f));
+        painter.FillPolygon([new(pad, pad + area.Y), .. pixels, new(pad + area.X, pad + area.Y)], Palette.Player1.Body.WithAlpha(0.85f));
         painter.StrokeLine(new(pad, pad + (area.Y / 2)), new(pad + area.X, pad + (area.Y / 2)), Math.Max(1, height / 120f), Middle);
         if (selectedMove is { } selected && selected + 1 < pixels.Count)
         {

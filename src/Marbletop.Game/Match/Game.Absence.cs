@@ -154,6 +154,6 @@ public sealed partial class Game
         playerNameText.FontSize = layout.NameFontSize;
         playerNameText.MaxSize = layout.NameFontSize;
         playerNameText.Value = player1Turn ? player1Name : player2Name;
-        nameBack.Color = player1Turn ? Player1Banner : Player2Banner;
+        nameBack.Color = palette.For(player1Turn).Banner;
     }
 }

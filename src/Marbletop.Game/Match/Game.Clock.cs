@@ -204,7 +204,7 @@ public sealed partial class Game
         if (back is not null)
         {
             back.Color = running && left < LowTimeSeconds ? LowTimeRed
-                : running ? (white ? Player1Banner : Player2Banner)
+                : running ? palette.For(white).Banner
                 : ClockIdle;
         }
 

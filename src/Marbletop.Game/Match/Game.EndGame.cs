@@ -16,6 +16,9 @@ public sealed partial class Game
     private static readonly Color EndRed = new(1, 0, 0);
     private static readonly Vector3 CheckLift = new(0, 0.005f, 0);
 
+    // Of the window's width at most, so a tall window keeps a margin either side of the end banner.
+    private const float EndBannerWidthShare = 0.94f;
+
     // Kept so that a new window size can lay the banner out again.
     private (string Text, Color Color)? _endText;
 
@@ -97,7 +100,7 @@ public sealed partial class Game
         }
 
         matchClock?.Stop();
-        DoEndText(text, player1Wins ? Player1Banner : Player2Banner);
+        DoEndText(text, palette.For(player1Wins).Banner);
         var losingKing = player1Wins ? greenKing : redKing;
         if (!losingKing.IsDestroyed && losingKing.cube is { } kingTile)
         {
@@ -151,14 +154,15 @@ public sealed partial class Game
         OfferPlayAgain();
     }
 
-    /// <summary>The large end-of-match banner, sized from the screen height.</summary>
+    /// <summary>The large end-of-match banner, sized from the screen height, never wider than the window; its text
+    /// shrinks to fit it.</summary>
     public void DoEndText(string text, Color color)
     {
         _endText = (text, color);
-        var screenHeight = Host.Application.ScreenSize.Height;
+        var (screenWidth, screenHeight) = (Host.Application.ScreenSize.Width, Host.Application.ScreenSize.Height);
         var a = 0.15f * screenHeight;
         var banner = RectOf(nameBack);
-        banner.SetSize(new Vector2(6 * a, a));
+        banner.SetSize(new Vector2(Math.Min(6 * a, EndBannerWidthShare * screenWidth), a));
         banner.AnchoredPosition = new Vector2(0, -0.5f * screenHeight);
         nameBack.Color = color;
         var fontSize = (int)(0.75f * a);

@@ -90,9 +90,9 @@ public sealed partial class Game
         {
             UpdateEndEffects(dt);
         }
-        else if (replay is { IsStanding: true } && highlightedMeshRenderers is { } flashing)
+        else if (replay is { IsStanding: true, IsPlaying: false } && highlightedMeshRenderers is { } flashing)
         {
-            // Under stood pieces the end's flashing tiles rest in their own look.
+            // Under stood pieces the end's flashing tiles rest in their own look; a replay marks the tiles itself.
             for (var i = 0; i < flashing.Count; i++)
             {
                 flashing[i].Material = originalMats![i];

@@ -22,8 +22,8 @@ public sealed partial class Game
         countdownText.FontSize = layout.CountdownFontSize;
         RectOf(countdownText).AnchoredPosition = layout.CountdownPosition;
 
-        // The box starts half a font size left of centre; one font size wide, it centres the digit between the two buttons.
-        RectOf(countdownText).SizeDelta = new Vector2(layout.CountdownFontSize, RectOf(countdownText).SizeDelta.Y);
+        // The box starts half a font size left of centre; one font size square, it centres the digit below the two buttons.
+        RectOf(countdownText).SizeDelta = new Vector2(layout.CountdownFontSize);
         Place(nameBack, layout.NameBack);
         playerNameText.FontSize = layout.NameFontSize;
         playerNameText.MaxSize = layout.NameFontSize;

@@ -90,7 +90,7 @@ public sealed partial class Game
     {
         if (spawnEffect.GetComponent<ParticleSystem>()?.Material is { } material)
         {
-            material.TintColor = player1Turn ? Player1Marker : Player2Marker;
+            material.TintColor = palette.For(player1Turn).Marker;
         }
 
         spawnEffect.Transform.Position = position;

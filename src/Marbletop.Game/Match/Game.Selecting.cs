@@ -2,6 +2,8 @@ using System.Numerics;
 using Marbletop.Chess;
 using Marbletop.Chess.Moves;
 using Marbletop.Game.Pieces;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
 using Microsoft.Extensions.Logging;
 
 namespace Marbletop.Game.Match;
@@ -105,18 +107,23 @@ public sealed partial class Game
 
         if (ShowsTargets())
         {
-            var template = player1Turn ? highlightMove1 : highlightMove2;
+            var quiet = player1Turn ? highlightMove1 : highlightMove2;
             foreach (var m in availableMoves)
             {
                 if (GetCube(cgGlobal.SquareNames[m.to]) is { } target)
                 {
-                    Instantiate(template, target.Transform).Name = TargetMarkerName;
+                    Instantiate(target.piece is null ? quiet : captureTarget, target.Transform).Name = TargetMarkerName;
                 }
             }
         }
 
         highlight.Transform.Position = cube.Transform.Position + SelectionLift;
         highlight.SetActive(true);
+        // Where the piece in front hides the base, the ring would show around that piece instead; the glow alone marks it.
+        if (highlight.GetComponent<MeshRenderer>() is { } ring)
+            ring.Enabled = !HasPieceInFront(cube);
+        if (cube.piece is { } piece)
+            SelectionGlow.Mark(piece.SceneObject, palette.For(piece.upwards).Marker);
     }
 
     /// <summary>True when <paramref name="cube"/> is the target of one of <see cref="availableMoves"/>.</summary>
@@ -139,9 +146,19 @@ public sealed partial class Game
         _ => true,
     };
 
+    // The tile next to this one on the camera's side of the board holds a piece.
+    private bool HasPieceInFront(Cube cube)
+    {
+        if (camPivot.GetComponentInChildren<Camera>(includeInactive: true) is not { } camera || cube.Name.Length != 2)
+            return false;
+        var step = camera.Transform.Position.Z < cube.Transform.Position.Z ? -1 : 1;
+        return GetCube($"{cube.Name[0]}{(char)(cube.Name[1] + step)}") is { piece: not null };
+    }
+
     private void ClearSelection()
     {
         selectedCube = null;
+        SelectionGlow.Clear();
         if (!IsComputerTurn)
         {
             foreach (var m in availableMoves)

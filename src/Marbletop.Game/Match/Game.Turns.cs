@@ -15,11 +15,6 @@ public sealed partial class Game
 {
     private const float ComputerTapGap = 0.5f;
 
-    private static readonly Color Player1Banner = new(1, 0.7f, 0.2f);
-    private static readonly Color Player2Banner = new(0.2f, 1, 0.2f);
-    private static readonly Color Player1Marker = new(1, 0.5f, 0);
-    private static readonly Color Player1MarkerEmission = new(1, 0, 0);
-    private static readonly Color Player2Marker = new(0, 0.65f, 0);
     private static readonly Vector3 BannerPunch = new(1.005f, 1.03f, 0);
 
     private bool IsPromotional => lastMove is { queened: true };
@@ -106,17 +101,10 @@ public sealed partial class Game
         player1Turn = !player1Turn;
         SaveMatch();
         UpdateMoods();
-        if (player1Turn)
-        {
-            SetHighlightColor(Player1Marker, Player1MarkerEmission);
-        }
-        else
-        {
-            SetHighlightColor(Player2Marker, Player2Marker);
-        }
-
+        var side = palette.For(player1Turn);
+        SetHighlightColor(side.Marker, side.MarkerGlow);
         playerNameText.Value = player1Turn ? player1Name : player2Name;
-        nameBack.Color = player1Turn ? Player1Banner : Player2Banner;
+        nameBack.Color = side.Banner;
         if (animate)
         {
             Host.Tweens.PunchScale(nameBack.SceneObject, BannerPunch, 0.5f);

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
 using Marbletop.Game.Ai;
+using Marbletop.Game.Art;
 using Marbletop.Game.Online;
 using Marbletop.Game.Pieces;
 using Marbletop.Platform.Audio;
@@ -24,6 +25,9 @@ public sealed partial class Game : Component
     public SceneObject highlight = null!;
     public SceneObject highlightMove1 = null!;
     public SceneObject highlightMove2 = null!;
+
+    /// <summary>The target marker of a move that captures, in a colour of its own, framing the victim's tile.</summary>
+    public SceneObject captureTarget = null!;
     public SceneObject checkMate = null!;
     public SceneObject redQueenPrefab = null!;
     public SceneObject redKnightPrefab = null!;
@@ -50,6 +54,9 @@ public sealed partial class Game : Component
     public Image screen = null!;
     public Image loadingBack = null!;
     public Button menuButton = null!;
+
+    /// <summary>The sides' colours for banners, markers and the sparkle; the scene paints the pieces with the same.</summary>
+    public PiecePalette palette = PiecePalette.Classic;
 
     /// <summary>Offered at the end of an online match; hidden otherwise.</summary>
     public Button? playAgainButton;
@@ -107,6 +114,9 @@ public sealed partial class Game : Component
 
     /// <summary>The soft mark on the tiles of the last move played.</summary>
     public LastMoveTint LastMoveTint { get; } = new();
+
+    /// <summary>The light on the selected piece.</summary>
+    public SelectionGlow SelectionGlow { get; } = new();
     public MyNetworkManager? networkManager;
 
     /// <summary>The online-play manager's side of the match; none outside online play.</summary>

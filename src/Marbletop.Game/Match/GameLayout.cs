@@ -37,7 +37,7 @@ public sealed record GameLayout(
         double w = screen.Width;
         double h = Math.Min(screen.Width, screen.Height);
         var option = 0.45 * h;
-        var countdownFont = (int)(0.32 * h);
+        var countdownFont = (int)(0.14 * h);
         var c = 0.085 * h;
         var menuWidth = Math.Max(0.15 * w, 0.25 * h);
         var menuHeight = 0.1 * h;
@@ -58,7 +58,8 @@ public sealed record GameLayout(
         return new GameLayout(
             ChooseQueen: new UiPlacement(V(option, option), V(-((0.025 * h) + (option / 2)), 0)),
             ChooseKnight: new UiPlacement(V(option, option), V((0.025 * h) + (option / 2), 0)),
-            CountdownPosition: V(-(countdownFont / 2), 0.05 * h),
+            // Below the two medallions, clear of them and of the reaction bar along the bottom edge.
+            CountdownPosition: V(-(countdownFont / 2), -((option / 2) + (0.015 * h) + (countdownFont / 2.0))),
             CountdownFontSize: countdownFont,
             NameBack: new UiPlacement(V(6 * c, c), V(0, nameBackY)),
             NameFontSize: (int)(0.75 * c),

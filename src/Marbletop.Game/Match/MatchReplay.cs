@@ -11,10 +11,11 @@ using Marbletop.Platform.UI;
 namespace Marbletop.Game.Match;
 
 /// <summary>
-/// The replay of a finished match's great moments: for each, the board as it stood, the camera swinging round the piece
-/// that moves, and the move played by the pieces themselves; then the end screen again as it was.
+/// The replay of a finished match's great moments: for each, the board as it stood with only that move's tiles marked,
+/// a caption with its number and move, the camera swinging round the piece that moves, and the move played by the
+/// pieces themselves; then the end screen again as it was.
 /// </summary>
-public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
+public sealed partial class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
 {
     /// <summary>How long each moment is on screen, at least.</summary>
     public const float MomentSeconds = 1.5f;
@@ -26,6 +27,11 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
 
     public Game game = null!;
     public Button replayButton = null!;
+
+    /// <summary>"2/5 · Bxf7+": the moment's number, how many there are, and its move.</summary>
+    public Text caption = null!;
+    public Button skipButton = null!;
+    public Button leaveButton = null!;
 
     /// <summary>One template per piece code: index code + 6 (so -6 green king to 6 red king; 6 unused).</summary>
     public SceneObject?[] templates = new SceneObject?[13];
@@ -58,8 +64,16 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         StartSequence(Play());
     }
 
-    /// <summary>A click during the replay skips to the next moment.</summary>
+    /// <summary>A click during the replay skips to the next moment; the replay's own buttons act on their own click.</summary>
     public void OnAnyPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (IsPlaying && !IsOnControls(eventData.Position))
+            _skip = true;
+    }
+
+    /// <summary>The skip button: on to the next moment.</summary>
+    public void SkipPressed()
     {
         if (IsPlaying)
             _skip = true;
@@ -158,6 +172,8 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         _stop = false;
         StandDown();
         HideMatch();
+        var marks = HideEndMarks();
+        ShowControls(true);
         var pivot = game.camPivot.Transform;
         var (pivotPosition, pivotRotation) = (pivot.Position, pivot.Rotation);
         var camera = game.camPivot.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
@@ -167,6 +183,7 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         {
             var moment = Moments[Current];
             var mover = SetUpBefore(moment.Ply, moment.Move);
+            ShowMoment(moment);
             _skip = false;
             _landed = false;
             pivot.Position = mover?.Transform.Position ?? pivotPosition;
@@ -192,6 +209,8 @@ public sealed class MatchReplay : Component, IAnyPointerDownHandler, IKeyHandler
         (pivot.Position, pivot.Rotation) = (pivotPosition, pivotRotation);
         if (camera is not null)
             camera.LocalPosition = cameraPosition;
+        ShowControls(false);
+        RestoreEndMarks(marks);
         IsPlaying = false;
     }
 

@@ -200,7 +200,7 @@ public sealed partial class MatchReview : Component, IKeyHandler
     private void Finish(GameAnalysis analysis)
     {
         Analysis = analysis;
-        Chart = new EvaluationGraph(analysis);
+        Chart = new EvaluationGraph(analysis) { Palette = game.palette };
         Repaint();
         Host.Logger.LogInformation("Review: {Summary}", ReviewPgn.Summary(analysis));
     }

@@ -10,10 +10,19 @@ namespace Marbletop.Game.Menu;
 /// </summary>
 /// <param name="Button">The settings button, anchored at the bottom-left corner like the audio button, above it.</param>
 /// <param name="Panel">The panel's plate, anchored at the screen's centre.</param>
-/// <param name="RowHeight">Height of each of the panel's rows (the title and the three settings).</param>
+/// <param name="RowHeight">Height of each of the panel's rows (the title and the settings).</param>
 /// <param name="FontSize">The rows' font size.</param>
 public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, float RowHeight, int FontSize)
 {
+    /// <summary>The settings the panel holds, one row each below its title.</summary>
+    public const int SettingRows = 4;
+
+    /// <summary>From the top of one setting row to the next, in row heights.</summary>
+    public const float RowPitch = 1.05f;
+
+    /// <summary>The top of the first setting row below the panel's top, in row heights (the title stands above it).</summary>
+    public const float FirstRow = 1.25f;
+
     /// <param name="screen">The window's size in pixels.</param>
     /// <param name="audio">The audio button's box, which the settings button sits on with the same size.</param>
     public static SettingsLayout For(ScreenSize screen, LayoutBox audio)
@@ -21,7 +30,7 @@ public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, 
         var shorter = Math.Min(screen.Width, screen.Height);
         var width = Math.Min(screen.Width * 0.92f, shorter * 1.3f);
         var row = shorter * 0.13f;
-        var height = row * 4.65f;
+        var height = row * (FirstRow + 0.25f + (RowPitch * SettingRows));
         var button = new LayoutBox(audio.Size, audio.Position + new Vector2(0, audio.Size.Y * 1.15f));
         return new SettingsLayout(button, new LayoutBox(width, height, 0, 0), row, (int)(row * 0.42f));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Marbletop.Game.Pieces;
+using Marbletop.Game.Art;
 using Marbletop.Game.Match;
+using Marbletop.Game.Pieces;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
@@ -8,8 +9,8 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Menu;
 
-/// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, and
-/// the clocks of the next match.</summary>
+/// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, the
+/// sides' colours and the clocks of the next match.</summary>
 public sealed class SettingsPanel : Component
 {
     public Menu menu = null!;
@@ -21,8 +22,11 @@ public sealed class SettingsPanel : Component
     public RectTransform closeButton = null!;
     public Text title = null!;
 
-    /// <summary>The setting rows, moods, pace and time control: each a label, a value and the arrows either side of the value.</summary>
+    /// <summary>The setting rows, moods, pace, colours then time control: each a label, a value and the arrows either side of the value.</summary>
     public SettingsRow[] rows = [];
+
+    /// <summary>The menu's character, painted again when the colours change.</summary>
+    public SceneObject? mascot;
 
     private (ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) _laidOutFor;
 
@@ -81,7 +85,29 @@ public sealed class SettingsPanel : Component
         ShowTexts();
     }
 
+    /// <summary>An arrow of the colours row: -1 back, 1 on through the palettes, wrapping round.</summary>
+    public void ColoursArrowPressed(int step)
+    {
+        var palettes = PiecePalette.All;
+        var next = palettes[(IndexOf(PiecePalette.Stored(Host.Store)) + step + palettes.Count) % palettes.Count];
+        Host.Store.SetString(PiecePalette.SettingKey, next.Key);
+        if (mascot is not null)
+            PieceCharacters.Repaint(mascot, CharacterKind.King, red: true, next);
+        ShowTexts();
+    }
+
     protected override void Start() => Close();
+
+    private static int IndexOf(PiecePalette palette)
+    {
+        for (var i = 0; i < PiecePalette.All.Count; i++)
+        {
+            if (PiecePalette.All[i] == palette)
+                return i;
+        }
+
+        return 0;
+    }
 
     protected override void Update()
     {
@@ -110,7 +136,8 @@ public sealed class SettingsPanel : Component
         rows[0].Show(LanguageHelper.GetTextValue("piece moods"), LanguageHelper.GetTextValue(MoodsOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
         rows[1].Show(LanguageHelper.GetTextValue("animation speed"), LanguageHelper.GetTextValue(StoredSettings.PaceText(StoredSettings.ReadPace(Host.Store))), LanguageTable.IsRightToLeft(code));
         var control = MatchSetup.StoredControl(Host.Store);
-        rows[2].Show(
+        rows[2].Show(LanguageHelper.GetTextValue("piece colours"), LanguageHelper.GetTextValue(PiecePalette.Stored(Host.Store).NameKey), LanguageTable.IsRightToLeft(code));
+        rows[3].Show(
             LanguageHelper.GetTextValue("time control"),
             control.IsTimed ? LanguageHelper.LocalDigits(control.ToString()) : LanguageHelper.GetTextValue("no clock"),
             LanguageTable.IsRightToLeft(code));
@@ -131,7 +158,7 @@ public sealed class SettingsPanel : Component
         closeButton.SizeDelta = new(layout.RowHeight * 0.7f);
         closeButton.AnchoredPosition = new(layout.RowHeight * 0.3f, -0.35f * layout.RowHeight);
         for (var i = 0; i < rows.Length; i++)
-            rows[i].LayOut(new(rowWidth, layout.RowHeight), new(0, -layout.RowHeight * (1.25f + (1.05f * i))));
+            rows[i].LayOut(new(rowWidth, layout.RowHeight), new(0, -layout.RowHeight * (SettingsLayout.FirstRow + (SettingsLayout.RowPitch * i))));
         foreach (var text in Texts)
         {
             text.FontSize = layout.FontSize;

@@ -11,6 +11,7 @@ public partial class Piece
     private const float EagerLeanDegrees = 9;
     private const float TrembleWidth = 0.012f;
     private const float TrembleRate = 45;
+    private const float TurnHomeRate = 6;
 
     /// <summary>What the piece feels about its place on the board; the match sets it after every move.</summary>
     public PieceMood mood;
@@ -63,6 +64,9 @@ public partial class Piece
         if (!standing)
             return;
 
+        // A piece with something to show turns its face to its own player; its eyes alone go to what it is about.
+        if (shown != PieceMood.None)
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, HomeFacing, Math.Clamp(TurnHomeRate * dt, 0, 1));
         _lean += ((shown == PieceMood.Eager ? 1 : 0) - _lean) * Math.Clamp(MoodRate * dt, 0, 1);
         _tremble = shown == PieceMood.Alarmed ? _tremble + dt : 0;
         // Idle leaves the body's turn and offset alone, so the mood may set them; the other clips take them back while they play.

@@ -9,7 +9,7 @@ public sealed class CharacterPieceLook : IPieceLook
 {
     private readonly Dictionary<CharacterKind, AnimatorController> _controllers = [];
 
-    public SceneObject Create(CharacterKind kind, bool red)
+    public SceneObject Create(CharacterKind kind, bool red, PiecePalette palette)
     {
         if (!_controllers.TryGetValue(kind, out var controller))
         {
@@ -17,6 +17,6 @@ public sealed class CharacterPieceLook : IPieceLook
             _controllers.Add(kind, controller);
         }
 
-        return PieceCharacters.Build(kind, red, controller);
+        return PieceCharacters.Build(kind, red, palette, controller);
     }
 }

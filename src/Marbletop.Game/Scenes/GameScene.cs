@@ -46,19 +46,20 @@ public static class GameScene
             source.Loop = i == MusicIndex;
         }
 
+        var palette = game.palette = PiecePalette.Stored(scene.Host.Store);
         game.allCubes = BoardBuilder.Build(scene, game);
-        game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look);
-        game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look);
+        game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look, palette);
+        game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look, palette);
         game.redKing = game.redPiecesArray.OfType<King>().Single();
         game.greenKing = game.greenPiecesArray.OfType<King>().Single();
-        game.redQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: true, look);
-        game.redKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: true, look);
-        game.greenQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: false, look);
-        game.greenKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: false, look);
+        game.redQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: true, look, palette);
+        game.redKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: true, look, palette);
+        game.greenQueenPrefab = PieceSetBuilder.Template(CharacterKind.Queen, red: false, look, palette);
+        game.greenKnightPrefab = PieceSetBuilder.Template(CharacterKind.Knight, red: false, look, palette);
         foreach (var kind in Enum.GetValues<CharacterKind>())
         {
-            game.pieceTemplates[(sbyte)kind] = PieceSetBuilder.Template(kind, red: true, look);
-            game.pieceTemplates[(sbyte)-(sbyte)kind] = PieceSetBuilder.Template(kind, red: false, look);
+            game.pieceTemplates[(sbyte)kind] = PieceSetBuilder.Template(kind, red: true, look, palette);
+            game.pieceTemplates[(sbyte)-(sbyte)kind] = PieceSetBuilder.Template(kind, red: false, look, palette);
         }
 
         // Tinted marble, so the tiles they are given keep their stone.

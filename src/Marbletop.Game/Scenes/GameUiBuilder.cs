@@ -25,10 +25,10 @@ internal static class GameUiBuilder
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        game.redQueen = PromotionPictures.Queen(red: true);
-        game.redKnight = PromotionPictures.Knight(red: true);
-        game.greenQueen = PromotionPictures.Queen(red: false);
-        game.greenKnight = PromotionPictures.Knight(red: false);
+        game.redQueen = PromotionPictures.Queen(red: true, game.palette);
+        game.redKnight = PromotionPictures.Knight(red: true, game.palette);
+        game.greenQueen = PromotionPictures.Queen(red: false, game.palette);
+        game.greenKnight = PromotionPictures.Knight(red: false, game.palette);
         game.chooseQueen = Picture(canvas, "chooseQueen", Centre, Centre, game.redQueen);
         game.chooseQueen.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ChooseOption(Match.Game.QueenChoice));
         game.chooseKnight = Picture(canvas, "chooseKnight", Centre, Centre, game.redKnight);

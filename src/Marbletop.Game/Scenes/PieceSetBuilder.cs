@@ -22,19 +22,19 @@ internal static class PieceSetBuilder
     ];
 
     /// <summary>One side's sixteen pieces: the back rank from a to h, then the pawns from a to h.</summary>
-    public static Piece[] Build(LoadedScene scene, Cube[] tiles, bool red, IPieceLook look)
+    public static Piece[] Build(LoadedScene scene, Cube[] tiles, bool red, IPieceLook look, PiecePalette palette)
     {
         var backRank = red ? 1 : 8;
         var pawnRank = red ? 2 : 7;
         var pieces = new List<Piece>(16);
         for (var file = 0; file < 8; file++)
         {
-            pieces.Add(Place(scene, Template(BackRank[file], red, look), TileAt(tiles, file, backRank)));
+            pieces.Add(Place(scene, Template(BackRank[file], red, look, palette), TileAt(tiles, file, backRank)));
         }
 
         for (var file = 0; file < 8; file++)
         {
-            pieces.Add(Place(scene, Template(CharacterKind.Pawn, red, look), TileAt(tiles, file, pawnRank)));
+            pieces.Add(Place(scene, Template(CharacterKind.Pawn, red, look, palette), TileAt(tiles, file, pawnRank)));
         }
 
         return [.. pieces];
@@ -42,9 +42,9 @@ internal static class PieceSetBuilder
 
     /// <summary>A piece of a side, kept out of any scene: a template to copy, or a piece to place.</summary>
     /// <remarks>Its object is named after its piece class ("Pawn", "Castle", ...), which the match relies on for pawns.</remarks>
-    public static SceneObject Template(CharacterKind kind, bool red, IPieceLook look)
+    public static SceneObject Template(CharacterKind kind, bool red, IPieceLook look, PiecePalette palette)
     {
-        var obj = look.Create(kind, red);
+        var obj = look.Create(kind, red, palette);
         // Each side's pieces face their own player, so red ones look toward player 1's end of the board.
         obj.Transform.LocalRotation = Rotations.AboutY(red ? 180 : 0);
         Piece piece = kind switch

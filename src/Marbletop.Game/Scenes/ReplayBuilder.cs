@@ -6,7 +6,8 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Scenes;
 
-/// <summary>The end screen's replay button and the piece templates the replay stands its positions with.</summary>
+/// <summary>The end screen's replay button, the replay's caption and buttons, and the piece templates the replay stands
+/// its positions with.</summary>
 internal static class ReplayBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -31,8 +32,8 @@ internal static class ReplayBuilder
         for (var code = 1; code <= KindOfCode.Length; code++)
         {
             // The promotion's queen and knight templates serve the replay too.
-            replay.templates[code + 6] = Existing(game, code, red: true) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look);
-            replay.templates[6 - code] = Existing(game, code, red: false) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look);
+            replay.templates[code + 6] = Existing(game, code, red: true) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: true, look, game.palette);
+            replay.templates[6 - code] = Existing(game, code, red: false) ?? PieceSetBuilder.Template(KindOfCode[code - 1], red: false, look, game.palette);
         }
 
         var canvas = game.menuButton.SceneObject.Transform.Parent!.SceneObject;
@@ -44,5 +45,27 @@ internal static class ReplayBuilder
         var caption = GameUiBuilder.Label(GameUiBuilder.Element(back.SceneObject, "Text", Centre, Centre), string.Empty, Color.White);
         GameUiBuilder.Stretch(caption.RectTransform!);
         back.SceneObject.SetActive(false);
+
+        var top = new Vector2(0.5f, 1);
+        var plate = GameUiBuilder.Picture(canvas, "replayCaption", top, Centre, null);
+        plate.Color = GameUiBuilder.ButtonBack;
+        plate.RaycastTarget = false;
+        replay.caption = GameUiBuilder.Label(GameUiBuilder.Element(plate.SceneObject, "Text", Centre, Centre), string.Empty, Color.White);
+        GameUiBuilder.Stretch(replay.caption.RectTransform!);
+        replay.caption.BestFit = true;
+        replay.caption.Wrap = false;
+        replay.caption.RaycastTarget = false;
+        plate.SceneObject.SetActive(false);
+        replay.skipButton = RoundButton(canvas, "replaySkip", ReplayPictures.Skip(), replay.SkipPressed);
+        replay.leaveButton = RoundButton(canvas, "replayLeave", ReplayPictures.Leave(), replay.Stop);
+    }
+
+    private static Button RoundButton(SceneObject canvas, string name, Sprite picture, Action pressed)
+    {
+        var bottom = new Vector2(0.5f, 0);
+        var button = GameUiBuilder.Picture(canvas, name, bottom, bottom, picture).SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(pressed);
+        button.SceneObject.SetActive(false);
+        return button;
     }
 }

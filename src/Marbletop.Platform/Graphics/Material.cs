@@ -15,6 +15,9 @@ public sealed class Material
     /// <summary>The sheen of a new material: a painted surface's faint satin.</summary>
     public const float DefaultSheen = 0.12f;
 
+    /// <summary>The <see cref="SeenThrough"/> of a new material: faint, so a hidden marker still reads as lying behind.</summary>
+    public const float DefaultSeenThrough = 0.6f;
+
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
@@ -32,6 +35,7 @@ public sealed class Material
         TintColor = source.TintColor;
         Texture = source.Texture;
         AlwaysOnTop = source.AlwaysOnTop;
+        SeenThrough = source.SeenThrough;
         Sheen = source.Sheen;
         _keywords.UnionWith(source._keywords);
     }
@@ -53,6 +57,9 @@ public sealed class Material
 
     /// <summary>Drawn after everything else, and faintly through what hides it, for markers that must show whatever stands in front.</summary>
     public bool AlwaysOnTop { get; set; }
+
+    /// <summary>With <see cref="AlwaysOnTop"/>, how strongly it shows through what hides it: 0 not at all, 1 as where nothing does.</summary>
+    public float SeenThrough { get; set; } = DefaultSeenThrough;
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 

@@ -8,8 +8,8 @@ public class PictureTests
     private static Sprite[] All() =>
     [
         .. EmojiPictures.BuildAll(64),
-        PromotionPictures.Queen(red: true, 64), PromotionPictures.Knight(red: true, 64),
-        PromotionPictures.Queen(red: false, 64), PromotionPictures.Knight(red: false, 64),
+        PromotionPictures.Queen(red: true, PiecePalette.Classic, 64), PromotionPictures.Knight(red: true, PiecePalette.Classic, 64),
+        PromotionPictures.Queen(red: false, PiecePalette.Classic, 64), PromotionPictures.Knight(red: false, PiecePalette.Classic, 64),
     ];
 
     [Fact]
@@ -38,7 +38,7 @@ public class PictureTests
     {
         foreach (var red in new[] { true, false })
         {
-            foreach (var sprite in new[] { PromotionPictures.Queen(red), PromotionPictures.Knight(red) })
+            foreach (var sprite in new[] { PromotionPictures.Queen(red, PiecePalette.Classic), PromotionPictures.Knight(red, PiecePalette.Classic) })
             {
                 var (reddish, greenish) = Dominant(sprite);
                 Assert.True(red ? reddish > 3 * greenish : greenish > 3 * reddish, $"{sprite.Name}: {reddish} red, {greenish} green pixels");

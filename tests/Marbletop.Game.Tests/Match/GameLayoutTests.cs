@@ -10,8 +10,8 @@ public sealed class GameLayoutTests
     {
         // W, H: option size and x, countdown x, y and font, banner width, height and y, name font,
         // loading width, height and y, menu width, height, x and font, emoji size and y, button size, button 9's x and y
-        { 1920, 1080, [486, 270, -172, 54, 345, 550.8f, 91.8f, -55.08f, 68, 324, 54, -146.88f, 288, 108, -10.8f, 54, 216, 129.6f, 81, 832.275f, 12.15f] },
-        { 1280, 720, [324, 180, -115, 36, 230, 367.2f, 61.2f, -36.72f, 45, 216, 36, -97.92f, 192, 72, -7.2f, 36, 144, 86.4f, 54, 554.85f, 8.1f] },
+        { 1920, 1080, [486, 270, -75, -334.7f, 151, 550.8f, 91.8f, -55.08f, 68, 324, 54, -146.88f, 288, 108, -10.8f, 54, 216, 129.6f, 81, 832.275f, 12.15f] },
+        { 1280, 720, [324, 180, -50, -222.8f, 100, 367.2f, 61.2f, -36.72f, 45, 216, 36, -97.92f, 192, 72, -7.2f, 36, 144, 86.4f, 54, 554.85f, 8.1f] },
     };
 
     [Theory]

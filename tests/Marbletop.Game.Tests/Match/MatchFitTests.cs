@@ -28,14 +28,15 @@ public sealed class MatchFitTests
         }
 
         // Everything the match may show at once: the banner, the menu button, the thinking bar, the promotion
-        // choice and the open reaction bar.
+        // choice with its countdown and the open reaction bar.
         game.playerNameText.Value = "Annabelle won the game";
+        game.countdownText.Value = "5";
         game.loadingBack.SceneObject.SetActive(true);
         game.chooseQueen.SceneObject.SetActive(true);
         game.chooseKnight.SceneObject.SetActive(true);
         game.EmojiButtonPressed(0);
         match.Runner.Step();
-        AssertControlsFit([game.nameBack, game.menuButton, game.loadingBack, game.chooseQueen, game.chooseKnight, .. game.emojiButtons], screen);
+        AssertControlsFit([game.nameBack, game.menuButton, game.loadingBack, game.chooseQueen, game.chooseKnight, game.countdownText, .. game.emojiButtons], screen);
     }
 
     [Theory]
@@ -50,6 +51,36 @@ public sealed class MatchFitTests
         AssertControlsFit(
             [game.menuButton, game.playAgainButton!, game.replay!.replayButton, game.takeBackButton, game.hintButton, game.resignButton, game.saveGameEndButton, game.moveListButton],
             new ScreenSize(width, height));
+
+        // The replay's caption and its two buttons, with the match's own buttons still there.
+        game.replay.replayButton.OnClick.Invoke();
+        match.Runner.Step(2);
+        var caption = game.replay.caption.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        AssertControlsFit(
+            [game.menuButton, caption, game.replay.skipButton, game.replay.leaveButton, game.takeBackButton, game.hintButton, game.resignButton, game.saveGameEndButton, game.moveListButton],
+            new ScreenSize(width, height));
+    }
+
+    [Theory]
+    [InlineData(720, 1280, "ja", "郎")]
+    [InlineData(1080, 2340, "ja", "郎")]
+    [InlineData(720, 1280, "ar", "Omar 42")]
+    [InlineData(1080, 2340, "ar", "Omar 42")]
+    public void The_end_banner_stays_inside_a_tall_window_with_its_whole_text(int width, int height, string language, string winner)
+    {
+        var settings = new Dictionary<string, string>(MatchMoves.TwoPlayers()) { ["language"] = language, ["Player2Name"] = winner };
+        using var match = MatchScene.Start(settings, width, height);
+        var game = match.Game;
+        match.PlayAll("f2f3", "e7e5", "g2g4", "d8h4");
+        match.Runner.StepUntil(() => game.gameFinished, 100);
+        match.Runner.Step();
+
+        AssertControlsFit([game.nameBack], new ScreenSize(width, height));
+        var text = game.playerNameText;
+        var box = text.RectTransform!.Size;
+        var drawn = match.Runner.Backend.TextMeasurer.Measure(text.Value, text.FontName, text.GetDrawFontSize(), float.PositiveInfinity);
+        Assert.Contains(winner, text.Value, StringComparison.Ordinal);
+        Assert.True(drawn.X <= box.X && drawn.Y <= box.Y, $"'{text.Value}' needs {drawn} in {box}");
     }
 
     [Fact]

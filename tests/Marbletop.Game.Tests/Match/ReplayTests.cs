@@ -1,6 +1,9 @@
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
 using Marbletop.Game.Tests.Scenes;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Input;
+using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Match;
 
@@ -58,6 +61,59 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void The_caption_numbers_each_moment_and_the_board_marks_only_that_moment()
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var game = match.Game;
+        match.PlayAll(Trap);
+        var replay = game.replay!;
+        match.Runner.StepUntil(() => replay.replayButton.SceneObject.ActiveSelf, 100);
+        var endTiles = Materials(game);
+        Assert.Equal(game.redSquare, game.GetCube("e7")!.GetComponent<MeshRenderer>()!.Material);
+        replay.replayButton.OnClick.Invoke();
+
+        var captions = new SortedDictionary<int, string>();
+        var marked = new SortedDictionary<int, string[]>();
+        match.Runner.StepUntil(() =>
+        {
+            if (replay.Current >= 0 && !captions.ContainsKey(replay.Current))
+            {
+                captions[replay.Current] = replay.caption.Value;
+                marked[replay.Current] = [.. game.allCubes.Where(c => game.LastMoveTint.IsMarked(c) || c.GetComponent<MeshRenderer>()!.Material == game.redSquare).Select(c => c.Name).Order()];
+                Assert.False(game.checkMate.ActiveSelf);
+            }
+
+            return !replay.IsPlaying;
+        }, 600);
+
+        Assert.Equal(["1/3 · Bxd1", "2/3 · Bxf7+", "3/3 · Nd5#"], captions.Values);
+        Assert.Equal([["d1", "h5"], ["c4", "f7"], ["c3", "d5"]], marked.Values);
+        Assert.False(replay.caption.SceneObject.ActiveInHierarchy);
+        Assert.Equal(endTiles, Materials(game));
+    }
+
+    [Theory]
+    [InlineData("replaySkip", 1, true)]
+    [InlineData("replayLeave", -1, false)]
+    public void The_replay_buttons_skip_one_moment_or_leave(string button, int momentAfter, bool playing)
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers());
+        var replay = StartReplayAfterTrap(match);
+        match.Runner.Step(2);
+        Assert.Equal(0, replay.Current);
+
+        // Pressed and released in frames of their own, as a mouse does.
+        var point = match.Runner.Host.Scenes.Find(button)!.GetComponent<RectTransform>()!.GetTapPoint();
+        match.Runner.Host.InjectPointer(point.X, point.Y, PointerAction.Down);
+        match.Runner.Step(2);
+        match.Runner.Host.InjectPointer(point.X, point.Y, PointerAction.Up);
+        match.Runner.Step(4);
+
+        Assert.Equal(momentAfter, replay.Current);
+        Assert.Equal(playing, replay.IsPlaying);
+    }
+
+    [Fact]
     public void Escape_ends_the_replay_and_the_match_stays_on_its_end_screen()
     {
         using var match = MatchScene.Start(MatchMoves.TwoPlayers());
@@ -83,6 +139,8 @@ public sealed class ReplayTests
         replay.replayButton.OnClick.Invoke();
         return replay;
     }
+
+    private static Material?[] Materials(Marbletop.Game.Match.Game game) => [.. game.allCubes.Select(c => c.GetComponent<MeshRenderer>()!.Material)];
 
     private static string MovingPieceName(Marbletop.Game.Match.Game game) =>
         game.allCubes.Select(c => c.piece).OfType<Piece>().FirstOrDefault(p => p.IsMoving)?.Name ?? "";

@@ -152,9 +152,10 @@ public sealed class SetupTests
         Assert.False(game.chooseQueen.SceneObject.ActiveSelf);
         Assert.False(game.chooseKnight.SceneObject.ActiveSelf);
         Assert.Equal(new System.Numerics.Vector2(486, 486), game.chooseKnight.RectTransform!.Size);
-        Assert.Equal(new System.Numerics.Vector2(-172, 54), game.countdownText.RectTransform!.AnchoredPosition);
-        Assert.Equal(345, game.countdownText.FontSize);
-        // The digit is centred between the two buttons.
+        Assert.Equal(-75, game.countdownText.RectTransform!.AnchoredPosition.X);
+        Assert.Equal(-334.7f, game.countdownText.RectTransform!.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(151, game.countdownText.FontSize);
+        // The digit is centred below the two buttons.
         var countdown = game.countdownText.RectTransform!.GetScreenRect();
         Assert.Equal(960f, countdown.X + (countdown.Width / 2), 1f);
         Assert.Equal((68, 68), (game.playerNameText.FontSize, game.playerNameText.MaxSize));

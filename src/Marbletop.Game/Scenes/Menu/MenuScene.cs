@@ -43,7 +43,7 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(options);
         var camera = AddCameraAndLight(scene);
         scene.CreateObject(nameof(WindowKeys)).AddComponent<WindowKeys>();
-        var mascot = scene.Add(Mascot());
+        var mascot = scene.Add(Mascot(PiecePalette.Stored(scene.Host.Store)));
         var placement = camera.SceneObject.AddComponent<MascotPlacement>();
         placement.camera = camera;
         placement.mascot = mascot.Transform;
@@ -63,7 +63,7 @@ public static class MenuScene
         canvas.AddComponent<Canvas>();
         MenuForm.Build(canvas.Transform, menu);
         MenuCorners.Build(canvas.Transform, menu, options);
-        SettingsPanelBuilder.Build(canvas.Transform, menu);
+        SettingsPanelBuilder.Build(canvas.Transform, menu, mascot);
         LanguagePicker.Build(canvas.Transform, menu);
         CodeKeyboard.Build(canvas.Transform, menu);
 
@@ -99,9 +99,9 @@ public static class MenuScene
     }
 
     // The mascot faces the camera, turned a little toward the panel; MascotPlacement puts it in the margin.
-    private static SceneObject Mascot()
+    private static SceneObject Mascot(PiecePalette palette)
     {
-        var character = PieceCharacters.Build(CharacterKind.King, red: true);
+        var character = PieceCharacters.Build(CharacterKind.King, red: true, palette);
         character.Name = "Mascot";
         character.Transform.LocalRotation = Rotations.Euler(0, 20, 0);
         character.AddComponent<MenuPiece>().meshRenderer = PieceCharacters.FaceOf(character);

@@ -12,12 +12,13 @@ internal static class SettingsPanelBuilder
     private static readonly Color PanelPlate = new(0.1f, 0.12f, 0.2f, 1f);
     private static readonly Color Dim = new(0, 0, 0, 0.55f);
 
-    public static void Build(Transform canvas, Game.Menu.Menu menu)
+    public static void Build(Transform canvas, Game.Menu.Menu menu, SceneObject mascot)
     {
         var holder = new SceneObject("Settings");
         holder.Transform.SetParent(canvas, worldPositionStays: false);
         var settings = holder.AddComponent<SettingsPanel>();
         settings.menu = menu;
+        settings.mascot = mascot;
         settings.button = Button("SettingsButton", canvas, BottomLeft, BottomLeft, MenuIcons.Settings(), settings.ButtonPressed).GetComponent<RectTransform>()!;
 
         // The dimmed cover takes taps, so nothing of the menu under it can be pressed while the panel is open; a tap on it closes.
@@ -35,6 +36,7 @@ internal static class SettingsPanelBuilder
         [
             Row("PieceMoods", plate.Transform, settings.MoodsArrowPressed, settings.MoodsArrowPressed),
             Row("AnimationSpeed", plate.Transform, () => settings.PaceArrowPressed(-1), () => settings.PaceArrowPressed(1)),
+            Row("PieceColours", plate.Transform, () => settings.ColoursArrowPressed(-1), () => settings.ColoursArrowPressed(1)),
             Row("TimeControl", plate.Transform, () => settings.TimeControlArrowPressed(-1), () => settings.TimeControlArrowPressed(1)),
         ];
     }

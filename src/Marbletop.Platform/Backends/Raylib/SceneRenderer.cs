@@ -28,7 +28,6 @@ internal sealed class SceneRenderer : IDisposable
     private const float BehindCosine = -0.7f;
 
     // How strongly a marker shows through what hides it.
-    private const float ThroughAlpha = 0.6f;
 
     // See-through meshes blend in order, so only the small ones lying on the board go into batches, which draw
     // before the others.
@@ -130,14 +129,17 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderer(renderer);
 
         DrawParticles(view);
-        // Markers: first as they are, then faintly through whatever stands in front, so a hidden one still shows and
-        // yet reads as lying behind.
+        // Markers: first as they are, then as strongly as each asks through whatever stands in front (faintly, so a
+        // hidden one still shows and yet reads as lying behind).
         Rlgl.DrawRenderBatchActive();
         foreach (var renderer in _onTop)
             DrawRenderer(renderer);
         Rlgl.DisableDepthTest();
         foreach (var renderer in _onTop)
-            DrawRenderer(renderer, ThroughAlpha);
+        {
+            if (renderer.Material!.SeenThrough > 0)
+                DrawRenderer(renderer, renderer.Material.SeenThrough);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
