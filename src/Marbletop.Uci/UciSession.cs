@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
 
@@ -17,6 +18,10 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
     private cgBoard _board = new(null);
     private string _level = Levels.Master;
     private int _threads = Environment.ProcessorCount;
+    private bool _limitStrength;
+    private LimitedStrengthPlayer _limited = new(DefaultElo, new Random()) { AllPromotions = true };
+
+    private const int DefaultElo = 1400;
 
     /// <summary>Handles one line; false once the program has said "quit".</summary>
     public bool Handle(string line)
@@ -42,6 +47,7 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
                 case "ucinewgame":
                     StopAndWait();
                     _master.Clear();
+                    _limited.Clear();
                     _board = new cgBoard(null);
                     break;
                 case "setoption":
@@ -88,6 +94,8 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
         Write("id author the Marbletop developers");
         Write($"option name Difficulty type combo default {Levels.Master} {string.Join(' ', Levels.All.Select(l => "var " + l))}");
         Write($"option name Threads type spin default {Environment.ProcessorCount} min 1 max {Environment.ProcessorCount}");
+        Write("option name UCI_LimitStrength type check default false");
+        Write($"option name UCI_Elo type spin default {DefaultElo} min {RungStyle.LowestRating} max {RungStyle.HighestRating}");
         Write("uciok");
     }
 
@@ -117,6 +125,22 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
             }
 
             _threads = threads;
+        }
+        else if (name.Equals("UCI_LimitStrength", StringComparison.OrdinalIgnoreCase))
+        {
+            _limitStrength = bool.TryParse(value, out var limit)
+                ? limit
+                : throw new FormatException($"setoption: UCI_LimitStrength is true or false, not '{value}'");
+        }
+        else if (name.Equals("UCI_Elo", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var elo)
+                || elo < RungStyle.LowestRating || elo > RungStyle.HighestRating)
+            {
+                throw new FormatException($"setoption: UCI_Elo is a whole number from {RungStyle.LowestRating} to {RungStyle.HighestRating}, not '{value}'");
+            }
+
+            _limited = new LimitedStrengthPlayer(elo, new Random()) { AllPromotions = true };
         }
         else
         {

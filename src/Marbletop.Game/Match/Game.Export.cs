@@ -70,6 +70,7 @@ public sealed partial class Game
     {
         matchResult = result;
         SavedMatches.Clear(Host.Store);
+        RateThePlayer(result);
         resignQuestion.SceneObject.SetActive(false);
     }
 }

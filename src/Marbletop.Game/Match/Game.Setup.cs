@@ -1,4 +1,5 @@
 using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
@@ -129,6 +130,7 @@ public sealed partial class Game
     private static void SetLevel(cgEngine search, string level)
     {
         search.UseMasterSearch = level == Levels.Master;
+        search.LimitedRating = StrengthLadder.RungRating(level);
         if (Levels.AlphaBetaDepths(level) is { } d)
         {
             search.SearchDepthWeak = d.Weak;

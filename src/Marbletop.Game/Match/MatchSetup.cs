@@ -1,3 +1,4 @@
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Storage;
 
@@ -11,7 +12,7 @@ namespace Marbletop.Game.Match;
 /// <param name="PlayerIsGreen">Against the computer: the player takes green.</param>
 public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name, string Difficulty, bool PlayerIsGreen)
 {
-    /// <summary>The setup the stored settings give.</summary>
+    /// <summary>The setup the stored settings give; "match my strength" becomes the level nearest the player's rating now.</summary>
     public static MatchSetup FromStore(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -19,7 +20,9 @@ public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name
             store.GetInt(StoredSettings.GameMode),
             StoredSettings.ReadName(store, StoredSettings.Player1Name),
             StoredSettings.ReadName(store, StoredSettings.Player2Name),
-            store.GetString(StoredSettings.Difficulty),
+            store.GetString(StoredSettings.Difficulty) is var level && level == StrengthLadder.MatchMyStrength
+                ? StrengthLadder.Nearest(StoredRating.Read(store).Rating)
+                : level,
             store.GetInt(StoredSettings.PlayerSide) == 1);
     }
 }
