@@ -32,6 +32,11 @@ public sealed partial class Game
             Send(n => n.SendTile($"{cube.Name}---{OwnRoleDigit()}"));
         }
 
+        if (cube != _coachWarnedTarget)
+        {
+            DropCoachWarning();
+        }
+
         if (selectedCube is not null)
         {
             if (cube == selectedCube)
@@ -49,7 +54,7 @@ public sealed partial class Game
             {
                 if (IsMovableCube(cube))
                 {
-                    PlayMove(cube);
+                    PlayMoveOrWarn(cube);
                 }
 
                 return;
@@ -141,6 +146,7 @@ public sealed partial class Game
 
     private void ClearSelection()
     {
+        DropCoachWarning();
         selectedCube = null;
         if (!IsComputerTurn)
         {

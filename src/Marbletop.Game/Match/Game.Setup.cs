@@ -47,6 +47,7 @@ public sealed partial class Game
         var resumed = ChooseSetup();
         SetUpModeAndNames(_setup);
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
+        coachOn = store.GetInt(StoredSettings.Coach) != 0 && gameMode != GameMode.Online;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
         ApplyPace(ReadPace(store.GetString(StoredSettings.AnimationSpeed)));

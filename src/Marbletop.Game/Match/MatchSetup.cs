@@ -20,7 +20,7 @@ public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name
             store.GetInt(StoredSettings.GameMode),
             StoredSettings.ReadName(store, StoredSettings.Player1Name),
             StoredSettings.ReadName(store, StoredSettings.Player2Name),
-            store.GetString(StoredSettings.Difficulty) is var level && level == StrengthLadder.MatchMyStrength
+            StoredSettings.ReadDifficulty(store) is var level && level == StrengthLadder.MatchMyStrength
                 ? StrengthLadder.Nearest(StoredRating.Read(store).Rating)
                 : level,
             store.GetInt(StoredSettings.PlayerSide) == 1);

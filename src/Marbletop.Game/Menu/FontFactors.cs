@@ -7,7 +7,7 @@ public static class FontFactors
     public const float Difficulty = 0.42f;
 
     /// <summary>The player's rating under the difficulty row, in every language.</summary>
-    public const float Rating = 0.7f;
+    public const float Rating = 0.85f;
 
     /// <summary>The captions "player 1" and "player 2".</summary>
     public static float PlayerLabel(string code) => code switch

@@ -118,7 +118,7 @@ public sealed partial class Menu
     /// <summary>Shows the arrows that can still move the difficulty, the stored value's text and the player's rating.</summary>
     public void DoDifficulty()
     {
-        ShowArrowsFor(Host.Store.GetString(StoredSettings.Difficulty));
+        ShowArrowsFor(StoredSettings.ReadDifficulty(Host.Store));
         ShowDifficultyTexts();
     }
 
@@ -218,7 +218,7 @@ public sealed partial class Menu
     private void StepDifficulty(Func<string, string> step)
     {
         var store = Host.Store;
-        store.SetString(StoredSettings.Difficulty, step(store.GetString(StoredSettings.Difficulty)));
+        store.SetString(StoredSettings.Difficulty, step(StoredSettings.ReadDifficulty(store)));
         DoDifficulty();
     }
 

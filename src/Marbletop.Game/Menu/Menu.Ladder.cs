@@ -25,7 +25,7 @@ public sealed partial class Menu
 
     private void ShowDifficultyTexts()
     {
-        difficultyValueLabel.Value = LevelText(Host.Store.GetString(StoredSettings.Difficulty));
+        difficultyValueLabel.Value = LevelText(StoredSettings.ReadDifficulty(Host.Store));
         ratingLabel.Value = RatingText(StoredRating.Read(Host.Store).Rating);
     }
 

@@ -6,7 +6,7 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Menu;
 
-/// <summary>The device's own settings for the match: whether the pieces show their moods, and how fast moves play.</summary>
+/// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, and the coach.</summary>
 public sealed class SettingsPanel : Component
 {
     private static readonly string[] Paces = [StoredSettings.PaceNormal, StoredSettings.PaceFast, StoredSettings.PaceInstant];
@@ -20,7 +20,7 @@ public sealed class SettingsPanel : Component
     public RectTransform closeButton = null!;
     public Text title = null!;
 
-    /// <summary>The two setting rows, moods then pace: each a label, a value and the arrows either side of the value.</summary>
+    /// <summary>The three setting rows, moods, pace, then coach: each a label, a value and the arrows either side of the value.</summary>
     public SettingsRow[] rows = [];
 
     private (ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) _laidOutFor;
@@ -49,6 +49,13 @@ public sealed class SettingsPanel : Component
         ShowTexts();
     }
 
+    /// <summary>An arrow of the coach row: either way turns it on or off.</summary>
+    public void CoachArrowPressed()
+    {
+        Host.Store.SetInt(StoredSettings.Coach, CoachOn ? 0 : 1);
+        ShowTexts();
+    }
+
     /// <summary>An arrow of the pace row: -1 slower, 1 faster, wrapping round.</summary>
     public void PaceArrowPressed(int step)
     {
@@ -69,6 +76,8 @@ public sealed class SettingsPanel : Component
 
     private bool MoodsOn => Host.Store.GetInt(StoredSettings.PieceMoods, 1) != 0;
 
+    private bool CoachOn => Host.Store.GetInt(StoredSettings.Coach) != 0;
+
     private string StoredPace => Host.Store.GetString(StoredSettings.AnimationSpeed) is { } pace && Paces.Contains(pace) ? pace : StoredSettings.PaceNormal;
 
     private IEnumerable<Text> Texts => rows.SelectMany(r => new[] { r.label, r.value }).Prepend(title);
@@ -87,6 +96,7 @@ public sealed class SettingsPanel : Component
         title.Value = LanguageHelper.GetTextValue("settings");
         rows[0].Show(LanguageHelper.GetTextValue("piece moods"), LanguageHelper.GetTextValue(MoodsOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
         rows[1].Show(LanguageHelper.GetTextValue("animation speed"), LanguageHelper.GetTextValue(StoredPace), LanguageTable.IsRightToLeft(code));
+        rows[2].Show(LanguageHelper.GetTextValue("coach"), LanguageHelper.GetTextValue(CoachOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
     }
 
     private void LayOut((ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) basis)

@@ -73,6 +73,9 @@ public static class StoredSettings
         }
     }
 
+    /// <summary>The stored difficulty; a rung set from the command line is stored as a number and read back as its digits.</summary>
+    public static string ReadDifficulty(KeyValueStore store) => Read(store, Difficulty) ?? string.Empty;
+
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>
     public static string? Read(KeyValueStore store, string key)
     {

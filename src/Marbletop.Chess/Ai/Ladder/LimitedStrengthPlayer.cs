@@ -57,48 +57,33 @@ public sealed class LimitedStrengthPlayer
         }
 
         _searcher.ScoreRootMoves(Style.Depth, Style.MaxLoss, _scored);
-        var (chosen, score, closeRivals) = Choose();
+        var (chosen, score, obvious, closeRivals) = Choose();
         var record = legal.FirstOrDefault(chosen.Matches) ?? legal[0];
         var promotion = record.to == chosen.To ? chosen.Promotion : 0;
         var text = promotion == 0 ? LongAlgebraic.Write(board, record) : new MasterMove(record.from, record.to, promotion).ToString();
-        var obvious = _scored.Count < 2 || _scored[0].Score - _scored[1].Score > ObviousLead;
         var mateIn = Scores.IsMate(score) ? Scores.MovesToMate(score) : (int?)null;
         return new LadderMove(record, promotion, text, score, mateIn, _searcher.CompletedDepth, _searcher.Nodes, Thinking(obvious, closeRivals));
     }
 
-    // A move this far ahead of every other (a recapture, a mate) is played without much thought.
-    private const int ObviousLead = 200;
-
-    // The candidates are the moves within the style's loss of the best; each is seen with an error of its own.
-    private (MasterMove Move, int Score, int CloseRivals) Choose()
+    // The candidates are the moves within the style's loss of the best (only the best beside a mate), each seen
+    // with an error of its own. The choice is obvious when every candidate goes to the same square, as the ways
+    // of taking back a piece do.
+    private (MasterMove Move, int Score, bool Obvious, int CloseRivals) Choose()
     {
         if (_scored.Count == 0)
         {
-            return (_searcher.BestMove, 0, 0);
+            return (_searcher.BestMove, 0, true, 0);
         }
 
         var best = _scored[0].Score;
-        var chosen = _scored[0];
-        var seen = double.MinValue;
-        var closeRivals = 0;
-        foreach (var candidate in _scored)
-        {
-            if (candidate.Score <= best - Style.MaxLoss || (Scores.IsMate(best) && candidate.Score != best))
-            {
-                break;
-            }
-
-            closeRivals += best - candidate.Score <= 50 ? 1 : 0;
-            var looks = candidate.Score + (Style.Misjudgement * Gaussian());
-            if (looks > seen)
-            {
-                seen = looks;
-                chosen = candidate;
-            }
-        }
-
-        return (chosen.Move, chosen.Score, closeRivals - 1);
+        var candidates = _scored.TakeWhile((c, i) => i == 0 || (!Scores.IsMate(best) && c.Score > best - Style.MaxLoss)).ToList();
+        var chosen = candidates.MaxBy(c => c.Score + (Style.Misjudgement * Gaussian()));
+        var obvious = candidates.All(c => c.Move.To == candidates[0].Move.To);
+        return (chosen.Move, chosen.Score, obvious, candidates.Count(c => best - c.Score <= CloseMargin) - 1);
     }
+
+    // Moves within this of the best are hard to tell apart.
+    private const int CloseMargin = 50;
 
     // A person takes longer over a position with several moves of about the same worth, and little over an obvious one.
     private TimeSpan Thinking(bool obvious, int closeRivals)

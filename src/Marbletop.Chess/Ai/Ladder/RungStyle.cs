@@ -10,14 +10,14 @@ public sealed record RungStyle(int Depth, int Misjudgement, int MaxLoss, double 
     // Measured against a UCI engine's limited strength and against each other; see the README's benchmarks.
     private static readonly (int Rating, RungStyle Style)[] Table =
     [
-        (800, new(1, 120, 200, 1.5)),
-        (1000, new(1, 70, 150, 1.8)),
-        (1200, new(2, 45, 120, 2.1)),
+        (800, new(1, 70, 150, 1.5)),
+        (1000, new(2, 60, 150, 1.8)),
+        (1200, new(3, 50, 130, 2.1)),
         (1400, new(3, 30, 90, 2.4)),
-        (1600, new(4, 20, 70, 2.7)),
-        (1800, new(5, 12, 50, 3.0)),
-        (2000, new(7, 6, 30, 3.3)),
-        (2200, new(10, 0, 0, 3.6)),
+        (1600, new(4, 18, 65, 2.7)),
+        (1800, new(6, 8, 40, 3.0)),
+        (2000, new(8, 4, 25, 3.3)),
+        (2200, new(11, 0, 0, 3.6)),
     ];
 
     /// <summary>The lowest and the highest rating a style is given for; ratings beyond are played as these.</summary>

@@ -4,7 +4,7 @@ internal sealed partial class MasterSearcher
 {
     /// <summary>
     /// Scores the root moves at <paramref name="depth"/> into <paramref name="scored"/>, best first: exactly every
-    /// move within <paramref name="margin"/> of the best, the others only as far as needed to see they fall below it.
+    /// move within <paramref name="margin"/> of the best, the others only as scores below that margin.
     /// The shallower iterations before it fill the table and the move order. Stops early, with what it has, when
     /// the search is stopped.
     /// </summary>
@@ -40,7 +40,9 @@ internal sealed partial class MasterSearcher
                 break;
             }
 
-            scored.Add((move, score));
+            // A move that failed low is only known to be no better than the floor: it is kept below it, so that it
+            // never ties with a move whose score is exact.
+            scored.Add((move, score > floor ? score : floor - 1));
             best = Math.Max(best, score);
         }
 
