@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Platform.Storage;
 
@@ -12,17 +13,16 @@ public static class StoredRating
     /// <summary>Integer: the finished games against the computer the rating counts.</summary>
     public const string Games = "PlayerRatedGames";
 
-    /// <summary>The stored rating; a new player's start when there is none, a stored value out of range held to the range.</summary>
+    /// <summary>The stored rating; a new player's start when there is none or it is no number, a number out of range held to the range.</summary>
     public static PlayerRating Read(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        if (!store.HasKey(Rating))
+        if (!int.TryParse(StoredSettings.Read(store, Rating), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var rating))
         {
             return PlayerRating.New;
         }
 
-        return new PlayerRating(
-            Math.Clamp(store.GetInt(Rating), PlayerRating.Lowest, PlayerRating.Highest), Math.Max(0, store.GetInt(Games)));
+        return new PlayerRating(Math.Clamp(rating, PlayerRating.Lowest, PlayerRating.Highest), Math.Max(0, store.GetInt(Games)));
     }
 
     public static void Write(KeyValueStore store, PlayerRating rating)

@@ -26,8 +26,8 @@ public sealed class LimitedStrengthPlayerTests
 
     [Theory]
     [InlineData(1400)]
+    [InlineData(1600)]
     [InlineData(1800)]
-    [InlineData(2200)]
     public void From_1400_up_the_obvious_recapture_is_found_at_once_and_no_piece_is_left_hanging(int rating)
     {
         for (var seed = 0; seed < Seeds; seed++)

@@ -48,6 +48,11 @@ public sealed class LimitedStrengthPlayer
             return null;
         }
 
+        if (Style.SearchSeconds > 0 && (budget is null || budget > TimeSpan.FromSeconds(Style.SearchSeconds)))
+        {
+            budget = TimeSpan.FromSeconds(Style.SearchSeconds);
+        }
+
         _searcher.Control = new SearchControl(budget, cancellation);
         _searcher.Position.SetUp(board);
         _searcher.Position.AllPromotions = AllPromotions;
@@ -56,7 +61,8 @@ public sealed class LimitedStrengthPlayer
             return new LadderMove(legal[0], 0, LongAlgebraic.Write(board, legal[0]), 0, null, 0, 0, Thinking(obvious: true, 1));
         }
 
-        _searcher.ScoreRootMoves(Style.Depth, Style.MaxLoss, _scored);
+        var depth = (int)Style.Depth + (_random.NextDouble() < Style.Depth % 1 ? 1 : 0);
+        _searcher.ScoreRootMoves(depth, Style.MaxLoss, _scored);
         var (chosen, score, obvious, closeRivals) = Choose();
         var record = legal.FirstOrDefault(chosen.Matches) ?? legal[0];
         var promotion = record.to == chosen.To ? chosen.Promotion : 0;
@@ -70,9 +76,10 @@ public sealed class LimitedStrengthPlayer
     // of taking back a piece do.
     private (MasterMove Move, int Score, bool Obvious, int CloseRivals) Choose()
     {
+        // A search stopped by its budget before the last pass plays as the master search does: its deepest best move.
         if (_scored.Count == 0)
         {
-            return (_searcher.BestMove, 0, true, 0);
+            return (_searcher.BestMove, _searcher.BestScore, false, 0);
         }
 
         var best = _scored[0].Score;
