@@ -49,6 +49,9 @@ public sealed class cgEngine : Component
     /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
     internal Thread? Worker { get; private set; }
 
+    // The steps of the bar over a rung's moment to move.
+    private const int MomentSteps = 1000;
+
     // A search shorter than this shows no bar: one that appears for a frame and vanishes looks like a glitch.
     private const float BarDelaySeconds = 0.2f;
 
@@ -190,6 +193,7 @@ public sealed class cgEngine : Component
     // The bar fills over the moment the player takes, of which the search is only the first part.
     private void PlayLimited(LimitedStrengthPlayer player, cgBoard board, CancellationToken cancellation)
     {
+        ReportProgress(MomentSteps, MomentSteps);
         var move = player.FindMove(board, cancellation: cancellation);
         if (cancellation.IsCancellationRequested)
         {
@@ -217,11 +221,10 @@ public sealed class cgEngine : Component
 
     private IEnumerator CompleteAnalysis()
     {
-        const int BarSteps = 1000;
         while (_thinkingSeconds < _momentToMove)
         {
-            MovesLeftToAnalyze = Math.Max(1, (int)(BarSteps * (1 - (_thinkingSeconds / _momentToMove))));
-            TotalMovesToAnalyze = BarSteps;
+            MovesLeftToAnalyze = Math.Max(1, (int)(MomentSteps * (1 - (_thinkingSeconds / _momentToMove))));
+            TotalMovesToAnalyze = MomentSteps;
             yield return null;
         }
 

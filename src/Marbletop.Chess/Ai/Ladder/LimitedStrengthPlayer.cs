@@ -12,7 +12,9 @@ namespace Marbletop.Chess.Ai.Ladder;
 /// </summary>
 public sealed class LimitedStrengthPlayer
 {
-    private readonly MasterSearcher _searcher = new(new TranspositionTable(18)) { WatchesTheClock = true };
+    // A small table: a rung's searches are shallow.
+    private readonly TranspositionTable _table = new(18);
+    private readonly MasterSearcher _searcher;
     private readonly List<(MasterMove Move, int Score)> _scored = [];
     private readonly Random _random;
 
@@ -23,6 +25,7 @@ public sealed class LimitedStrengthPlayer
         Rating = Math.Clamp(rating, RungStyle.LowestRating, RungStyle.HighestRating);
         Style = RungStyle.ForRating(Rating);
         _random = random;
+        _searcher = new MasterSearcher(_table) { WatchesTheClock = true };
     }
 
     public int Rating { get; }
@@ -33,7 +36,11 @@ public sealed class LimitedStrengthPlayer
     public bool AllPromotions { get; set; }
 
     /// <summary>Forgets what earlier searches learnt, for a new game.</summary>
-    public void Clear() => _searcher.Reset();
+    public void Clear()
+    {
+        _table.Clear();
+        _searcher.Reset();
+    }
 
     /// <summary>
     /// The move this player makes in the position, or null when the side to move has none. A search that reaches
