@@ -16,7 +16,7 @@ public sealed record RungStyle(double Depth, int Misjudgement, int MaxLoss, doub
         (1000, new(2.4, 55, 140, 1.8)),
         (1200, new(3, 50, 130, 2.1)),
         (1400, new(3, 30, 90, 2.4)),
-        (1600, new(5, 12, 50, 2.7)),
+        (1600, new(4.2, 19, 66, 2.7)),
         (1800, new(7, 6, 30, 3.0)),
         (2000, new(11, 0, 0, 3.3)),
         (2200, new(64, 0, 0, 3.6, 1)),
