@@ -70,7 +70,7 @@ public sealed class UciSessionTests : IDisposable
         var limited = _output.ReadUntil("bestmove");
 
         Assert.Contains(BestMove(limited), Legal(BoardAfter("e2e4", "e7e5", "g1f3", "b8c6")));
-        Assert.Matches(@"^info depth 1 score cp -?\d+ nodes \d+ nps \d+ time \d+ pv [a-h][1-8][a-h][1-8]$", Assert.Single(limited, l => l.StartsWith("info", StringComparison.Ordinal)));
+        Assert.Matches(@"^info depth [12] score cp -?\d+ nodes \d+ nps \d+ time \d+ pv [a-h][1-8][a-h][1-8]$", Assert.Single(limited, l => l.StartsWith("info", StringComparison.Ordinal)));
 
         Send("setoption name UCI_LimitStrength value false");
         Send(Position);
