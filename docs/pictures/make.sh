@@ -16,7 +16,7 @@ profiles=$(mktemp -d)
 trap 'rm -rf "$profiles"' EXIT
 export XDG_CONFIG_HOME=$profiles XDG_DATA_HOME=$profiles XDG_STATE_HOME=$profiles
 
-for scenario in match-opening match-green-side match-midgame match-capture-cluster match-palettes match-check match-promotion match-checkmate match-replay match-review menu-main menu-ja; do
+for scenario in match-opening match-green-side match-midgame match-capture-cluster match-palettes match-check match-promotion match-checkmate match-replay match-review menu-main menu-ja menu-ladder match-coach; do
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --scenario "scenarios/$scenario.txt"
 done
 
@@ -39,5 +39,7 @@ match-review review
 match-review-blunder review-blunder
 menu-main menu-en
 menu-ja menu-ja
+menu-ladder-1400 menu-ladder
+match-coach-warning coach
 LIST
 ls -l docs/pictures/*.png

@@ -33,7 +33,7 @@ internal sealed partial class UciSession
         _stop = new CancellationTokenSource();
         _ponderHit = go.Ponder ? new CancellationTokenSource() : null;
         var board = _board;
-        var level = _level;
+        var level = _limitStrength ? null : _level;
         var limits = go.Limits(board.whiteTurnToMove, SearchLimits.DefaultBudget) with
         {
             ClockStart = _ponderHit?.Token ?? CancellationToken.None,
@@ -62,13 +62,14 @@ internal sealed partial class UciSession
     }
 
     // Always ends with "bestmove", as the protocol needs, whatever goes wrong inside.
-    private void Search(cgBoard board, string level, SearchLimits limits, CancellationToken stop)
+    // A level of null plays the limited strength that UCI_Elo chose.
+    private void Search(cgBoard board, string? level, SearchLimits limits, CancellationToken stop)
     {
         string best;
         try
         {
-            best = level == Levels.Master
-                ? SearchMaster(board, limits, stop)
+            best = level is null ? SearchLimited(board, limits, stop)
+                : level == Levels.Master ? SearchMaster(board, limits, stop)
                 : SearchLevel(board, Levels.AlphaBetaDepths(level)!.Value, stop);
         }
 #pragma warning disable CA1031 // A failed search is reported to the chess program, which still needs a move.
@@ -94,6 +95,21 @@ internal sealed partial class UciSession
     {
         _master.Threads = _threads;
         return _master.FindMoveText(board, limits, report => Write(Info(report)), stop);
+    }
+
+    // The chess program keeps the clock, so the player's moment of thought is left to it.
+    private string SearchLimited(cgBoard board, SearchLimits limits, CancellationToken stop)
+    {
+        var start = TimeProvider.System.GetTimestamp();
+        var move = _limited.FindMove(board, limits.Budget, stop);
+        if (move is null)
+        {
+            return "0000";
+        }
+
+        var elapsed = TimeProvider.System.GetElapsedTime(start);
+        Write(Info(new SearchReport(move.Depth, move.Score, move.MateIn, move.Nodes, elapsed, [move.Text])));
+        return move.Text;
     }
 
     private string SearchLevel(cgBoard board, (byte Weak, byte Strong) depths, CancellationToken stop)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
 
@@ -17,6 +18,10 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
     private cgBoard _board = new(null);
     private string _level = Levels.Master;
     private int _threads = 1;
+    private bool _limitStrength;
+    private LimitedStrengthPlayer _limited = new(DefaultElo, new Random()) { AllPromotions = true };
+
+    private const int DefaultElo = 1400;
 
     /// <summary>Handles one line; false once the program has said "quit".</summary>
     public bool Handle(string line)
@@ -42,6 +47,7 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
                 case "ucinewgame":
                     StopAndWait();
                     _master.Clear();
+                    _limited.Clear();
                     _board = new cgBoard(null);
                     break;
                 case "setoption":
@@ -99,6 +105,8 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
         Write($"option name Threads type spin default 1 min 1 max {Environment.ProcessorCount}");
         Write($"option name Hash type spin default {MasterSearch.DefaultHashMegabytes} min 1 max {MasterSearch.MaxHashMegabytes}");
         Write("option name Ponder type check default false");
+        Write("option name UCI_LimitStrength type check default false");
+        Write($"option name UCI_Elo type spin default {DefaultElo} min {RungStyle.LowestRating} max {RungStyle.HighestRating}");
         Write("uciok");
     }
 
@@ -146,6 +154,22 @@ internal sealed partial class UciSession(TextWriter output) : IDisposable
             {
                 throw new FormatException($"setoption: Ponder is true or false, not '{value}'");
             }
+        }
+        else if (name.Equals("UCI_LimitStrength", StringComparison.OrdinalIgnoreCase))
+        {
+            _limitStrength = bool.TryParse(value, out var limit)
+                ? limit
+                : throw new FormatException($"setoption: UCI_LimitStrength is true or false, not '{value}'");
+        }
+        else if (name.Equals("UCI_Elo", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var elo)
+                || elo < RungStyle.LowestRating || elo > RungStyle.HighestRating)
+            {
+                throw new FormatException($"setoption: UCI_Elo is a whole number from {RungStyle.LowestRating} to {RungStyle.HighestRating}, not '{value}'");
+            }
+
+            _limited = new LimitedStrengthPlayer(elo, new Random()) { AllPromotions = true };
         }
         else
         {

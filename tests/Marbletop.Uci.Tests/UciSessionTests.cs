@@ -27,6 +27,8 @@ public sealed class UciSessionTests : IDisposable
         Assert.Contains("option name Threads type spin default 1 min 1 max " + Environment.ProcessorCount, lines);
         Assert.Contains("option name Hash type spin default 32 min 1 max 1024", lines);
         Assert.Contains("option name Ponder type check default false", lines);
+        Assert.Contains("option name UCI_LimitStrength type check default false", lines);
+        Assert.Contains("option name UCI_Elo type spin default 1400 min 800 max 2200", lines);
         Assert.Equal(["readyok"], _output.ReadUntil("readyok"));
     }
 
@@ -57,6 +59,26 @@ public sealed class UciSessionTests : IDisposable
         Assert.Contains(BestMove(lines), Legal(board));
         Assert.Contains(lines, l => l.StartsWith("info depth", StringComparison.Ordinal) && l.Contains(" score cp ", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("info string", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_limited_strength_plays_the_rung_of_its_rating_until_the_limit_is_lifted()
+    {
+        const string Position = "position startpos moves e2e4 e7e5 g1f3 b8c6";
+        Send("setoption name UCI_LimitStrength value true");
+        Send("setoption name uci_elo value 800");
+        Send(Position);
+        Send("go movetime 5000");
+
+        var limited = _output.ReadUntil("bestmove");
+
+        Assert.Contains(BestMove(limited), Legal(BoardAfter("e2e4", "e7e5", "g1f3", "b8c6")));
+        Assert.Matches(@"^info depth [12] score cp -?\d+ nodes \d+ nps \d+ time \d+ pv [a-h][1-8][a-h][1-8]$", Assert.Single(limited, l => l.StartsWith("info", StringComparison.Ordinal)));
+
+        Send("setoption name UCI_LimitStrength value false");
+        Send(Position);
+        Send("go depth 4");
+        Assert.Contains(_output.ReadUntil("bestmove"), l => l.StartsWith("info depth 4 ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -121,6 +143,10 @@ public sealed class UciSessionTests : IDisposable
     [InlineData("setoption name Ponder value maybe")]
     [InlineData("setoption name Contempt value 10")]
     [InlineData("ponderhit")]
+    [InlineData("setoption name UCI_Elo value 799")]
+    [InlineData("setoption name UCI_Elo value 2201")]
+    [InlineData("setoption name UCI_Elo value -1400")]
+    [InlineData("setoption name UCI_LimitStrength value maybe")]
     [InlineData("setoption Threads 2")]
     public void A_malformed_line_is_answered_and_changes_nothing(string line)
     {
@@ -219,10 +245,14 @@ public sealed class UciSessionTests : IDisposable
     private static List<string> Legal(cgBoard board) =>
         [.. board.findStrictLegalMoves(board.whiteTurnToMove).Select(m => LongAlgebraic.Write(board, m))];
 
-    private static cgBoard BoardAfter(string move)
+    private static cgBoard BoardAfter(params string[] moves)
     {
         var board = new cgBoard(null);
-        LongAlgebraic.Play(board, move);
+        foreach (var move in moves)
+        {
+            LongAlgebraic.Play(board, move);
+        }
+
         return board;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
 using Marbletop.Chess.Moves;
@@ -39,6 +40,9 @@ public sealed class cgEngine : Component
     /// <summary>Plays the "master" level: <see cref="MasterSearch"/> under <see cref="MasterBudget"/> instead of the depths above.</summary>
     public bool UseMasterSearch;
 
+    /// <summary>Plays a rung of the ladder: a <see cref="LimitedStrengthPlayer"/> of this rating, who also takes a person's moment to move; null for none.</summary>
+    public int? LimitedRating;
+
     /// <summary>The master level's time per move; the search never takes more than its longest game budget.</summary>
     public TimeSpan MasterBudget = SearchLimits.DefaultBudget;
 
@@ -48,6 +52,9 @@ public sealed class cgEngine : Component
 
     /// <summary>The thread of the last search, for tests that must wait for it to end.</summary>
     internal Thread? Worker { get; private set; }
+
+    // The steps of the bar over a rung's moment to move.
+    private const int MomentSteps = 1000;
 
     // A search shorter than this shows no bar: one that appears for a frame and vanishes looks like a glitch.
     private const float BarDelaySeconds = 0.2f;
@@ -59,6 +66,8 @@ public sealed class cgEngine : Component
     private cgBoard? _board;
     private float _thinkingSeconds = -1;
     private MasterSearch? _master;
+    private LimitedStrengthPlayer? _limited;
+    private float _momentToMove;
     private Action<cgSimpleMove>? _callback;
     private CancellationTokenSource? _cancellation;
 
@@ -70,7 +79,14 @@ public sealed class cgEngine : Component
         _board = board;
         _callback = callback;
         _thinkingSeconds = 0;
+        _momentToMove = 0;
         Dispatcher ??= FindDispatcher();
+        if (LimitedRating is { } rating && _limited?.Rating != rating)
+        {
+            // The player's errors come from the platform's generator, so that a test can fix them.
+            _limited = new LimitedStrengthPlayer(rating, new System.Random(Random.Range(0, int.MaxValue)));
+        }
+
         _cancellation?.Dispose();
         _cancellation = new CancellationTokenSource();
         var cancellation = _cancellation.Token;
@@ -93,7 +109,7 @@ public sealed class cgEngine : Component
     /// compiled code and be the slowest move of the match. Called by a match that will play the computer.
     /// </summary>
     public void WarmUp() =>
-        WorkerThread.Start("search warm-up", UseMasterSearch ? MasterSearch.WarmUp : AlphaBetaSearch.WarmUp, Host.Logger);
+        WorkerThread.Start("search warm-up", UseMasterSearch || LimitedRating is not null ? MasterSearch.WarmUp : AlphaBetaSearch.WarmUp, Host.Logger);
 
     protected override void Update()
     {
@@ -132,6 +148,12 @@ public sealed class cgEngine : Component
     private void StartAnalysis(cgBoard board, CancellationToken cancellation)
     {
         Finished = false;
+        if (_limited is not null && LimitedRating is not null)
+        {
+            PlayLimited(_limited, board, cancellation);
+            return;
+        }
+
         if (UseMasterSearch)
         {
             PlayMaster(board, cancellation);
@@ -177,6 +199,21 @@ public sealed class cgEngine : Component
         Dispatcher!.Enqueue(CompleteAnalysis(), this);
     }
 
+    // The bar fills over the moment the player takes, of which the search is only the first part.
+    private void PlayLimited(LimitedStrengthPlayer player, cgBoard board, CancellationToken cancellation)
+    {
+        ReportProgress(MomentSteps, MomentSteps);
+        var move = player.FindMove(board, cancellation: cancellation);
+        if (cancellation.IsCancellationRequested)
+        {
+            return;
+        }
+
+        _momentToMove = (float)(move?.ThinkingTime.TotalSeconds ?? 0);
+        Moves = move is null ? [] : [move.Move];
+        Dispatcher!.Enqueue(CompleteAnalysis(), this);
+    }
+
     private void ReportProgress(int movesLeft, int totalMoves)
     {
         MovesLeftToAnalyze = movesLeft;
@@ -193,6 +230,13 @@ public sealed class cgEngine : Component
 
     private IEnumerator CompleteAnalysis()
     {
+        while (_thinkingSeconds < _momentToMove)
+        {
+            MovesLeftToAnalyze = Math.Max(1, (int)(MomentSteps * (1 - (_thinkingSeconds / _momentToMove))));
+            TotalMovesToAnalyze = MomentSteps;
+            yield return null;
+        }
+
         _analysisComplete();
         yield return null;
     }

@@ -79,6 +79,7 @@ public sealed partial class Game
         matchResult = result;
         SavedMatches.Clear(Host.Store);
         review?.Begin();
+        RateThePlayer(result);
         resignQuestion.SceneObject.SetActive(false);
     }
 }

@@ -34,6 +34,11 @@ public sealed partial class Game
             Send(n => n.SendTile($"{cube.Name}---{OwnRoleDigit()}"));
         }
 
+        if (cube != _coachWarnedTarget)
+        {
+            DropCoachWarning();
+        }
+
         if (selectedCube is not null)
         {
             if (cube == selectedCube)
@@ -51,7 +56,7 @@ public sealed partial class Game
             {
                 if (IsMovableCube(cube))
                 {
-                    PlayMove(cube);
+                    PlayMoveOrWarn(cube);
                 }
 
                 return;
@@ -157,6 +162,7 @@ public sealed partial class Game
 
     private void ClearSelection()
     {
+        DropCoachWarning();
         selectedCube = null;
         SelectionGlow.Clear();
         if (!IsComputerTurn)

@@ -1,4 +1,5 @@
 using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Game.Ai;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Online;
@@ -47,6 +48,7 @@ public sealed partial class Game
         SetUpModeAndNames(_setup);
         SetUpClock(gameMode == GameMode.Online ? networkManager?.TimeControl ?? TimeControl.None : _setup.Control);
         showMoods = store.GetInt(StoredSettings.PieceMoods, 1) != 0;
+        coachOn = store.GetInt(StoredSettings.Coach) != 0 && gameMode != GameMode.Online;
         redPieces = [.. redPiecesArray];
         greenPieces = [.. greenPiecesArray];
         ApplyPace(StoredSettings.ReadPace(store));
@@ -135,6 +137,7 @@ public sealed partial class Game
     private static void SetLevel(cgEngine search, string level)
     {
         search.UseMasterSearch = level == Levels.Master;
+        search.LimitedRating = StrengthLadder.RungRating(level);
         if (Levels.AlphaBetaDepths(level) is { } d)
         {
             search.SearchDepthWeak = d.Weak;

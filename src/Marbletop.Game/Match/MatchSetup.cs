@@ -1,3 +1,4 @@
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Storage;
 
@@ -12,7 +13,7 @@ namespace Marbletop.Game.Match;
 /// <param name="Control">The clocks' time control on one device; an online match takes the invitation's.</param>
 public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name, string Difficulty, bool PlayerIsGreen, TimeControl Control)
 {
-    /// <summary>The setup the stored settings give.</summary>
+    /// <summary>The setup the stored settings give; "match my strength" becomes the level nearest the player's rating now.</summary>
     public static MatchSetup FromStore(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -20,7 +21,9 @@ public sealed record MatchSetup(int Mode, string Player1Name, string Player2Name
             store.GetInt(StoredSettings.GameMode),
             StoredSettings.ReadName(store, StoredSettings.Player1Name),
             StoredSettings.ReadName(store, StoredSettings.Player2Name),
-            store.GetString(StoredSettings.Difficulty),
+            StoredSettings.ReadDifficulty(store) is var level && level == StrengthLadder.MatchMyStrength
+                ? StrengthLadder.Nearest(StoredRating.Read(store).Rating)
+                : level,
             store.GetInt(StoredSettings.PlayerSide) == 1,
             StoredControl(store));
     }

@@ -6,6 +6,9 @@ public static class FontFactors
     /// <summary>"difficulty" and the four difficulty values, in every language.</summary>
     public const float Difficulty = 0.42f;
 
+    /// <summary>The player's rating under the difficulty row, in every language.</summary>
+    public const float Rating = 0.85f;
+
     /// <summary>The captions "player 1" and "player 2".</summary>
     public static float PlayerLabel(string code) => code switch
     {

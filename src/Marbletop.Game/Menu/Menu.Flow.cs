@@ -1,5 +1,5 @@
 using System.Collections;
-using Marbletop.Chess.Ai;
+using Marbletop.Chess.Ai.Ladder;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Application;
 using Marbletop.Platform.Audio;
@@ -32,8 +32,8 @@ public sealed partial class Menu
         {
             case 0:
                 MovePlayer1Row(1.5f);
-                SetShown(true, startButton, difficultyLabel, difficultyValueLabel);
-                ShowArrowsFor(store.GetString(StoredSettings.Difficulty));
+                SetShown(true, startButton, difficultyLabel, difficultyValueLabel, ratingLabel);
+                DoDifficulty();
                 store.SetInt(StoredSettings.GameMode, 0);
                 break;
             case 2:
@@ -100,7 +100,7 @@ public sealed partial class Menu
         SetShown(false, twoPlayerButtons);
         SetStartButtonText("start");
         SetShown(false, noconnection, backButton, player1Label, player2Label, player1Input, player2Input, startButton,
-            loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, joinCodeLabel,
+            loadingIndicator, loadingText, LeftArrow, RightArrow, difficultyLabel, difficultyValueLabel, ratingLabel, joinCodeLabel,
             joinCodeInput, showJoinCodeLabel, showJoinCode);
         ShowSideRow(false);
         ShowContinue();
@@ -111,16 +111,15 @@ public sealed partial class Menu
         }
     }
 
-    public void LeftArrowClicked() => StepDifficulty(v => Levels.Step(v, -1));
+    public void LeftArrowClicked() => StepDifficulty(v => StrengthLadder.Step(v, -1));
 
-    public void RightArrowClicked() => StepDifficulty(v => Levels.Step(v, 1));
+    public void RightArrowClicked() => StepDifficulty(v => StrengthLadder.Step(v, 1));
 
-    /// <summary>Shows the arrows that can still move the difficulty and the stored value's text.</summary>
+    /// <summary>Shows the arrows that can still move the difficulty, the stored value's text and the player's rating.</summary>
     public void DoDifficulty()
     {
-        var value = Host.Store.GetString(StoredSettings.Difficulty);
-        ShowArrowsFor(value);
-        difficultyValueLabel.Value = LanguageHelper.GetTextValue(value);
+        ShowArrowsFor(StoredSettings.ReadDifficulty(Host.Store));
+        ShowDifficultyTexts();
     }
 
     /// <summary>Opens (true) or closes (false) the on-screen keyboard; a code of 5 characters or fewer is dropped on closing.</summary>
@@ -219,14 +218,14 @@ public sealed partial class Menu
     private void StepDifficulty(Func<string, string> step)
     {
         var store = Host.Store;
-        store.SetString(StoredSettings.Difficulty, step(store.GetString(StoredSettings.Difficulty)));
+        store.SetString(StoredSettings.Difficulty, step(StoredSettings.ReadDifficulty(store)));
         DoDifficulty();
     }
 
     private void ShowArrowsFor(string difficulty)
     {
-        SetShown(difficulty != Levels.All[0], LeftArrow);
-        SetShown(difficulty != Levels.All[^1], RightArrow);
+        SetShown(difficulty != StrengthLadder.Choices[0], LeftArrow);
+        SetShown(difficulty != StrengthLadder.Choices[^1], RightArrow);
     }
 
     private void MovePlayer1Row(float rows)

@@ -51,8 +51,13 @@ public sealed partial class Menu
         {
             element.FontName = font;
             SizeKeyedText(element, factor);
-            element.Value = LanguageHelper.GetTextValue(key);
+            if (key is not null)
+            {
+                element.Value = LanguageHelper.GetTextValue(key);
+            }
         }
+
+        ShowDifficultyTexts();
 
         ChildText(player1Input).FontName = labelFont;
         ChildText(player2Input).FontName = labelFont;
@@ -128,8 +133,8 @@ public sealed partial class Menu
     };
 
     /// <summary>The texts <see cref="setTexts"/> looks up by key, with the font and the font-size factor for <paramref name="code"/>;
-    /// "start" has no factor and keeps the size the layout gave it.</summary>
-    private (Text Element, string Key, string Font, float? Factor)[] KeyedTexts(string code)
+    /// "start" has no factor and keeps the size the layout gave it; the difficulty's two texts have no key, being composed.</summary>
+    private (Text Element, string? Key, string Font, float? Factor)[] KeyedTexts(string code)
     {
         var label = LabelFont(code);
         var status = StatusFont(code);
@@ -141,7 +146,8 @@ public sealed partial class Menu
             (player2Label, "player 2", label, FontFactors.PlayerLabel(code)),
             (ChildText(startButton), "start", label, null),
             (difficultyLabel, "difficulty", label, FontFactors.Difficulty),
-            (difficultyValueLabel, Host.Store.GetString(StoredSettings.Difficulty), label, FontFactors.Difficulty),
+            (difficultyValueLabel, null, label, FontFactors.Difficulty),
+            (ratingLabel, null, label, FontFactors.Rating),
             (sideLabel, "side", label, FontFactors.Difficulty),
             (ChildText(sideRedButton), "red", label, null),
             (ChildText(sideGreenButton), "green", label, null),

@@ -119,6 +119,7 @@ public sealed partial class Menu
         SetupRect(RightArrow, layout.RightArrow);
         SetupRect(difficultyLabel, layout.DifficultyLabel);
         SetupRect(difficultyValueLabel, layout.DifficultyValueLabel);
+        SetupRect(ratingLabel, layout.RatingLabel);
         SetupRect(sideLabel, layout.SideLabel);
         SetupRect(sideRedButton, layout.SideRed, button: true);
         SetupRect(sideGreenButton, layout.SideGreen, button: true);

@@ -37,6 +37,9 @@ public sealed partial class Menu : Component
     public Button startButton = null!;
     public Text difficultyLabel = null!;
     public Text difficultyValueLabel = null!;
+
+    /// <summary>The player's own rating against the computer, under the difficulty row.</summary>
+    public Text ratingLabel = null!;
     public Button LeftArrow = null!;
     public Button RightArrow = null!;
     public Button backButton = null!;
@@ -98,7 +101,7 @@ public sealed partial class Menu : Component
         LayOut(startOfMenu: true);
         ShowStoredNames();
         SetShown(false, player1Label, player2Label, player1Input, player2Input, startButton, LeftArrow, RightArrow,
-            difficultyLabel, difficultyValueLabel, joinCodeLabel, joinCodeInput, showJoinCodeLabel, showJoinCode);
+            difficultyLabel, difficultyValueLabel, ratingLabel, joinCodeLabel, joinCodeInput, showJoinCodeLabel, showJoinCode);
         ShowSideRow(false);
         ShowContinue();
         setTexts();

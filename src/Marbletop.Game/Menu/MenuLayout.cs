@@ -79,6 +79,9 @@ public sealed class MenuLayout
 
     public required LayoutBox DifficultyValueLabel { get; init; }
 
+    /// <summary>The player's rating, a small line under the difficulty's value.</summary>
+    public required LayoutBox RatingLabel { get; init; }
+
     /// <summary>How far the widest corner button reaches in from the screen's edge, as a fraction of the shorter side:
     /// the rate button with its offset, or a privacy button (see <see cref="PrivacyButtonSize"/>) with its margin.</summary>
     internal const float CornerReach = 0.23f;
@@ -190,6 +193,8 @@ public sealed class MenuLayout
             DifficultyLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), rowY, (int)(0.75f * l)),
             // The value sits between its two arrows, which stand at 0.4 Pw and Pw − F, half a row wide each.
             DifficultyValueLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), l, (0.7f * pw) - (f / 2), rowY, (int)(0.75f * l)),
+            // In the gap between the difficulty's row and the side's, under the value.
+            RatingLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), 0.24f * l, (0.7f * pw) - (f / 2), rowY - (0.625f * l), (int)(0.2f * l)),
             SideLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), sideY, (int)(0.75f * l)),
             SideRed = new LayoutBox(0.27f * pw, 0.8f * l, 0.53f * pw, sideY, (int)(0.4f * l)),
             SideGreen = new LayoutBox(0.27f * pw, 0.8f * l, 0.82f * pw, sideY, (int)(0.4f * l)),

@@ -15,7 +15,7 @@ namespace Marbletop.Game.Menu;
 public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, float RowHeight, int FontSize)
 {
     /// <summary>The settings the panel holds, one row each below its title.</summary>
-    public const int SettingRows = 4;
+    public const int SettingRows = 5;
 
     /// <summary>From the top of one setting row to the next, in row heights.</summary>
     public const float RowPitch = 1.05f;
@@ -29,8 +29,10 @@ public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, 
     {
         var shorter = Math.Min(screen.Width, screen.Height);
         var width = Math.Min(screen.Width * 0.92f, shorter * 1.3f);
-        var row = shorter * 0.13f;
-        var height = row * (FirstRow + 0.25f + (RowPitch * SettingRows));
+        // Rows as tall as the window's shorter side allows, smaller where that many would not fit its height.
+        var rows = FirstRow + 0.25f + (RowPitch * SettingRows);
+        var row = Math.Min(shorter * 0.13f, screen.Height * 0.9f / rows);
+        var height = row * rows;
         var button = new LayoutBox(audio.Size, audio.Position + new Vector2(0, audio.Size.Y * 1.15f));
         return new SettingsLayout(button, new LayoutBox(width, height, 0, 0), row, (int)(row * 0.42f));
     }

@@ -10,7 +10,7 @@ using Marbletop.Platform.UI;
 namespace Marbletop.Game.Menu;
 
 /// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, the
-/// sides' colours and the clocks of the next match.</summary>
+/// sides' colours, the clocks of the next match and the coach.</summary>
 public sealed class SettingsPanel : Component
 {
     public Menu menu = null!;
@@ -22,7 +22,7 @@ public sealed class SettingsPanel : Component
     public RectTransform closeButton = null!;
     public Text title = null!;
 
-    /// <summary>The setting rows, moods, pace, colours then time control: each a label, a value and the arrows either side of the value.</summary>
+    /// <summary>The setting rows, moods, pace, colours, time control then coach: each a label, a value and the arrows either side of the value.</summary>
     public SettingsRow[] rows = [];
 
     /// <summary>The menu's character, painted again when the colours change.</summary>
@@ -51,6 +51,13 @@ public sealed class SettingsPanel : Component
     public void MoodsArrowPressed()
     {
         Host.Store.SetInt(StoredSettings.PieceMoods, MoodsOn ? 0 : 1);
+        ShowTexts();
+    }
+
+    /// <summary>An arrow of the coach row: either way turns it on or off.</summary>
+    public void CoachArrowPressed()
+    {
+        Host.Store.SetInt(StoredSettings.Coach, CoachOn ? 0 : 1);
         ShowTexts();
     }
 
@@ -119,6 +126,8 @@ public sealed class SettingsPanel : Component
 
     private bool MoodsOn => Host.Store.GetInt(StoredSettings.PieceMoods, 1) != 0;
 
+    private bool CoachOn => Host.Store.GetInt(StoredSettings.Coach) != 0;
+
     private IEnumerable<Text> Texts => rows.SelectMany(r => new[] { r.label, r.value }).Prepend(title);
 
     private void ShowTexts()
@@ -141,6 +150,7 @@ public sealed class SettingsPanel : Component
             LanguageHelper.GetTextValue("time control"),
             control.IsTimed ? LanguageHelper.LocalDigits(control.ToString()) : LanguageHelper.GetTextValue("no clock"),
             LanguageTable.IsRightToLeft(code));
+        rows[4].Show(LanguageHelper.GetTextValue("coach"), LanguageHelper.GetTextValue(CoachOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
     }
 
     private void LayOut((ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) basis)

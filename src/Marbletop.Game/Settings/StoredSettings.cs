@@ -15,7 +15,7 @@ public static class StoredSettings
 
     public const string Player2Name = "Player2Name";
 
-    /// <summary>String: "easy", "medium", "difficult" or "master".</summary>
+    /// <summary>String: a level of the ladder ("easy", "800", "medium", … "2200", "master") or "match" for the one nearest the player's rating.</summary>
     public const string Difficulty = "difficulty";
 
     /// <summary>Integer: the side the player takes against the computer, 0 red (moves first, also when absent), 1 green.</summary>
@@ -26,6 +26,9 @@ public static class StoredSettings
 
     /// <summary>Integer: 1 the pieces show their moods (also when absent), 0 they keep their everyday faces.</summary>
     public const string PieceMoods = "PieceMoods";
+
+    /// <summary>Integer: 1 a move that would leave pieces hanging waits for a second tap, the pieces worried; 0 (also when absent) moves at once.</summary>
+    public const string Coach = "Coach";
 
     /// <summary>String: how fast moves play, <see cref="PaceNormal"/> (also when absent), <see cref="PaceFast"/> or <see cref="PaceInstant"/>.</summary>
     public const string AnimationSpeed = "AnimationSpeed";
@@ -93,6 +96,9 @@ public static class StoredSettings
             }
         }
     }
+
+    /// <summary>The stored difficulty; a rung set from the command line is stored as a number and read back as its digits.</summary>
+    public static string ReadDifficulty(KeyValueStore store) => Read(store, Difficulty) ?? string.Empty;
 
     /// <summary>The stored value as text (an integer in invariant digits), or null when the key is absent.</summary>
     public static string? Read(KeyValueStore store, string key)

@@ -140,5 +140,23 @@ public sealed class cgEngineTests : IDisposable
         Assert.InRange(_engine.MovesLeftToAnalyze, 1, _engine.TotalMovesToAnalyze);
     }
 
+    [Fact]
+    public void A_rung_of_the_ladder_holds_even_a_forced_move_for_a_persons_moment_with_the_bar_filling_over_it()
+    {
+        // The lone legal move needs no search, so nearly all the time until it comes is the moment held back:
+        // for 1400, an obvious move's 0.35 of 2.4 s, give or take a quarter.
+        var board = Fen.Parse("7k/8/8/8/8/8/6q1/7K w - - 0 1");
+        _engine.LimitedRating = 1400;
+        var started = _run.Host.Clock.Time;
+        var barSeen = false;
+
+        _engine.MakeMove(board, true, Deliver);
+        _run.StepUntil(() => (barSeen |= _barParent.ActiveSelf) && _engine.Finished, FrameBudget);
+
+        Assert.True(_run.Host.Clock.Time - started >= 0.35 * 2.4 * 0.75, $"delivered after {_run.Host.Clock.Time - started} s");
+        Assert.True(barSeen);
+        Assert.Equal("h1g2", Assert.Single(_delivered).Move.ToString());
+    }
+
     private void Deliver(cgSimpleMove move) => _delivered.Add((move, _engine.Finished, Environment.CurrentManagedThreadId));
 }

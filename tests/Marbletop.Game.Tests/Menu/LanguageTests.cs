@@ -69,7 +69,7 @@ public sealed class LanguageTests
             new[] { menu.player1Label, menu.difficultyLabel, menu.joinCodeLabel, menu.loadingText, menu.noconnection }.Select(t => t.FontName));
         Assert.Equal((int)(0.85f * menu.noconnection.RectTransform!.Size.Y), menu.noconnection.FontSize);
         Assert.Equal((int)(0.42f * menu.player1Label.RectTransform!.Size.Y), menu.player1Label.FontSize);
-        Assert.Equal("Medium", menu.difficultyValueLabel.Value);
+        Assert.Equal("Medium (980)", menu.difficultyValueLabel.Value);
     }
 
     [Theory]

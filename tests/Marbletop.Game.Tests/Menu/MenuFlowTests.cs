@@ -44,17 +44,19 @@ public sealed class MenuFlowTests
     }
 
     [Theory]
-    [InlineData("easy", "LeftArrow", "easy", false, true)]
-    [InlineData("easy", "RightArrow", "medium", true, true)]
-    [InlineData("medium", "LeftArrow", "easy", false, true)]
-    [InlineData("medium", "RightArrow", "difficult", true, true)]
-    [InlineData("difficult", "RightArrow", "master", true, false)]
-    [InlineData("difficult", "LeftArrow", "medium", true, true)]
-    [InlineData("master", "RightArrow", "master", true, false)]
-    [InlineData("master", "LeftArrow", "difficult", true, true)]
-    [InlineData("insane", "LeftArrow", "insane", true, true)]
-    [InlineData("insane", "RightArrow", "insane", true, true)]
-    public void Difficulty_arrows_stop_at_the_ends(string stored, string arrow, string after, bool left, bool right)
+    [InlineData("easy", "LeftArrow", "easy", "Easy (650)", false, true)]
+    [InlineData("easy", "RightArrow", "800", "800", true, true)]
+    [InlineData("800", "RightArrow", "medium", "Medium (980)", true, true)]
+    [InlineData("medium", "LeftArrow", "800", "800", true, true)]
+    [InlineData("difficult", "RightArrow", "1400", "1400", true, true)]
+    [InlineData("1400", "LeftArrow", "difficult", "Difficult (1235)", true, true)]
+    [InlineData("2200", "RightArrow", "master", "Master", true, true)]
+    [InlineData("master", "RightArrow", "match", "Match my strength", true, false)]
+    [InlineData("match", "RightArrow", "match", "Match my strength", true, false)]
+    [InlineData("match", "LeftArrow", "master", "Master", true, true)]
+    [InlineData("insane", "LeftArrow", "insane", "insane", true, true)]
+    [InlineData("insane", "RightArrow", "insane", "insane", true, true)]
+    public void Difficulty_arrows_step_through_the_ladder_and_stop_at_the_ends(string stored, string arrow, string after, string shown, bool left, bool right)
     {
         using var rig = new MenuRig().Open();
         rig.Store.SetString("difficulty", stored);
@@ -70,6 +72,7 @@ public sealed class MenuFlowTests
         }
 
         Assert.Equal(after, rig.Store.GetString("difficulty"));
+        Assert.Equal(shown, rig.Menu.difficultyValueLabel.Value);
         Assert.Equal((left, right), (rig.Shown("LeftArrow"), rig.Shown("RightArrow")));
     }
 
@@ -77,15 +80,17 @@ public sealed class MenuFlowTests
     public void The_arrows_show_for_the_stored_difficulty_when_the_screen_opens()
     {
         using var rig = new MenuRig();
-        rig.Store.SetString("difficulty", "master");
+        rig.Store.SetString("difficulty", "match");
+        rig.Store.SetInt("PlayerRating", 1185);
         rig.Open();
 
         rig.Click("OptionComputer");
 
         Assert.Equal((true, false), (rig.Shown("LeftArrow"), rig.Shown("RightArrow")));
-        Assert.Equal("Master", rig.Text("DifficultyValue").Value);
+        Assert.Equal("Match my strength", rig.Text("DifficultyValue").Value);
+        Assert.Equal("Your rating: 1185", rig.Text("RatingLabel").Value);
         rig.Click("LeftArrow");
-        Assert.Equal(("difficult", "Difficult"), (rig.Store.GetString("difficulty"), rig.Text("DifficultyValue").Value));
+        Assert.Equal(("master", "Master"), (rig.Store.GetString("difficulty"), rig.Text("DifficultyValue").Value));
     }
 
     [Theory]

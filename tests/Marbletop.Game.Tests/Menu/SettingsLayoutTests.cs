@@ -20,7 +20,7 @@ public sealed class SettingsLayoutTests
         var layout = SettingsLayout.For(screen, audio);
 
         Assert.InRange(layout.Panel.Size.X, 1, width);
-        Assert.InRange(layout.Panel.Size.Y, layout.RowHeight * 3, height);
+        Assert.InRange(layout.Panel.Size.Y, layout.RowHeight * 4, height);
         // Both corner buttons are anchored at the bottom-left: they stand one above the other, inside the window.
         Assert.True(layout.Button.Position.Y >= audio.Position.Y + audio.Size.Y, "the settings button covers the audio button");
         Assert.True(layout.Button.Position.Y + layout.Button.Size.Y <= height && layout.Button.Position.X + layout.Button.Size.X <= width);

@@ -117,6 +117,9 @@ public sealed class SettingsTests
         { "Player1Name", "😀🎉😀" },
         { "AudioOn", 5 },
         { "RateCount", -3 },
+        { "PlayerRating", -50 },
+        { "PlayerRating", "strong" },
+        { "Coach", 7 },
     };
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Marbletop.Chess.Ai.Master;
 internal sealed partial class MasterPosition
 {
     /// <summary>Piece values for exchanges, by cgBoard kind; the king's is more than all the others together.</summary>
-    private static readonly int[] ExchangeValue = [0, 100, 500, 320, 330, 950, 20000];
+    internal static readonly int[] ExchangeValue = [0, 100, 500, 320, 330, 950, 20000];
 
     /// <summary>Attackers in the order they join an exchange: least valuable first.</summary>
     private static readonly int[] CheapestFirst = [1, 3, 4, 2, 5, 6];

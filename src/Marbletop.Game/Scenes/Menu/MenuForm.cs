@@ -62,10 +62,11 @@ internal static class MenuForm
         menu.RightArrow = Button("RightArrow", p, Left, Right, MenuIcons.Arrow(right: true), menu.RightArrowClicked);
         menu.difficultyLabel = Label("DifficultyLabel", p, Left, Right, TextAnchor.MiddleRight);
         menu.difficultyValueLabel = Label("DifficultyValue", p, Left, Centre);
+        menu.ratingLabel = Label("RatingLabel", p, Left, Centre);
         menu.sideLabel = Label("SideLabel", p, Left, Right, TextAnchor.MiddleRight);
         menu.sideRedButton = SideButton("SideRed", p, () => menu.SideChosen(green: false));
         menu.sideGreenButton = SideButton("SideGreen", p, () => menu.SideChosen(green: true));
-        foreach (var text in new[] { menu.player1Label, menu.player2Label, menu.difficultyLabel, menu.difficultyValueLabel, menu.joinCodeLabel, menu.showJoinCodeLabel, menu.sideLabel })
+        foreach (var text in new[] { menu.player1Label, menu.player2Label, menu.difficultyLabel, menu.difficultyValueLabel, menu.ratingLabel, menu.joinCodeLabel, menu.showJoinCodeLabel, menu.sideLabel })
         {
             // Captions keep the size the menu gives them; a long translation wraps, then shrinks down to the
             // screen's floor, which the layout sets.

@@ -38,6 +38,7 @@ internal static class SettingsPanelBuilder
             Row("AnimationSpeed", plate.Transform, () => settings.PaceArrowPressed(-1), () => settings.PaceArrowPressed(1)),
             Row("PieceColours", plate.Transform, () => settings.ColoursArrowPressed(-1), () => settings.ColoursArrowPressed(1)),
             Row("TimeControl", plate.Transform, () => settings.TimeControlArrowPressed(-1), () => settings.TimeControlArrowPressed(1)),
+            Row("Coach", plate.Transform, settings.CoachArrowPressed, settings.CoachArrowPressed),
         ];
     }
 
