@@ -1,5 +1,6 @@
-using System.Numerics;
+using Marbletop.Game.Match;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Scenes;
@@ -12,10 +13,12 @@ internal static class CameraRigBuilder
     {
         var pivot = scene.CreateObject("camPivot");
         var cameraObject = scene.CreateObject("Main Camera", pivot.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 8.3f, -9.2f);
-        cameraObject.Transform.LookAt(new Vector3(0, -0.9f, 0.5f));
+        // As for a 16:9 window without controls, until the match frames the board for its own.
+        var pose = BoardFraming.Frame(new ScreenSize(1280, 720), []);
+        cameraObject.Transform.LocalPosition = pose.Position;
+        cameraObject.Transform.LocalRotation = pose.Rotation;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 45;
+        camera.FieldOfView = BoardFraming.FieldOfView;
         camera.ClearColor = new Color(0.2f, 0.26f, 0.36f);
         camera.ClearColorBelow = new Color(0.05f, 0.07f, 0.11f);
 
