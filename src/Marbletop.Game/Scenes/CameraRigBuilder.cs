@@ -1,4 +1,5 @@
 using Marbletop.Game.Match;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Scene;
@@ -6,7 +7,8 @@ using Marbletop.Platform.Scene;
 namespace Marbletop.Game.Scenes;
 
 /// <summary>The camera on a pivot at the board's centre (turning the pivot shows the other side), and the light.</summary>
-/// <remarks>The light turns with the pivot, so the faces of the side the camera looks from are always lit from the front.</remarks>
+/// <remarks>The light turns with the pivot, so the faces of the side the camera looks from are always lit from the front;
+/// the quality setting, read as the scene is built, chooses its shadows.</remarks>
 internal static class CameraRigBuilder
 {
     public static SceneObject Build(LoadedScene scene)
@@ -19,14 +21,19 @@ internal static class CameraRigBuilder
         cameraObject.Transform.LocalRotation = pose.Rotation;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = BoardFraming.FieldOfView;
-        camera.ClearColor = new Color(0.2f, 0.26f, 0.36f);
-        camera.ClearColorBelow = new Color(0.05f, 0.07f, 0.11f);
+        // The dim room beyond the table: a warm wall fading into the dark toward the floor.
+        camera.ClearColor = new Color(0.17f, 0.13f, 0.11f);
+        camera.ClearColorBelow = new Color(0.04f, 0.035f, 0.035f);
 
         var lightObject = scene.CreateObject("Directional Light", pivot.Transform);
         lightObject.Transform.LocalRotation = Rotations.Euler(50, 25, 0);
         var light = lightObject.AddComponent<Light>();
         light.Intensity = 0.85f;
         light.Ambient = 0.4f;
+        light.Rim = 0.35f;
+        light.Shadows = GraphicsQuality.Shadows(GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend));
+        // The board's corners and the tallest piece on them, which is all that shadows fall on.
+        light.ShadowRadius = 6.8f;
         return pivot;
     }
 }

@@ -46,6 +46,7 @@ public static class GameScene
             source.Loop = i == MusicIndex;
         }
 
+        SettingBuilder.Build(scene);
         game.allCubes = BoardBuilder.Build(scene, game);
         game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look);
         game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marbletop.Platform.Scene;
 
 namespace Marbletop.Platform.Graphics;
@@ -11,4 +12,17 @@ public sealed class Light : Component
 
     /// <summary>Light this light adds evenly to every surface, as a share of its colour, so shadowed sides stay readable.</summary>
     public float Ambient { get; set; } = 0.25f;
+
+    /// <summary>Strength of the light along the outlines of rounded shapes, as a share of its colour, which sets them
+    /// apart from what stands behind them.</summary>
+    public float Rim { get; set; }
+
+    /// <summary>The shadows this light casts; a renderer that cannot draw them ignores it.</summary>
+    public LightShadows Shadows { get; set; }
+
+    /// <summary>The middle of the part of the world that shadows are drawn for, in world space.</summary>
+    public Vector3 ShadowCenter { get; set; }
+
+    /// <summary>How far from <see cref="ShadowCenter"/> shadows are drawn; the smaller, the sharper they are.</summary>
+    public float ShadowRadius { get; set; } = 8;
 }

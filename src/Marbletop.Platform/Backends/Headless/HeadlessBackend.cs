@@ -38,6 +38,9 @@ public sealed class HeadlessBackend : IPlatformBackend, IWindowControls
 
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
 
+    /// <summary>Draws nothing; a test may say it stands for a software renderer.</summary>
+    public bool DrawsInSoftware { get; set; }
+
     public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
 
     /// <summary>Pretends to be a window: full screen only flips this flag.</summary>

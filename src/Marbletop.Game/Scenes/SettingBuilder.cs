@@ -1,0 +1,91 @@
+using System.Numerics;
+using Marbletop.Game.Art;
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Scene;
+
+namespace Marbletop.Game.Scenes;
+
+/// <summary>The table the board stands on, lit by a lamp above the board: bright wood under the board, fading into
+/// the dim room toward the table's edges.</summary>
+internal static class SettingBuilder
+{
+    // The table's top is the foot of the board's frame.
+    private const float TableTop = -0.36f;
+    private const float Thickness = 0.6f;
+    private static readonly Vector2 TableSize = new(34, 26);
+
+    // Cells of the table's top: enough for the lamp's pool of light to fade smoothly across them, no more.
+    private const int Cells = 16;
+
+    // Where the lamp's light on the table starts to fade, and where only the room's dim light is left.
+    private const float PoolRadius = 5.5f;
+    private const float DarkRadius = 13f;
+    private const float Dim = 0.32f;
+
+    // Wide enough that its soft rim reaches out from under the frame.
+    private const float BoardShadowSize = 14f;
+
+    private static readonly Color Walnut = new(0.72f, 0.6f, 0.54f);
+    private static readonly Color EdgeWood = new(0.16f, 0.1f, 0.07f);
+
+    public static void Build(LoadedScene scene)
+    {
+        var table = scene.CreateObject("Table");
+        var top = table.AddComponent<MeshRenderer>();
+        top.Mesh = Top();
+        // Nothing stands on the table but the board, so it neither casts nor takes shadows, which spares their cost.
+        top.Material = new Material("Table", Walnut) { Texture = BoardTextures.Wood, Sheen = 0.18f, CastsShadows = false, ReceivesShadows = false };
+
+        var body = scene.CreateObject("TableEdge", table.Transform);
+        body.Transform.LocalPosition = new Vector3(0, TableTop - 0.005f - (Thickness / 2), 0);
+        var edge = body.AddComponent<MeshRenderer>();
+        edge.Mesh = MeshShapes.Box(new Vector3(TableSize.X, Thickness, TableSize.Y));
+        edge.Material = new Material("Table edge", EdgeWood) { Sheen = 0.1f, CastsShadows = false, ReceivesShadows = false };
+
+        // The board's own soft shadow on the table, so it stands on it rather than floating above.
+        var shadow = scene.CreateObject("BoardShadow", table.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0, TableTop + 0.004f, 0);
+        var under = shadow.AddComponent<MeshRenderer>();
+        under.Mesh = MeshShapes.Quad(BoardShadowSize);
+        under.Material = new Material("Board shadow", new Color(0.02f, 0.015f, 0.01f, 0.8f)) { Texture = BoardTextures.Shadow, Sheen = 0 };
+    }
+
+    // A grid whose vertex colours carry the lamp's pool of light; the grain runs along the table's width.
+    private static Mesh Top()
+    {
+        var builder = new MeshBuilder();
+        var rows = (int)(Cells * TableSize.Y / TableSize.X);
+        for (var j = 0; j <= rows; j++)
+        {
+            for (var i = 0; i <= Cells; i++)
+            {
+                var at = new Vector2(((float)i / Cells) - 0.5f, ((float)j / rows) - 0.5f) * TableSize;
+                var fade = Smooth((at.Length() - PoolRadius) / (DarkRadius - PoolRadius));
+                var shade = 1 - ((1 - Dim) * fade);
+                builder.AddVertex(new Vector3(at.X, TableTop, at.Y), Vector3.UnitY, new Color(shade, shade, shade), Grain(at));
+            }
+        }
+
+        for (var j = 0; j < rows; j++)
+        {
+            for (var i = 0; i < Cells; i++)
+            {
+                var a = (j * (Cells + 1)) + i;
+                var b = a + Cells + 1;
+                // Corners in order round the cell's top, as the board's own faces wind.
+                builder.AddQuad(a, b, b + 1, a + 1);
+            }
+        }
+
+        return builder.Build();
+
+        // The picture once across the table, inside its edges, so no seam of a repeat shows.
+        static Vector2 Grain(Vector2 at) => new Vector2(0.5f) + (at / TableSize * 0.9f);
+
+        static float Smooth(float t)
+        {
+            t = Math.Clamp(t, 0, 1);
+            return t * t * (3 - (2 * t));
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Hosting;
+using Marbletop.Platform.Storage;
+
+namespace Marbletop.Game.Settings;
+
+/// <summary>The quality setting: the stored level, or the one the renderer can carry, and what each level draws.</summary>
+public static class GraphicsQuality
+{
+    /// <summary>The levels from the cheapest up.</summary>
+    public static IReadOnlyList<string> Levels { get; } = [StoredSettings.QualityLow, StoredSettings.QualityMedium, StoredSettings.QualityHigh];
+
+    /// <summary>The level to draw at: the stored one, or by default what the renderer sustains at the frame rate.</summary>
+    public static string Read(KeyValueStore store, IPlatformBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(backend);
+        return store.GetString(StoredSettings.Quality) is { } stored && Levels.Contains(stored)
+            ? stored
+            : Default(backend.DrawsInSoftware);
+    }
+
+    /// <summary>The level a renderer starts at: a software one draws hard-edged shadows, a graphics card soft ones.</summary>
+    public static string Default(bool software) => software ? StoredSettings.QualityMedium : StoredSettings.QualityHigh;
+
+    /// <summary>The key light's shadows at a level: none at the lowest, where the pieces keep only their soft discs.</summary>
+    public static LightShadows Shadows(string level) => level switch
+    {
+        StoredSettings.QualityHigh => LightShadows.Soft,
+        StoredSettings.QualityMedium => LightShadows.Hard,
+        _ => LightShadows.None,
+    };
+}
