@@ -10,7 +10,7 @@ namespace Marbletop.Game.Menu;
 /// </summary>
 /// <param name="Button">The settings button, anchored at the bottom-left corner like the audio button, above it.</param>
 /// <param name="Panel">The panel's plate, anchored at the screen's centre.</param>
-/// <param name="RowHeight">Height of each of the panel's rows (the title and the two settings).</param>
+/// <param name="RowHeight">Height of each of the panel's rows (the title and the three settings).</param>
 /// <param name="FontSize">The rows' font size.</param>
 public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, float RowHeight, int FontSize)
 {
@@ -21,7 +21,7 @@ public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, 
         var shorter = Math.Min(screen.Width, screen.Height);
         var width = Math.Min(screen.Width * 0.92f, shorter * 1.3f);
         var row = shorter * 0.13f;
-        var height = row * 3.6f;
+        var height = row * 4.65f;
         var button = new LayoutBox(audio.Size, audio.Position + new Vector2(0, audio.Size.Y * 1.15f));
         return new SettingsLayout(button, new LayoutBox(width, height, 0, 0), row, (int)(row * 0.42f));
     }

@@ -6,7 +6,8 @@ using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Menu;
 
-/// <summary>The device's own settings for the match: whether the pieces show their moods, and how fast moves play.</summary>
+/// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, and how
+/// much of the light and depth is drawn.</summary>
 public sealed class SettingsPanel : Component
 {
     private static readonly string[] Paces = [StoredSettings.PaceNormal, StoredSettings.PaceFast, StoredSettings.PaceInstant];
@@ -20,7 +21,7 @@ public sealed class SettingsPanel : Component
     public RectTransform closeButton = null!;
     public Text title = null!;
 
-    /// <summary>The two setting rows, moods then pace: each a label, a value and the arrows either side of the value.</summary>
+    /// <summary>The setting rows, moods, pace and quality: each a label, a value and the arrows either side of the value.</summary>
     public SettingsRow[] rows = [];
 
     private (ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) _laidOutFor;
@@ -57,6 +58,13 @@ public sealed class SettingsPanel : Component
         ShowTexts();
     }
 
+    /// <summary>An arrow of the quality row: -1 lower, 1 higher, wrapping round; the next match draws at it.</summary>
+    public void QualityArrowPressed(int step)
+    {
+        Host.Store.SetString(StoredSettings.Quality, GraphicsQuality.Next(Quality, step));
+        ShowTexts();
+    }
+
     protected override void Start() => Close();
 
     protected override void Update()
@@ -70,6 +78,8 @@ public sealed class SettingsPanel : Component
     private bool MoodsOn => Host.Store.GetInt(StoredSettings.PieceMoods, 1) != 0;
 
     private string StoredPace => Host.Store.GetString(StoredSettings.AnimationSpeed) is { } pace && Paces.Contains(pace) ? pace : StoredSettings.PaceNormal;
+
+    private string Quality => GraphicsQuality.Read(Host.Store, Host.Backend);
 
     private IEnumerable<Text> Texts => rows.SelectMany(r => new[] { r.label, r.value }).Prepend(title);
 
@@ -87,6 +97,7 @@ public sealed class SettingsPanel : Component
         title.Value = LanguageHelper.GetTextValue("settings");
         rows[0].Show(LanguageHelper.GetTextValue("piece moods"), LanguageHelper.GetTextValue(MoodsOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
         rows[1].Show(LanguageHelper.GetTextValue("animation speed"), LanguageHelper.GetTextValue(StoredPace), LanguageTable.IsRightToLeft(code));
+        rows[2].Show(LanguageHelper.GetTextValue("quality"), LanguageHelper.GetTextValue("quality " + Quality), LanguageTable.IsRightToLeft(code));
     }
 
     private void LayOut((ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) basis)

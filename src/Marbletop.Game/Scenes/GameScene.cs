@@ -63,9 +63,9 @@ public static class GameScene
         }
 
         // Tinted marble, so the tiles they are given keep their stone.
-        game.redSquare = new Material("Red square", RedSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
-        game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
-        game.hintSquare = new Material("Hint square", HintSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
+        game.redSquare = new Material("Red square", RedSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
+        game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
+        game.hintSquare = new Material("Hint square", HintSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
         MarkerBuilder.Build(scene, game);
         game.camPivot = CameraRigBuilder.Build(scene);
         BoardBuilder.BuildCoordinates(scene, game.camPivot);

@@ -7,8 +7,8 @@ namespace Marbletop.Game.Settings;
 /// <summary>The quality setting: the stored level, or the one the renderer can carry, and what each level draws.</summary>
 public static class GraphicsQuality
 {
-    /// <summary>The levels from the cheapest up.</summary>
-    public static IReadOnlyList<string> Levels { get; } = [StoredSettings.QualityLow, StoredSettings.QualityMedium, StoredSettings.QualityHigh];
+    // From the cheapest up.
+    private static readonly string[] Levels = [StoredSettings.QualityLow, StoredSettings.QualityMedium, StoredSettings.QualityHigh];
 
     /// <summary>The level to draw at: the stored one, or by default what the renderer sustains at the frame rate.</summary>
     public static string Read(KeyValueStore store, IPlatformBackend backend)
@@ -18,6 +18,13 @@ public static class GraphicsQuality
         return store.GetString(StoredSettings.Quality) is { } stored && Levels.Contains(stored)
             ? stored
             : Default(backend.DrawsInSoftware);
+    }
+
+    /// <summary>The level <paramref name="step"/> places up (or down, when negative) from <paramref name="level"/>, wrapping round.</summary>
+    public static string Next(string level, int step)
+    {
+        var index = Array.IndexOf(Levels, level);
+        return Levels[(((Math.Max(index, 0) + step) % Levels.Length) + Levels.Length) % Levels.Length];
     }
 
     /// <summary>The level a renderer starts at: a software one draws hard-edged shadows, a graphics card soft ones.</summary>

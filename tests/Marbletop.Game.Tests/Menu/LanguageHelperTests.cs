@@ -22,6 +22,7 @@ public class LanguageHelperTests
         "computer", "menu", "won the game", "stalemate", "left the game", "draw by repetition",
         "draw by the fifty-move rule", "draw: not enough pieces to mate", "privacy options", "privacy policy",
         "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant", "replay",
+        "quality", "quality low", "quality medium", "quality high",
         "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
         "position copied", "side", "red", "green",
     ];

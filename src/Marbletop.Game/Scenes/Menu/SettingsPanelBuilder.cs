@@ -35,6 +35,7 @@ internal static class SettingsPanelBuilder
         [
             Row("PieceMoods", plate.Transform, settings.MoodsArrowPressed, settings.MoodsArrowPressed),
             Row("AnimationSpeed", plate.Transform, () => settings.PaceArrowPressed(-1), () => settings.PaceArrowPressed(1)),
+            Row("Quality", plate.Transform, () => settings.QualityArrowPressed(-1), () => settings.QualityArrowPressed(1)),
         ];
     }
 
