@@ -26,12 +26,14 @@ internal static class CameraRigBuilder
         camera.ClearColorBelow = new Color(0.04f, 0.035f, 0.035f);
 
         var lightObject = scene.CreateObject("Directional Light", pivot.Transform);
-        lightObject.Transform.LocalRotation = Rotations.Euler(50, 25, 0);
+        lightObject.Transform.LocalRotation = Rotations.Euler(48, 42, 0);
         var light = lightObject.AddComponent<Light>();
         light.Intensity = 0.85f;
         light.Ambient = 0.4f;
         light.Rim = 0.35f;
-        light.Shadows = GraphicsQuality.Shadows(GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend));
+        var quality = GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend);
+        light.Shadows = GraphicsQuality.Shadows(quality);
+        light.ShadowInterval = GraphicsQuality.ShadowInterval(quality);
         // The board's corners and the tallest piece on them, which is all that shadows fall on.
         light.ShadowRadius = 6.8f;
         return pivot;

@@ -33,14 +33,15 @@ internal static class SettingBuilder
         var table = scene.CreateObject("Table");
         var top = table.AddComponent<MeshRenderer>();
         top.Mesh = Top();
-        // Nothing stands on the table but the board, so it neither casts nor takes shadows, which spares their cost.
-        top.Material = new Material("Table", Walnut) { Texture = BoardTextures.Wood, Sheen = 0.18f, CastsShadows = false, ReceivesShadows = false };
+        // Nothing stands on the table but the board, and the lamp's light is in its colours: drawn unlit, it costs
+        // hardly more than the plain background it covers.
+        top.Material = new Material("Table", Walnut) { Texture = BoardTextures.Wood, Unlit = true, CastsShadows = false };
 
         var body = scene.CreateObject("TableEdge", table.Transform);
         body.Transform.LocalPosition = new Vector3(0, TableTop - 0.005f - (Thickness / 2), 0);
         var edge = body.AddComponent<MeshRenderer>();
         edge.Mesh = MeshShapes.Box(new Vector3(TableSize.X, Thickness, TableSize.Y));
-        edge.Material = new Material("Table edge", EdgeWood) { Sheen = 0.1f, CastsShadows = false, ReceivesShadows = false };
+        edge.Material = new Material("Table edge", EdgeWood) { Unlit = true, CastsShadows = false };
 
         // The board's own soft shadow on the table, so it stands on it rather than floating above.
         var shadow = scene.CreateObject("BoardShadow", table.Transform);

@@ -30,6 +30,10 @@ public static class GraphicsQuality
     /// <summary>The level a renderer starts at: a software one draws hard-edged shadows, a graphics card soft ones.</summary>
     public static string Default(bool software) => software ? StoredSettings.QualityMedium : StoredSettings.QualityHigh;
 
+    /// <summary>How many frames the key light's shadows are kept before they are drawn again: every other frame at the
+    /// middle level, which halves what the casters cost a software renderer's main thread.</summary>
+    public static int ShadowInterval(string level) => level == StoredSettings.QualityMedium ? 2 : 1;
+
     /// <summary>The key light's shadows at a level: none at the lowest, where the pieces keep only their soft discs.</summary>
     public static LightShadows Shadows(string level) => level switch
     {

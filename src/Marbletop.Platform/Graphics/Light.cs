@@ -25,4 +25,8 @@ public sealed class Light : Component
 
     /// <summary>How far from <see cref="ShadowCenter"/> shadows are drawn; the smaller, the sharper they are.</summary>
     public float ShadowRadius { get; set; } = 8;
+
+    /// <summary>Shadows are drawn anew every this many frames: more spares a software renderer the casters' second
+    /// pass in the frames between, while a moving shadow trails its caster by as many frames.</summary>
+    public int ShadowInterval { get; set; } = 1;
 }

@@ -35,6 +35,7 @@ public sealed class Material
         Sheen = source.Sheen;
         CastsShadows = source.CastsShadows;
         ReceivesShadows = source.ReceivesShadows;
+        Unlit = source.Unlit;
         _keywords.UnionWith(source._keywords);
     }
 
@@ -58,6 +59,10 @@ public sealed class Material
 
     /// <summary>Whether shadows fall on surfaces of this material; a renderer shades the others more cheaply.</summary>
     public bool ReceivesShadows { get; set; } = true;
+
+    /// <summary>Drawn in its colours and texture as they are, without lights, shadows or sheen: the cheapest surface
+    /// for one that carries its light in its colours.</summary>
+    public bool Unlit { get; set; }
 
     /// <summary>Drawn after everything else, and faintly through what hides it, for markers that must show whatever stands in front.</summary>
     public bool AlwaysOnTop { get; set; }

@@ -115,7 +115,7 @@ internal sealed class LitShader : IDisposable
         #else
                     lit = texture(shadowMap, fragShadow);
         #endif
-                    lit = 0.3 + 0.7 * lit;
+                    lit = 0.2 + 0.8 * lit;
                 }
         #endif
                 light += lightColor[i] * (wrap * wrap * lit);
@@ -135,7 +135,11 @@ internal sealed class LitShader : IDisposable
     private const int ShadowKinds = 3;
 
     private readonly LitProgram?[] _programs = new LitProgram?[2 * (MaxLights + 1) * ShadowKinds];
+    private readonly LitProgram?[] _unlit = new LitProgram?[2];
+    private readonly LitFrame _unlitFrame = new(MaxLights);
     private readonly LitFrame _frame = new(MaxLights);
+
+    public LitShader() => _unlitFrame.Set(Vector3.UnitY, Vector3.One, Vector3.Zero, []);
 
     /// <summary>
     /// Sets the lights and the eye for the frame, in the renderer's coordinates: <paramref name="toEye"/> the way
@@ -161,9 +165,18 @@ internal sealed class LitShader : IDisposable
         return program.Shader;
     }
 
+    /// <summary>The program for a surface drawn without lights: its colours, lit evenly in full.</summary>
+    public RlShader UseUnlit(bool textured, Color emission)
+    {
+        var program = _unlit[textured ? 1 : 0] ??= Compile(textured, 0, LightShadows.None);
+        program.SetFrame(_unlitFrame);
+        program.SetSurface(emission, 0);
+        return program.Shader;
+    }
+
     public void Dispose()
     {
-        foreach (var program in _programs)
+        foreach (var program in _programs.Concat(_unlit))
             program?.Dispose();
     }
 

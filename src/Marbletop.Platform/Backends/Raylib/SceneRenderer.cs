@@ -68,6 +68,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GlCalls? _gl;
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
+    private bool _shadowDrawn;
+    private int _shadowAge;
     private Vector3 _eye;
     private int _drawCalls;
     private int _vertices;
@@ -246,8 +248,10 @@ internal sealed class SceneRenderer : IDisposable
         map->Texture = sprite is null
             ? _white
             : _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true));
-        var receives = material?.ReceivesShadows ?? true;
-        _material.Shader = _shader.Use(textured: sprite is not null, receives, material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
+        var receives = material is not { ReceivesShadows: false } and not { Unlit: true };
+        _material.Shader = material is { Unlit: true }
+            ? _shader.UseUnlit(textured: sprite is not null, material.EffectiveEmission)
+            : _shader.Use(textured: sprite is not null, receives, material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
         _material.Maps[LitShader.ShadowSlot].Texture = receives && _shader.Shadows != LightShadows.None && _shadowMap is { } shadowMap ? shadowMap.Depth : default;
     }
 
@@ -307,6 +311,15 @@ internal sealed class SceneRenderer : IDisposable
         var lights = _drawList.Lights;
         if (lights.Count == 0 || lights[0] is not { Shadows: not LightShadows.None } light || ShadowMapFor() is not { } map)
             return;
+        // Between the frames that draw it, the map of the last one serves, with the light's view it was drawn from.
+        if (++_shadowAge < light.ShadowInterval && _shadowDrawn)
+        {
+            _shader.SetShadows(light.Shadows, map.LightSpace, map.Size);
+            return;
+        }
+
+        _shadowAge = 0;
+        _shadowDrawn = true;
         _material.Maps[LitShader.ShadowSlot].Texture = default;
         map.Begin(GlSpace.Point(light.Transform.Forward), GlSpace.Point(light.ShadowCenter), light.ShadowRadius);
         _material.Shader = map.DepthProgram;
