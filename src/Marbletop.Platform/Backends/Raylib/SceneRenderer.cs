@@ -294,7 +294,7 @@ internal sealed class SceneRenderer : IDisposable
     // Each opaque batch goes to the GPU once a frame: the shadow pass and the view draw the same buffer.
     private void UploadOpaqueBatches()
     {
-        _filled.Sort(static (a, b) => a.Batch.VertexCount.CompareTo(b.Batch.VertexCount));
+        _filled.Sort(static (a, b) => Order(a).CompareTo(Order(b)));
         _uploaded.Clear();
         foreach (var (material, batch) in _filled)
         {
@@ -304,6 +304,11 @@ internal sealed class SceneRenderer : IDisposable
 
         _filled.Clear();
     }
+
+    // The flat batches smallest first, then the unlit ones, which lie behind the rest (a table under the board), so
+    // that the depth test leaves what the board covers of them unshaded, then the heavy ones.
+    private static (int Group, int Vertices) Order((Material Material, MeshBatch Batch) filled) =>
+        (filled.Batch.VertexCount > FlatBatchVertices ? 2 : filled.Material.Unlit ? 1 : 0, filled.Batch.VertexCount);
 
     /// <summary>The depth of the shadow casters as the first light sees them, when it casts shadows.</summary>
     private unsafe void DrawShadowMap()
