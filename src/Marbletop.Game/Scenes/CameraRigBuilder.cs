@@ -31,6 +31,7 @@ internal static class CameraRigBuilder
         light.Intensity = 0.85f;
         light.Ambient = 0.4f;
         light.Rim = 0.35f;
+        light.ContactShade = 0.5f;
         var quality = GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend);
         light.Shadows = GraphicsQuality.Shadows(quality);
         light.ShadowInterval = GraphicsQuality.ShadowInterval(quality);

@@ -27,8 +27,9 @@ public static class GraphicsQuality
         return Levels[(((Math.Max(index, 0) + step) % Levels.Length) + Levels.Length) % Levels.Length];
     }
 
-    /// <summary>The level a renderer starts at: a software one draws hard-edged shadows, a graphics card soft ones.</summary>
-    public static string Default(bool software) => software ? StoredSettings.QualityMedium : StoredSettings.QualityHigh;
+    /// <summary>The level a renderer starts at: a software one keeps to the pieces' soft discs, as a shadow map's second
+    /// pass and its look-up in every pixel cost it more than its frame's share; a graphics card draws soft shadows.</summary>
+    public static string Default(bool software) => software ? StoredSettings.QualityLow : StoredSettings.QualityHigh;
 
     /// <summary>How many frames the key light's shadows are kept before they are drawn again: every other frame at the
     /// middle level, which halves what the casters cost a software renderer's main thread.</summary>

@@ -17,6 +17,10 @@ public sealed class Light : Component
     /// apart from what stands behind them.</summary>
     public float Rim { get; set; }
 
+    /// <summary>How much of this light's ambient share the sides of shapes lose near the ground (y = 0), as where a
+    /// piece's foot meets the board: 0 for none, 1 for all at the ground.</summary>
+    public float ContactShade { get; set; }
+
     /// <summary>The shadows this light casts; a renderer that cannot draw them ignores it.</summary>
     public LightShadows Shadows { get; set; }
 

@@ -9,10 +9,10 @@ public sealed class QualitySettingTests
 {
     [Theory]
     [InlineData(null, false, "high")]
-    [InlineData(null, true, "medium")]
+    [InlineData(null, true, "low")]
     [InlineData("low", false, "low")]
     [InlineData("high", true, "high")]
-    [InlineData("ultra", true, "medium")]
+    [InlineData("ultra", true, "low")]
     [InlineData("", false, "high")]
     public void The_stored_level_holds_and_without_one_the_renderer_decides(string? stored, bool software, string expected)
     {

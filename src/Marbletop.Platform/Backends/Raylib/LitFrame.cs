@@ -24,6 +24,9 @@ internal sealed class LitFrame(int maxLights)
     /// <summary>The colour of the light along rounded outlines.</summary>
     public Vector3 Rim { get; private set; }
 
+    /// <summary>The share of ambient light lost near the ground.</summary>
+    public float ContactShade { get; private set; }
+
     /// <summary>The first light's shadows this frame; none without a shadow map.</summary>
     public LightShadows Shadows { get; private set; }
 
@@ -36,7 +39,7 @@ internal sealed class LitFrame(int maxLights)
     /// <summary>Changes with every frame set, so programs know when theirs is out of date.</summary>
     public int Version { get; private set; }
 
-    public void Set(Vector3 toEye, Vector3 ambient, Vector3 rim, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights)
+    public void Set(Vector3 toEye, Vector3 ambient, Vector3 rim, float contactShade, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights)
     {
         var eye = Vector3.Normalize(toEye);
         LightCount = Math.Min(lights.Count, Directions.Length);
@@ -53,6 +56,7 @@ internal sealed class LitFrame(int maxLights)
         EyeDirection = eye;
         Ambient = ambient;
         Rim = rim;
+        ContactShade = contactShade;
         Shadows = LightShadows.None;
         Version++;
     }

@@ -17,6 +17,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int _emission;
     private readonly int _ambient;
     private readonly int _sheen;
+    private readonly int _contactShade;
     private readonly int _lightDirection;
     private readonly int _lightHalfway;
     private readonly int _lightColor;
@@ -36,6 +37,7 @@ internal sealed class LitProgram : IDisposable
         _emission = Rl.GetShaderLocation(Shader, "emission");
         _ambient = Rl.GetShaderLocation(Shader, "ambient");
         _sheen = Rl.GetShaderLocation(Shader, "sheen");
+        _contactShade = Rl.GetShaderLocation(Shader, "contactShade");
         _lightDirection = Rl.GetShaderLocation(Shader, "lightDirection");
         _lightHalfway = Rl.GetShaderLocation(Shader, "lightHalfway");
         _lightColor = Rl.GetShaderLocation(Shader, "lightColor");
@@ -58,6 +60,7 @@ internal sealed class LitProgram : IDisposable
         if (frame.Version == _frameVersion)
             return;
         Rl.SetShaderValue(Shader, _ambient, frame.Ambient, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _contactShade, frame.ContactShade, ShaderUniformDataType.Float);
         if (_lights > 0)
         {
             Rl.SetShaderValueV(Shader, _lightDirection, frame.Directions, ShaderUniformDataType.Vec3, _lights);

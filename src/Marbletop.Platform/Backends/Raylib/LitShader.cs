@@ -61,7 +61,7 @@ internal sealed class LitShader : IDisposable
     // Half-Lambert wrap keeps the unlit side readable, which suits toy-like characters; a broad, faint highlight
     // reads as painted satin rather than plastic. Its 24th power is taken by squaring, far cheaper than pow() for a
     // software renderer, which pays for it in every pixel. The rim is brightest on outlines that face up, as if lit
-    // from the room behind; the contact shade darkens the sides of what stands on the board (y = 0) near its foot.
+    // from the room behind; the contact shade darkens the sides of what stands on the ground (y = 0) near its foot.
     private const string Fragment = """
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -70,6 +70,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 emission;
         uniform vec3 ambient;
         uniform float sheen;
+        uniform float contactShade;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -91,7 +92,7 @@ internal sealed class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             float foot = (1.0 - smoothstep(0.0, 0.3, fragHeight)) * step(-0.01, fragHeight) * (1.0 - abs(n.y));
-            vec3 light = ambient * (1.0 - 0.5 * foot);
+            vec3 light = ambient * (1.0 - contactShade * foot);
             vec3 shine = vec3(0.0);
             vec3 rim = vec3(0.0);
         #if LIGHTS > 0
@@ -139,14 +140,14 @@ internal sealed class LitShader : IDisposable
     private readonly LitFrame _unlitFrame = new(MaxLights);
     private readonly LitFrame _frame = new(MaxLights);
 
-    public LitShader() => _unlitFrame.Set(Vector3.UnitY, Vector3.One, Vector3.Zero, []);
+    public LitShader() => _unlitFrame.Set(Vector3.UnitY, Vector3.One, Vector3.Zero, 0, []);
 
     /// <summary>
     /// Sets the lights and the eye for the frame, in the renderer's coordinates: <paramref name="toEye"/> the way
     /// from the scene toward the eye, <paramref name="lights"/> the way each light travels and its colour.
     /// </summary>
-    public void SetFrame(Vector3 toEye, Vector3 ambient, Vector3 rim, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights) =>
-        _frame.Set(toEye, ambient, rim, lights);
+    public void SetFrame(Vector3 toEye, Vector3 ambient, Vector3 rim, float contactShade, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights) =>
+        _frame.Set(toEye, ambient, rim, contactShade, lights);
 
     /// <summary>Sets the frame's shadow map: the first light's shadows, of <paramref name="kind"/>.</summary>
     public void SetShadows(LightShadows kind, Matrix4x4 lightSpace, int size) => _frame.SetShadows(kind, lightSpace, size);

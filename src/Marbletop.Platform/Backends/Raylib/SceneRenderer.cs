@@ -208,6 +208,7 @@ internal sealed class SceneRenderer : IDisposable
         _lights.Clear();
         var ambient = Vector3.Zero;
         var rim = Vector3.Zero;
+        var contactShade = 0f;
         var lights = _drawList.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
@@ -216,9 +217,10 @@ internal sealed class SceneRenderer : IDisposable
             _lights.Add((GlSpace.Point(light.Transform.Forward), color * light.Intensity));
             ambient += color * light.Ambient;
             rim += color * light.Rim;
+            contactShade = Math.Max(contactShade, light.ContactShade);
         }
 
-        _shader.SetFrame(GlSpace.Point(-camera.Transform.Forward), _lights.Count == 0 ? UnlitAmbient : ambient, rim, _lights);
+        _shader.SetFrame(GlSpace.Point(-camera.Transform.Forward), _lights.Count == 0 ? UnlitAmbient : ambient, rim, contactShade, _lights);
     }
 
     private void DrawRenderer(Renderer renderer, float alpha = 1)
