@@ -84,7 +84,9 @@ internal sealed class SceneRenderer : IDisposable
         _gl = GlCalls.Load();
         if (_gl is null)
             _logger.LogInformation("OpenGL's own calls were not found; each frame goes to the driver whole, without shadows");
-        IsSoftware = _gl?.Renderer() is { } name && SoftwareRenderers.Any(s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
+        var renderer = _gl?.Renderer() ?? string.Empty;
+        IsSoftware = SoftwareRenderers.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
+        _logger.LogInformation("Drawing with {Renderer}{Software}", renderer.Length > 0 ? renderer : "an unnamed renderer", IsSoftware ? ", in software" : "");
     }
 
     /// <summary>Whether the driver draws on the CPU.</summary>
