@@ -2,6 +2,7 @@ using Marbletop.Game.Ai;
 using Marbletop.Game.Art;
 using Marbletop.Game.Online;
 using Marbletop.Game.Pieces;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
@@ -46,7 +47,7 @@ public static class GameScene
             source.Loop = i == MusicIndex;
         }
 
-        SettingBuilder.Build(scene);
+        SettingBuilder.Build(scene, grain: GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend) != StoredSettings.QualityLow);
         game.allCubes = BoardBuilder.Build(scene, game);
         game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look);
         game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look);

@@ -26,16 +26,22 @@ internal static class SettingBuilder
     private const float BoardShadowSize = 14f;
 
     private static readonly Color Walnut = new(0.72f, 0.6f, 0.54f);
+    // The wood picture's mean colour under the walnut tint, for the table without its grain.
+    private static readonly Color PlainWalnut = new(0.3f, 0.18f, 0.11f);
     private static readonly Color EdgeWood = new(0.16f, 0.1f, 0.07f);
 
-    public static void Build(LoadedScene scene)
+    /// <summary>Builds the table; <paramref name="grain"/> lays the wood's picture on its top, which a software
+    /// renderer pays for in each of the many pixels the table covers, so the lowest quality leaves it plain.</summary>
+    public static void Build(LoadedScene scene, bool grain)
     {
         var table = scene.CreateObject("Table");
         var top = table.AddComponent<MeshRenderer>();
         top.Mesh = Top();
         // Nothing stands on the table but the board, and the lamp's light is in its colours: drawn unlit, it costs
         // hardly more than the plain background it covers.
-        top.Material = new Material("Table", Walnut) { Texture = BoardTextures.Wood, Unlit = true, CastsShadows = false };
+        top.Material = grain
+            ? new Material("Table", Walnut) { Texture = BoardTextures.Wood, Unlit = true, CastsShadows = false }
+            : new Material("Table", PlainWalnut) { Unlit = true, CastsShadows = false };
 
         var body = scene.CreateObject("TableEdge", table.Transform);
         body.Transform.LocalPosition = new Vector3(0, TableTop - 0.005f - (Thickness / 2), 0);
