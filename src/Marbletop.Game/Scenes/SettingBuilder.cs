@@ -14,16 +14,19 @@ internal static class SettingBuilder
     private const float Thickness = 0.6f;
     private static readonly Vector2 TableSize = new(34, 26);
 
-    // Cells of the table's top: enough for the lamp's pool of light to fade smoothly across them, no more.
-    private const int Cells = 16;
+    // Cells of the table's top: enough for the board's shadow to fade smoothly across them, no more.
+    private const int Cells = 34;
 
     // Where the lamp's light on the table starts to fade, and where only the room's dim light is left.
     private const float PoolRadius = 5.5f;
     private const float DarkRadius = 13f;
     private const float Dim = 0.32f;
 
-    // Wide enough that its soft rim reaches out from under the frame.
-    private const float BoardShadowSize = 14f;
+    // The board's own soft shadow on the table, so it stands on it rather than floating above: darkest at the
+    // frame's foot, gone this far out from it.
+    private const float BoardHalf = 4.56f;
+    private const float BoardShadowReach = 1.8f;
+    private const float BoardShadowDark = 0.35f;
 
     private static readonly Color Walnut = new(0.72f, 0.6f, 0.54f);
     // The wood picture's mean colour under the walnut tint, for the table without its grain.
@@ -48,16 +51,10 @@ internal static class SettingBuilder
         var edge = body.AddComponent<MeshRenderer>();
         edge.Mesh = MeshShapes.Box(new Vector3(TableSize.X, Thickness, TableSize.Y));
         edge.Material = new Material("Table edge", EdgeWood) { Unlit = true, CastsShadows = false };
-
-        // The board's own soft shadow on the table, so it stands on it rather than floating above.
-        var shadow = scene.CreateObject("BoardShadow", table.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0, TableTop + 0.004f, 0);
-        var under = shadow.AddComponent<MeshRenderer>();
-        under.Mesh = MeshShapes.Quad(BoardShadowSize);
-        under.Material = new Material("Board shadow", new Color(0.02f, 0.015f, 0.01f, 0.8f)) { Texture = BoardTextures.Shadow, Sheen = 0 };
     }
 
-    // A grid whose vertex colours carry the lamp's pool of light; the grain runs along the table's width.
+    // A grid whose vertex colours carry the lamp's pool of light and the board's shadow, so neither costs a pixel
+    // more; the grain runs along the table's width.
     private static Mesh Top()
     {
         var builder = new MeshBuilder();
@@ -68,7 +65,9 @@ internal static class SettingBuilder
             {
                 var at = new Vector2(((float)i / Cells) - 0.5f, ((float)j / rows) - 0.5f) * TableSize;
                 var fade = Smooth((at.Length() - PoolRadius) / (DarkRadius - PoolRadius));
-                var shade = 1 - ((1 - Dim) * fade);
+                var fromBoard = Math.Max(Math.Abs(at.X), Math.Abs(at.Y)) - BoardHalf;
+                var underBoard = BoardShadowDark + ((1 - BoardShadowDark) * Smooth(fromBoard / BoardShadowReach));
+                var shade = (1 - ((1 - Dim) * fade)) * underBoard;
                 builder.AddVertex(new Vector3(at.X, TableTop, at.Y), Vector3.UnitY, new Color(shade, shade, shade), Grain(at));
             }
         }
