@@ -29,7 +29,7 @@ public sealed partial class Game
     /// <summary>Whether the move list is shown.</summary>
     public bool MoveListShown => moveListPanel.SceneObject.ActiveSelf;
 
-    /// <summary>Shows or hides the move list; the camera steps back while it is shown, so it never covers the board.</summary>
+    /// <summary>Shows or hides the move list; the camera frames the board beside it while it is shown, so it never covers the board.</summary>
     public void ToggleMoveList()
     {
         moveListPanel.SceneObject.SetActive(!MoveListShown);
@@ -194,9 +194,6 @@ public sealed partial class Game
             }
         }
     }
-
-    // The part of the window, about its centre, that the board keeps to: all of it unless the move list is shown.
-    private Vector2 BoardShare => MoveListShown && _controlsLayout is { } layout ? layout.BoardShareWithList : Vector2.One;
 
     private Button[] MatchButtons => [takeBackButton, hintButton, resignButton, saveGameEndButton, moveListButton];
 

@@ -8,7 +8,6 @@ namespace Marbletop.Game.Match;
 public sealed partial class Game
 {
     private ScreenSize _laidOutFor;
-    private Vector3? _cameraHome;
 
     /// <summary>Lays the match's controls out for the current window and frames the board to its shape; at the start
     /// of the match it also hides what starts hidden.</summary>
@@ -101,7 +100,7 @@ public sealed partial class Game
         }
     }
 
-    // The camera keeps its view direction and steps back from where the scene put it until every tile fits.
+    // The camera stands where the board fills what the controls leave of the window.
     private void FrameBoard(ScreenSize screen)
     {
         if (camPivot.GetComponentInChildren<Camera>(includeInactive: true) is not { } camera || screen.Width <= 0 || screen.Height <= 0)
@@ -109,15 +108,44 @@ public sealed partial class Game
             return;
         }
 
-        var transform = camera.Transform;
-        _cameraHome ??= transform.LocalPosition;
-        var forward = Vector3.Transform(Vector3.UnitZ, transform.LocalRotation);
-        var up = Vector3.Transform(Vector3.UnitY, transform.LocalRotation);
-        // Keeping to a share of the window is fitting a view as much narrower and lower as that share.
-        var share = BoardShare;
-        var fieldOfView = 2 * float.RadiansToDegrees(MathF.Atan(MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2) * share.Y));
-        var back = BoardFraming.Retreat(_cameraHome.Value, forward, up, fieldOfView, screen.Aspect * share.X / share.Y);
-        transform.LocalPosition = _cameraHome.Value - (forward * back);
+        var pose = BoardFraming.Frame(screen, ControlsBesideBoard(screen));
+        camera.FieldOfView = BoardFraming.FieldOfView;
+        camera.Transform.LocalPosition = pose.Position;
+        camera.Transform.LocalRotation = pose.Rotation;
+    }
+
+    /// <summary>
+    /// Where the controls that stand through the match lie on the canvas: the banner, the menu button, every place of
+    /// the match's buttons (so the board holds still as they come and go), the move list while it is shown and the
+    /// reaction bar online.
+    /// </summary>
+    internal List<UiRect> ControlsBesideBoard(ScreenSize screen)
+    {
+        var layout = GameLayout.For(screen);
+        var controls = new List<UiRect> { Covers(nameBack, layout.NameBack, screen), Covers(menuButton, layout.MenuButton, screen) };
+        if (_controlsLayout is { } matchControls)
+        {
+            controls.AddRange(matchControls.Buttons.Select(slot => Covers(takeBackButton, slot, screen)));
+            if (MoveListShown)
+            {
+                controls.Add(Covers(moveListPanel, matchControls.MoveList, screen));
+            }
+        }
+
+        if (gameMode == GameMode.Online)
+        {
+            controls.AddRange(layout.EmojiButtons.Select(slot => Covers(emojiButtons[0], slot, screen)));
+        }
+
+        return controls;
+    }
+
+    // The canvas rectangle an element takes at a placement, from its own anchor and pivot.
+    private static UiRect Covers(Component element, UiPlacement placement, ScreenSize screen)
+    {
+        var rect = RectOf(element);
+        var corner = (rect.AnchorMin * new Vector2(screen.Width, screen.Height)) + placement.Position - (rect.Pivot * placement.Size);
+        return new UiRect(corner.X, corner.Y, placement.Size.X, placement.Size.Y);
     }
 
     private static void Place(Component element, UiPlacement placement)

@@ -4,9 +4,8 @@ using Marbletop.Platform.Hosting;
 namespace Marbletop.Game.Match;
 
 /// <summary>
-/// Where the match's own buttons, the move list and the resign question go on one screen, and the share of the
-/// window, about its centre, that the board must keep to while the move list is shown, so that the list never
-/// covers it.
+/// Where the match's own buttons, the move list and the resign question go on one screen; the camera frames the
+/// board beside what they cover.
 /// </summary>
 /// <remarks>Buttons are anchored at the top right with that pivot, the move list at the top left, the question at
 /// the centre. On a wide screen the buttons stand in a column under the menu button and the list beside the board;
@@ -18,7 +17,6 @@ public sealed record MatchControlsLayout(
     int ButtonFontSize,
     UiPlacement MoveList,
     int MoveListFontSize,
-    Vector2 BoardShareWithList,
     UiPlacement Question,
     int QuestionFontSize,
     float BottomClearance)
@@ -38,7 +36,6 @@ public sealed record MatchControlsLayout(
         double w = screen.Width;
         var buttons = new UiPlacement[ButtonCount];
         UiPlacement list;
-        Vector2 share;
         var clearance = 0.0;
         if (w >= h)
         {
@@ -55,8 +52,6 @@ public sealed record MatchControlsLayout(
             if (w >= NarrowestSideList * h)
             {
                 list = new UiPlacement(V(width, h + top - (0.11 * h)), V(0.01 * h, top));
-                // The board stays centred, so it keeps clear of the list's width on both sides.
-                share = V(Math.Max(0.2, (w - (2 * (width + (0.03 * h)))) / w), 1);
             }
             else
             {
@@ -65,7 +60,6 @@ public sealed record MatchControlsLayout(
                 var height = 0.17 * h;
                 var stripTop = h - (0.02 * h) - height;
                 list = new UiPlacement(V(w - (0.17 * w) - (0.02 * h), height), V(0.01 * h, -stripTop));
-                share = V(1, Math.Max(0.2, (2 * (stripTop - (0.01 * h)) / h) - 1));
                 clearance = h - stripTop + (0.01 * h);
             }
         }
@@ -83,7 +77,6 @@ public sealed record MatchControlsLayout(
             var height = 0.22 * h;
             var top = h - (0.08 * h) - height;
             list = new UiPlacement(V(w - (2 * gap), height), V(gap, -top));
-            share = V(1, Math.Max(0.2, (2 * (top - (0.01 * h)) / h) - 1));
         }
 
         return new MatchControlsLayout(
@@ -91,7 +84,6 @@ public sealed record MatchControlsLayout(
             ButtonFontSize: (int)(0.034 * Math.Min(h, 1.4 * w)),
             MoveList: list,
             MoveListFontSize: (int)(0.032 * Math.Min(h, 1.4 * w)),
-            BoardShareWithList: share,
             Question: new UiPlacement(V(Math.Min(0.9 * w, 0.9 * h), 0.3 * h), V(0, 0)),
             QuestionFontSize: (int)(0.05 * Math.Min(h, 1.4 * w)),
             BottomClearance: (float)clearance);

@@ -152,7 +152,8 @@ public sealed class MenuLayout
         var f = b / 2;
         var leftArrowX = 0.4f * pw;
         var rowY = 0.035f * ph;
-        var sideY = rowY - (1.15f * l);
+        // The side row leaves room under the difficulty for the player's rating.
+        var sideY = rowY - (1.55f * l);
 
         // The margin beside the square panel, or a plate over its edge where the window leaves none.
         var continueWidth = Math.Clamp(((w - pw) / 2) - (0.04f * h), 0.22f * h, 0.34f * h);
@@ -194,7 +195,7 @@ public sealed class MenuLayout
             // The value sits between its two arrows, which stand at 0.4 Pw and Pw − F, half a row wide each.
             DifficultyValueLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), l, (0.7f * pw) - (f / 2), rowY, (int)(0.75f * l)),
             // In the gap between the difficulty's row and the side's, under the value.
-            RatingLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), 0.24f * l, (0.7f * pw) - (f / 2), rowY - (0.625f * l), (int)(0.2f * l)),
+            RatingLabel = new LayoutBox(Math.Max(0, (0.6f * pw) - f - l), 0.46f * l, (0.7f * pw) - (f / 2), rowY - (0.76f * l), (int)(0.26f * l)),
             SideLabel = new LayoutBox(leftArrowX - (b / 4), l, leftArrowX - (b / 6), sideY, (int)(0.75f * l)),
             SideRed = new LayoutBox(0.27f * pw, 0.8f * l, 0.53f * pw, sideY, (int)(0.4f * l)),
             SideGreen = new LayoutBox(0.27f * pw, 0.8f * l, 0.82f * pw, sideY, (int)(0.4f * l)),

@@ -15,7 +15,7 @@ namespace Marbletop.Game.Menu;
 public readonly record struct SettingsLayout(LayoutBox Button, LayoutBox Panel, float RowHeight, int FontSize)
 {
     /// <summary>The settings the panel holds, one row each below its title.</summary>
-    public const int SettingRows = 5;
+    public const int SettingRows = 6;
 
     /// <summary>From the top of one setting row to the next, in row heights.</summary>
     public const float RowPitch = 1.05f;

@@ -10,7 +10,7 @@ using Marbletop.Platform.UI;
 namespace Marbletop.Game.Menu;
 
 /// <summary>The device's own settings for the match: whether the pieces show their moods, how fast moves play, the
-/// sides' colours, the clocks of the next match and the coach.</summary>
+/// sides' colours, the clocks of the next match, the coach and how much of the light and depth is drawn.</summary>
 public sealed class SettingsPanel : Component
 {
     public Menu menu = null!;
@@ -22,7 +22,7 @@ public sealed class SettingsPanel : Component
     public RectTransform closeButton = null!;
     public Text title = null!;
 
-    /// <summary>The setting rows, moods, pace, colours, time control then coach: each a label, a value and the arrows either side of the value.</summary>
+    /// <summary>The setting rows, moods, pace, colours, time control, coach then quality: each a label, a value and the arrows either side of the value.</summary>
     public SettingsRow[] rows = [];
 
     /// <summary>The menu's character, painted again when the colours change.</summary>
@@ -103,6 +103,13 @@ public sealed class SettingsPanel : Component
         ShowTexts();
     }
 
+    /// <summary>An arrow of the quality row: -1 lower, 1 higher, wrapping round; the next match draws at it.</summary>
+    public void QualityArrowPressed(int step)
+    {
+        Host.Store.SetString(StoredSettings.Quality, GraphicsQuality.Next(Quality, step));
+        ShowTexts();
+    }
+
     protected override void Start() => Close();
 
     private static int IndexOf(PiecePalette palette)
@@ -128,6 +135,8 @@ public sealed class SettingsPanel : Component
 
     private bool CoachOn => Host.Store.GetInt(StoredSettings.Coach) != 0;
 
+    private string Quality => GraphicsQuality.Read(Host.Store, Host.Backend);
+
     private IEnumerable<Text> Texts => rows.SelectMany(r => new[] { r.label, r.value }).Prepend(title);
 
     private void ShowTexts()
@@ -151,6 +160,7 @@ public sealed class SettingsPanel : Component
             control.IsTimed ? LanguageHelper.LocalDigits(control.ToString()) : LanguageHelper.GetTextValue("no clock"),
             LanguageTable.IsRightToLeft(code));
         rows[4].Show(LanguageHelper.GetTextValue("coach"), LanguageHelper.GetTextValue(CoachOn ? "on" : "off"), LanguageTable.IsRightToLeft(code));
+        rows[5].Show(LanguageHelper.GetTextValue("quality"), LanguageHelper.GetTextValue("quality " + Quality), LanguageTable.IsRightToLeft(code));
     }
 
     private void LayOut((ScreenSize Screen, Vector2 AudioSize, Vector2 AudioPosition) basis)

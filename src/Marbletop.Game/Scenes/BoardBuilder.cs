@@ -33,8 +33,9 @@ internal static class BoardBuilder
     {
         var board = scene.CreateObject("Board");
         BuildFrame(scene, board);
-        var light = new Material("Light tile", Color.White) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
-        var dark = new Material("Dark tile", Color.White) { Texture = BoardTextures.DarkMarble, Sheen = 0.35f };
+        // The tiles and the frame lie under everything, so they take shadows but cast none.
+        var light = new Material("Light tile", Color.White) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
+        var dark = new Material("Dark tile", Color.White) { Texture = BoardTextures.DarkMarble, Sheen = 0.35f, CastsShadows = false };
         var box = new MeshBuilder()
             .Append(MeshShapes.Box(new Vector3(1, TileHeight, 1)), Matrix4x4.CreateTranslation(0, -TileHeight / 2, 0))
             .Build();
@@ -89,7 +90,7 @@ internal static class BoardBuilder
     // Four bars with the grain along their length, so the wood runs round the board as on a real one.
     private static void BuildFrame(LoadedScene scene, SceneObject board)
     {
-        var wood = new Material("Board frame", Color.White) { Texture = BoardTextures.Wood, Sheen = 0.2f };
+        var wood = new Material("Board frame", Color.White) { Texture = BoardTextures.Wood, Sheen = 0.2f, CastsShadows = false };
         var outer = 8 + (2 * FrameWidth);
         var centre = 4 + (FrameWidth / 2);
         var y = FrameTop - (FrameHeight / 2);

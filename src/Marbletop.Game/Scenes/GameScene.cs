@@ -2,6 +2,7 @@ using Marbletop.Game.Ai;
 using Marbletop.Game.Art;
 using Marbletop.Game.Online;
 using Marbletop.Game.Pieces;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Audio;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
@@ -47,6 +48,7 @@ public static class GameScene
         }
 
         var palette = game.palette = PiecePalette.Stored(scene.Host.Store);
+        SettingBuilder.Build(scene, grain: GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend) != StoredSettings.QualityLow);
         game.allCubes = BoardBuilder.Build(scene, game);
         game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look, palette);
         game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look, palette);
@@ -63,9 +65,9 @@ public static class GameScene
         }
 
         // Tinted marble, so the tiles they are given keep their stone.
-        game.redSquare = new Material("Red square", RedSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
-        game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
-        game.hintSquare = new Material("Hint square", HintSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f };
+        game.redSquare = new Material("Red square", RedSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
+        game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
+        game.hintSquare = new Material("Hint square", HintSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
         MarkerBuilder.Build(scene, game);
         game.camPivot = CameraRigBuilder.Build(scene);
         BoardBuilder.BuildCoordinates(scene, game.camPivot);

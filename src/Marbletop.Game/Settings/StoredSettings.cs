@@ -62,6 +62,16 @@ public static class StoredSettings
     /// <summary>The stored text of <paramref name="pace"/>, which is also its key in the language tables.</summary>
     public static string PaceText(AnimationPace pace) => Paces[(int)pace];
 
+    /// <summary>String: how much of the light and depth the match draws, <see cref="QualityLow"/>,
+    /// <see cref="QualityMedium"/> or <see cref="QualityHigh"/>; when absent, what the renderer can carry.</summary>
+    public const string Quality = "Quality";
+
+    public const string QualityLow = "low";
+
+    public const string QualityMedium = "medium";
+
+    public const string QualityHigh = "high";
+
     /// <summary>Stores <paramref name="text"/> as an integer when it reads as one, else as a string.</summary>
     public static void Write(KeyValueStore store, string key, string text)
     {

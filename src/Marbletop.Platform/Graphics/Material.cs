@@ -37,6 +37,9 @@ public sealed class Material
         AlwaysOnTop = source.AlwaysOnTop;
         SeenThrough = source.SeenThrough;
         Sheen = source.Sheen;
+        CastsShadows = source.CastsShadows;
+        ReceivesShadows = source.ReceivesShadows;
+        Unlit = source.Unlit;
         _keywords.UnionWith(source._keywords);
     }
 
@@ -54,6 +57,16 @@ public sealed class Material
 
     /// <summary>Strength of the soft highlight where the lights glance off toward the eye; 0 for matte.</summary>
     public float Sheen { get; set; } = DefaultSheen;
+
+    /// <summary>Whether surfaces of this material cast shadows; those that lie flat under everything need not.</summary>
+    public bool CastsShadows { get; set; } = true;
+
+    /// <summary>Whether shadows fall on surfaces of this material; a renderer shades the others more cheaply.</summary>
+    public bool ReceivesShadows { get; set; } = true;
+
+    /// <summary>Drawn in its colours and texture as they are, without lights, shadows or sheen: the cheapest surface
+    /// for one that carries its light in its colours.</summary>
+    public bool Unlit { get; set; }
 
     /// <summary>Drawn after everything else, and faintly through what hides it, for markers that must show whatever stands in front.</summary>
     public bool AlwaysOnTop { get; set; }

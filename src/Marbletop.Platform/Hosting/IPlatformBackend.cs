@@ -15,6 +15,9 @@ public interface IPlatformBackend : IDisposable
 
     IAudioBackend Audio { get; }
 
+    /// <summary>True when the pictures are drawn on the CPU (a software renderer), so each pixel's cost counts.</summary>
+    bool DrawsInSoftware { get; }
+
     ITextMeasurer TextMeasurer { get; }
 
     /// <summary>Starts a frame and returns the seconds of game time it covers.</summary>

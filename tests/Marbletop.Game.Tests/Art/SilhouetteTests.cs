@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marbletop.Game.Art;
 using Marbletop.Game.Scenes;
 using Marbletop.Platform.Animation;
@@ -61,6 +62,10 @@ public class SilhouetteTests
         host.Scenes.Register("Stage", 0, scene =>
         {
             var camera = CameraRigBuilder.Build(scene).GetComponentInChildren<Camera>()!;
+            // Outlines and heights are judged from a low seat, where kinds differ most; looking down as steeply as
+            // the match does, the round bodies they share fill most of every outline.
+            camera.Transform.LocalPosition = new Vector3(0, 8.3f, -9.2f);
+            camera.Transform.LookAt(new Vector3(0, -0.9f, 0.5f));
             // A flat background instead of the match's gradient, so everything else is the character.
             camera.ClearColorBelow = null;
             background = camera.ClearColor;

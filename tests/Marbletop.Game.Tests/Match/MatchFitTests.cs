@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Hosting;
@@ -83,6 +84,47 @@ public sealed class MatchFitTests
         Assert.True(drawn.X <= box.X && drawn.Y <= box.Y, $"'{text.Value}' needs {drawn} in {box}");
     }
 
+    [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void The_board_is_framed_as_large_as_the_controls_allow_and_no_control_lies_on_it_from_either_seat(int width, int height)
+    {
+        var settings = new Dictionary<string, string> { ["GameMode"] = "0", ["language"] = "en" };
+        using var match = MatchScene.Start(settings, width, height);
+        var game = match.Game;
+        var screen = new ScreenSize(width, height);
+        var controls = new Component[] { game.nameBack, game.menuButton, game.takeBackButton, game.hintButton, game.resignButton, game.moveListButton }
+            .Select(c => (c.Name, Box: c.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+
+        foreach (var side in new[] { 0f, 180f })
+        {
+            game.camPivot.Transform.LocalEulerAngles = game.camPivot.Transform.LocalEulerAngles with { Y = side };
+            var when = $"{width}x{height} from {side}°";
+            var board = OnCanvas(match, screen, BoardCorners);
+            var withPieces = OnCanvas(match, screen, [.. BoardCorners, .. FarHeads(side)]);
+            Assert.True(withPieces.X >= 0 && withPieces.Y >= 0 && withPieces.X + withPieces.Width <= width && withPieces.Y + withPieces.Height <= height,
+                $"{when}: the board and its pieces at {withPieces} run out of the window");
+            foreach (var (name, box) in controls)
+            {
+                Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= width + 0.5f && box.Y + box.Height <= height + 0.5f, $"{when}: {name} at {box} is cut");
+                Assert.False(Overlap(box, withPieces), $"{when}: {name} at {box} lies on the board at {withPieces}");
+            }
+
+            if (height > width)
+            {
+                // The board spans the width; the controls stand in the bands above and below it.
+                Assert.True(board.Width >= 0.95f * width, $"{when}: the board is {board.Width} px wide");
+                Assert.All(controls, c => Assert.True(c.Box.Y >= board.Y + board.Height || c.Box.Y + c.Box.Height <= board.Y, $"{when}: {c.Name} stands beside the board"));
+            }
+            else
+            {
+                // Whichever binds first: the height of the window, or the width the button column leaves.
+                var beside = controls.Min(c => c.Box.X);
+                Assert.True(board.Height >= 0.85f * height || board.Width >= 0.8f * beside,
+                    $"{when}: the board takes {board.Height / height:P0} of the height and {board.Width / beside:P0} of the width beside the controls");
+            }
+        }
+    }
+
     [Fact]
     public void The_match_lays_itself_out_again_when_the_window_changes()
     {
@@ -97,6 +139,26 @@ public sealed class MatchFitTests
         AssertControlsFit([match.Game.nameBack, match.Game.menuButton], screen);
         Assert.Equal((int)(0.05f * 720), match.Game.menuButton.GetComponentInChildren<Text>()!.FontSize);
     }
+
+    private static readonly Vector3[] BoardCorners =
+    [
+        new(-4.56f, -0.04f, -4.56f), new(4.56f, -0.04f, -4.56f), new(-4.56f, -0.04f, 4.56f), new(4.56f, -0.04f, 4.56f),
+    ];
+
+    // The tops of the tallest pieces on the rank farthest from the seat: the king's crown on e8 or e1.
+    private static Vector3[] FarHeads(float side) => [new(0.5f, 1.5f, side == 0 ? 3.5f : -3.5f)];
+
+    private static UiRect OnCanvas(MatchScene match, ScreenSize screen, Vector3[] points)
+    {
+        var camera = match.Game.camPivot.GetComponentInChildren<Camera>()!;
+        var projected = points.Select(p => camera.WorldToScreenPoint(p, screen)).ToArray();
+        var (minX, maxX) = (projected.Min(p => p.X), projected.Max(p => p.X));
+        var (minY, maxY) = (screen.Height - projected.Max(p => p.Y), screen.Height - projected.Min(p => p.Y));
+        return new UiRect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 
     private static void AssertTilesInView(MatchScene match, ScreenSize screen, string when)
     {
@@ -128,8 +190,7 @@ public sealed class MatchFitTests
             for (var j = i + 1; j < shown.Count; j++)
             {
                 var (a, b) = (shown[i].Box, shown[j].Box);
-                var overlap = a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
-                Assert.False(overlap, $"{screen.Width}x{screen.Height}: {shown[i].Name} {a} and {shown[j].Name} {b} overlap");
+                Assert.False(Overlap(a, b), $"{screen.Width}x{screen.Height}: {shown[i].Name} {a} and {shown[j].Name} {b} overlap");
             }
         }
     }

@@ -25,6 +25,7 @@ public class LanguageHelperTests
         "draw by the fifty-move rule", "draw: not enough pieces to mate",
         "time control", "no clock", "{name} won on time", "draw: time ran out and no mate is possible", "privacy options", "privacy policy",
         "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant", "replay",
+        "quality", "quality low", "quality medium", "quality high",
         "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
         "position copied", "side", "red", "green",
         "reviewing the game", "accuracy", "best move", "good move", "inaccuracy", "mistake", "blunder", "better move",

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Marbletop.Chess;
 using Marbletop.Game.Menu;
 using Marbletop.Game.Pieces;
+using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Input;
 
 namespace Marbletop.Game.Tests.Scenes;
@@ -25,6 +27,22 @@ public sealed class GameSceneTests
             Assert.Same(match.Game, tile.game);
             Assert.NotNull(tile.GetComponent<BoxCollider>());
         }
+    }
+
+    [Theory]
+    [InlineData("low", LightShadows.None)]
+    [InlineData("medium", LightShadows.Hard)]
+    [InlineData("high", LightShadows.Soft)]
+    public void The_key_light_casts_the_shadows_of_the_quality_level_over_the_whole_board(string level, LightShadows shadows)
+    {
+        using var match = MatchScene.Start(new Dictionary<string, string> { ["Quality"] = level });
+        var light = match.Runner.Host.Scenes.ActiveScene.Find("Directional Light")!.GetComponent<Light>()!;
+
+        Assert.Equal(shadows, light.Shadows);
+        // The corners of the board with a king's crown on them lie inside the part shadows are drawn for.
+        Assert.True(Vector3.Distance(light.ShadowCenter, new Vector3(4, 1.5f, 4)) <= light.ShadowRadius);
+        // What lies flat under everything casts nothing, so the shadow pass draws the pieces alone.
+        Assert.False(match.Game.GetCube("a1")!.GetComponent<MeshRenderer>()!.Material!.CastsShadows);
     }
 
     [Fact]

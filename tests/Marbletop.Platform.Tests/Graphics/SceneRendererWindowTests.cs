@@ -50,6 +50,49 @@ public class SceneRendererWindowTests(SharedWindow window)
         AssertNear(Color.FromBytes(0, 255, 0), image.GetPixel(122, 279));
     }
 
+    [WindowFact]
+    public async Task A_light_with_shadows_darkens_the_ground_under_what_floats_above_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"marbletop-shadow-{Environment.ProcessId}.png");
+        var saved = false;
+        Vector3 under = default, open = default;
+        await window.RunAsync(host =>
+        {
+            host.Scenes.Register("Shadow stage", 0, BuildShadowStage);
+            host.Scenes.LoadScene("Shadow stage");
+            for (var i = 0; i < 3; i++)
+                host.RunFrame();
+            var camera = host.Scenes.ActiveScene.Find("camera")!.GetComponent<Camera>()!;
+            under = camera.WorldToScreenPoint(new Vector3(0, 0, 0.2f), host.Backend.ScreenSize);
+            open = camera.WorldToScreenPoint(new Vector3(3, 0, 0.2f), host.Backend.ScreenSize);
+            saved = host.Backend.TakeScreenshot(path);
+        });
+
+        Assert.True(saved);
+        using var image = SKBitmap.Decode(path);
+        File.Delete(path);
+        var shadowed = image.GetPixel((int)under.X, (int)under.Y);
+        var lit = image.GetPixel((int)open.X, (int)open.Y);
+        Assert.True(shadowed.Red < 0.7 * lit.Red, $"under the box {shadowed}, in the open {lit}");
+    }
+
+    // A grey ground, a box floating over its middle and a light shining almost straight down, casting shadows.
+    private static void BuildShadowStage(LoadedScene scene)
+    {
+        var camera = scene.CreateObject("camera");
+        camera.Transform.Position = new Vector3(0, 10, -10);
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>().FieldOfView = 40;
+        Add(scene, "ground", MeshShapes.Quad(10), Vector3.Zero, Vector3.One, new Material("ground", Color.FromBytes(160, 160, 160)) { CastsShadows = false });
+        Add(scene, "box", MeshShapes.Box(Vector3.One), new Vector3(0, 1.5f, 0), Vector3.One, new Material("box", Color.FromBytes(200, 60, 60)));
+        var light = scene.CreateObject("light");
+        light.Transform.Rotation = Rotations.Euler(80, 0, 0);
+        var sun = light.AddComponent<Light>();
+        sun.Ambient = 0.2f;
+        sun.Shadows = LightShadows.Hard;
+        sun.ShadowRadius = 6;
+    }
+
     private static void Build(LoadedScene scene)
     {
         var camera = scene.CreateObject("camera");

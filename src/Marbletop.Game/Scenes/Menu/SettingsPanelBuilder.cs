@@ -39,6 +39,7 @@ internal static class SettingsPanelBuilder
             Row("PieceColours", plate.Transform, () => settings.ColoursArrowPressed(-1), () => settings.ColoursArrowPressed(1)),
             Row("TimeControl", plate.Transform, () => settings.TimeControlArrowPressed(-1), () => settings.TimeControlArrowPressed(1)),
             Row("Coach", plate.Transform, settings.CoachArrowPressed, settings.CoachArrowPressed),
+            Row("Quality", plate.Transform, () => settings.QualityArrowPressed(-1), () => settings.QualityArrowPressed(1)),
         ];
     }
 

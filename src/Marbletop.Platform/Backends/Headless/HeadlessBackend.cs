@@ -38,6 +38,9 @@ public sealed class HeadlessBackend : IPlatformBackend, IWindowControls
 
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
 
+    /// <summary>Draws nothing; a test may say it stands for a software renderer.</summary>
+    public bool DrawsInSoftware { get; set; }
+
     /// <summary>An estimate by default; a test of what fits in some language gives the shaping measurer.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marbletop.Platform.Graphics;
 
 namespace Marbletop.Platform.Backends.Raylib;
 
@@ -17,10 +18,28 @@ internal sealed class LitFrame(int maxLights)
 
     public Vector3[] Colors { get; } = new Vector3[maxLights];
 
+    /// <summary>The way toward the eye, normalised.</summary>
+    public Vector3 EyeDirection { get; private set; }
+
+    /// <summary>The colour of the light along rounded outlines.</summary>
+    public Vector3 Rim { get; private set; }
+
+    /// <summary>The share of ambient light lost near the ground.</summary>
+    public float ContactShade { get; private set; }
+
+    /// <summary>The first light's shadows this frame; none without a shadow map.</summary>
+    public LightShadows Shadows { get; private set; }
+
+    /// <summary>From the world to the shadow map's clip space.</summary>
+    public Matrix4x4 LightSpace { get; private set; }
+
+    /// <summary>One texel of the shadow map, in its texture coordinates.</summary>
+    public float ShadowTexel { get; private set; }
+
     /// <summary>Changes with every frame set, so programs know when theirs is out of date.</summary>
     public int Version { get; private set; }
 
-    public void Set(Vector3 toEye, Vector3 ambient, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights)
+    public void Set(Vector3 toEye, Vector3 ambient, Vector3 rim, float contactShade, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights)
     {
         var eye = Vector3.Normalize(toEye);
         LightCount = Math.Min(lights.Count, Directions.Length);
@@ -34,7 +53,19 @@ internal sealed class LitFrame(int maxLights)
             Colors[i] = lights[i].Color;
         }
 
+        EyeDirection = eye;
         Ambient = ambient;
+        Rim = rim;
+        ContactShade = contactShade;
+        Shadows = LightShadows.None;
+        Version++;
+    }
+
+    public void SetShadows(LightShadows kind, Matrix4x4 lightSpace, int size)
+    {
+        Shadows = kind;
+        LightSpace = lightSpace;
+        ShadowTexel = 1f / size;
         Version++;
     }
 }

@@ -65,6 +65,8 @@ public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
 
     public IAudioBackend Audio { get; }
 
+    public bool DrawsInSoftware => _scene.IsSoftware;
+
     /// <summary>Meshes drawn in the 3D view of the last frame, and their vertices.</summary>
     public (int DrawCalls, int Vertices) LastFrameDrawn => _scene.LastFrame;
 

@@ -9,6 +9,7 @@ using RlColor = Raylib_cs.Color;
 using Rlgl = Raylib_cs.Rlgl;
 using RlMaterial = Raylib_cs.Material;
 using RlMaterialMapIndex = Raylib_cs.MaterialMapIndex;
+using RlMesh = Raylib_cs.Mesh;
 using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -36,6 +37,12 @@ internal sealed class SceneRenderer : IDisposable
     // Opaque batches up to this size (the board's tiles and frame) are drawn before the larger ones (the characters).
     private const int FlatBatchVertices = 4096;
 
+    // Texels along each side of the shadow map: the board's shadows a few texels soft at any window size.
+    private const int ShadowMapSize = 1024;
+
+    // Drivers that draw on the CPU, as Mesa's and Google's name theirs.
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swiftshader", "software"];
+
     private readonly ILogger _logger;
     private readonly LitShader _shader = new();
     // One material for every draw: its shader, colour and texture are set before each.
@@ -56,7 +63,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> _unbatched = [];
     private readonly Dictionary<Material, MeshBatch> _batches = [];
     private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
-    private readonly GlFlush? _flush;
+    private readonly List<(Material Material, RlMesh Mesh)> _uploaded = [];
+    private readonly GlCalls? _gl;
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapFailed;
+    private bool _shadowDrawn;
+    private int _shadowAge;
     private Vector3 _eye;
     private int _drawCalls;
     private int _vertices;
@@ -68,10 +80,16 @@ internal sealed class SceneRenderer : IDisposable
         _defaultShader = _material.Shader;
         _white = _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture;
         _particleTexture = ParticleTexture.Create();
-        _flush = GlFlush.Load();
-        if (_flush is null)
-            _logger.LogInformation("OpenGL's glFlush was not found; each frame goes to the driver whole");
+        _gl = GlCalls.Load();
+        if (_gl is null)
+            _logger.LogInformation("OpenGL's own calls were not found; each frame goes to the driver whole, without shadows");
+        var renderer = _gl?.Renderer() ?? string.Empty;
+        IsSoftware = SoftwareRenderers.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
+        _logger.LogInformation("Drawing with {Renderer}{Software}", renderer.Length > 0 ? renderer : "an unnamed renderer", IsSoftware ? ", in software" : "");
     }
+
+    /// <summary>Whether the driver draws on the CPU.</summary>
+    public bool IsSoftware { get; }
 
     /// <summary>Meshes drawn and their vertices in the last frame drawn.</summary>
     public (int DrawCalls, int Vertices) LastFrame { get; private set; }
@@ -84,12 +102,11 @@ internal sealed class SceneRenderer : IDisposable
         _drawList.Collect(scenes);
         _eye = camera.Transform.Position;
         var view = ToRaylib(camera);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Rl.BeginMode3D(view);
         SetFrame(camera);
         _opaque.Clear();
         _transparent.Clear();
         _onTop.Clear();
+        _unbatched.Clear();
         var renderers = _drawList.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -108,8 +125,15 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (_, renderer) in _opaque)
         {
             if (!Batch(renderer, MeshBatch.MaxMeshVertices))
-                DrawRenderer(renderer);
+                _unbatched.Add(renderer);
         }
+
+        UploadOpaqueBatches();
+        DrawShadowMap();
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.BeginMode3D(view);
+        foreach (var renderer in _unbatched)
+            DrawRenderer(renderer);
 
         DrawOpaqueBatches(camera);
 
@@ -162,6 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             batch.Dispose();
         _meshes.Dispose();
         _skinned.Dispose();
+        _shadowMap?.Dispose();
         _textures.Dispose();
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
@@ -186,6 +211,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _lights.Clear();
         var ambient = Vector3.Zero;
+        var rim = Vector3.Zero;
+        var contactShade = 0f;
         var lights = _drawList.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
@@ -193,29 +220,30 @@ internal sealed class SceneRenderer : IDisposable
             var color = new Vector3(light.Color.R, light.Color.G, light.Color.B);
             _lights.Add((GlSpace.Point(light.Transform.Forward), color * light.Intensity));
             ambient += color * light.Ambient;
+            rim += color * light.Rim;
+            contactShade = Math.Max(contactShade, light.ContactShade);
         }
 
-        _shader.SetFrame(GlSpace.Point(-camera.Transform.Forward), _lights.Count == 0 ? UnlitAmbient : ambient, _lights);
+        _shader.SetFrame(GlSpace.Point(-camera.Transform.Forward), _lights.Count == 0 ? UnlitAmbient : ambient, rim, contactShade, _lights);
     }
 
-    private unsafe void DrawRenderer(Renderer renderer, float alpha = 1)
+    private void DrawRenderer(Renderer renderer, float alpha = 1)
     {
         if (renderer.SeenOnlyFromFront && IsSeenFromBehind(renderer.Transform))
             return;
-        var gpu = renderer switch
-        {
-            MeshRenderer { Mesh: { } mesh } => Static(mesh),
-            SkinnedMeshRenderer { SharedMesh: { } shapes } skinned when Fits(shapes.Basis) =>
-                _skinned.Get(Deformed(skinned, shapes), static deformed => new SkinnedGpuMesh(deformed)).Refresh(),
-            _ => null,
-        };
-        if (gpu is null)
+        if (GpuOf(renderer) is not { } gpu)
             return;
         SetMaterial(renderer.Material, alpha);
-        Rl.DrawMesh(gpu.Mesh, _material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
-        _drawCalls++;
-        _vertices += gpu.Mesh.VertexCount;
+        DrawMesh(gpu.Mesh, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
     }
+
+    private GpuMesh? GpuOf(Renderer renderer) => renderer switch
+    {
+        MeshRenderer { Mesh: { } mesh } => Static(mesh),
+        SkinnedMeshRenderer { SharedMesh: { } shapes } skinned when Fits(shapes.Basis) =>
+            _skinned.Get(Deformed(skinned, shapes), static deformed => new SkinnedGpuMesh(deformed)).Refresh(),
+        _ => null,
+    };
 
     private unsafe void SetMaterial(Material? material, float alpha)
     {
@@ -226,7 +254,11 @@ internal sealed class SceneRenderer : IDisposable
         map->Texture = sprite is null
             ? _white
             : _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true));
-        _material.Shader = _shader.Use(textured: sprite is not null, material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
+        var receives = material is not { ReceivesShadows: false } and not { Unlit: true };
+        _material.Shader = material is { Unlit: true }
+            ? _shader.UseUnlit(textured: sprite is not null, material.EffectiveEmission)
+            : _shader.Use(textured: sprite is not null, receives, material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
+        _material.Maps[LitShader.ShadowSlot].Texture = receives && _shader.Shadows != LightShadows.None && _shadowMap is { } shadowMap ? shadowMap.Depth : default;
     }
 
     /// <summary>Adds the renderer to its material's batch if it can go there; false when it is to be drawn on its own.</summary>
@@ -265,6 +297,71 @@ internal sealed class SceneRenderer : IDisposable
     private DeformedMesh Deformed(SkinnedMeshRenderer renderer, BlendShapeMesh shapes) =>
         _deformed.Get((renderer, shapes), static key => new DeformedMesh(key.Item2)).Refresh(renderer);
 
+    // Each opaque batch goes to the GPU once a frame: the shadow pass and the view draw the same buffer.
+    private void UploadOpaqueBatches()
+    {
+        _filled.Sort(static (a, b) => Order(a).CompareTo(Order(b)));
+        _uploaded.Clear();
+        foreach (var (material, batch) in _filled)
+        {
+            _uploaded.Add((material, batch.Upload()));
+            batch.Clear();
+        }
+
+        _filled.Clear();
+    }
+
+    // The flat batches smallest first, then the unlit ones, which lie behind the rest (a table under the board), so
+    // that the depth test leaves what the board covers of them unshaded, then the heavy ones.
+    private static (int Group, int Vertices) Order((Material Material, MeshBatch Batch) filled) =>
+        (filled.Batch.VertexCount > FlatBatchVertices ? 2 : filled.Material.Unlit ? 1 : 0, filled.Batch.VertexCount);
+
+    /// <summary>The depth of the shadow casters as the first light sees them, when it casts shadows.</summary>
+    private unsafe void DrawShadowMap()
+    {
+        var lights = _drawList.Lights;
+        if (lights.Count == 0 || lights[0] is not { Shadows: not LightShadows.None } light || ShadowMapFor() is not { } map)
+            return;
+        // Between the frames that draw it, the map of the last one serves, with the light's view it was drawn from.
+        if (++_shadowAge < light.ShadowInterval && _shadowDrawn)
+        {
+            _shader.SetShadows(light.Shadows, map.LightSpace, map.Size);
+            return;
+        }
+
+        _shadowAge = 0;
+        _shadowDrawn = true;
+        _material.Maps[LitShader.ShadowSlot].Texture = default;
+        map.Begin(GlSpace.Point(light.Transform.Forward), GlSpace.Point(light.ShadowCenter), light.ShadowRadius);
+        _material.Shader = map.DepthProgram;
+        _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture = _white;
+        foreach (var (material, mesh) in _uploaded)
+        {
+            if (material.CastsShadows)
+                DrawMesh(mesh, Matrix4x4.Identity);
+        }
+
+        foreach (var renderer in _unbatched)
+        {
+            if (renderer.Material is { CastsShadows: true } && GpuOf(renderer) is { } gpu)
+                DrawMesh(gpu.Mesh, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+        }
+
+        ShadowMap.End();
+        _shader.SetShadows(light.Shadows, map.LightSpace, map.Size);
+    }
+
+    private ShadowMap? ShadowMapFor()
+    {
+        if (_shadowMap is null && !_shadowMapFailed && _gl is { } gl)
+        {
+            _shadowMap = ShadowMap.Create(ShadowMapSize, gl, _logger);
+            _shadowMapFailed = _shadowMap is null;
+        }
+
+        return _shadowMap;
+    }
+
     /// <summary>
     /// Draws the flat batches and the backdrop around them, hands them to the driver, then draws the rest: a software
     /// renderer's threads fill the board's and the backdrop's many pixels while the characters' many vertices are
@@ -272,19 +369,30 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOpaqueBatches(Camera camera)
     {
-        _filled.Sort(static (a, b) => a.Batch.VertexCount.CompareTo(b.Batch.VertexCount));
-        var heavy = _filled.FindIndex(static f => f.Batch.VertexCount > FlatBatchVertices);
+        var heavy = _uploaded.FindIndex(static u => u.Mesh.VertexCount > FlatBatchVertices);
         if (heavy < 0)
-            heavy = _filled.Count;
+            heavy = _uploaded.Count;
         for (var i = 0; i < heavy; i++)
-            DrawBatch(_filled[i].Material, _filled[i].Batch);
+            DrawUploaded(_uploaded[i].Material, _uploaded[i].Mesh);
         if (camera.ClearColorBelow is { } below)
             Backdrop.Draw(camera.ClearColor, below);
-        if (heavy < _filled.Count)
-            _flush?.Run();
-        for (var i = heavy; i < _filled.Count; i++)
-            DrawBatch(_filled[i].Material, _filled[i].Batch);
-        _filled.Clear();
+        if (heavy < _uploaded.Count)
+            _gl?.Flush();
+        for (var i = heavy; i < _uploaded.Count; i++)
+            DrawUploaded(_uploaded[i].Material, _uploaded[i].Mesh);
+    }
+
+    private void DrawUploaded(Material material, RlMesh mesh)
+    {
+        SetMaterial(material, 1);
+        DrawMesh(mesh, Matrix4x4.Identity);
+    }
+
+    private void DrawMesh(RlMesh mesh, Matrix4x4 model)
+    {
+        Rl.DrawMesh(mesh, _material, model);
+        _drawCalls++;
+        _vertices += mesh.VertexCount;
     }
 
     private void DrawBatches()
@@ -296,11 +404,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(Material material, MeshBatch batch)
     {
-        var mesh = batch.Upload();
-        SetMaterial(material, 1);
-        Rl.DrawMesh(mesh, _material, Matrix4x4.Identity);
-        _drawCalls++;
-        _vertices += mesh.VertexCount;
+        DrawUploaded(material, batch.Upload());
         batch.Clear();
     }
 
