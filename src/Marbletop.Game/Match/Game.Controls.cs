@@ -96,12 +96,16 @@ public sealed partial class Game
     private void ApplyControlsLayout(MatchControlsLayout layout)
     {
         _controlsLayout = layout;
-        foreach (var button in MatchButtons)
+        // A caption long in some language wraps before it shrinks, and never below the readable floor.
+        var floor = CaptionFit.Floor(Host.Application.ScreenSize);
+        foreach (var button in MatchButtons.Append(moveListPanel.saveGameButton))
         {
             if (LabelOf(button) is { } label)
             {
                 label.FontSize = layout.ButtonFontSize;
                 label.MaxSize = layout.ButtonFontSize;
+                label.MinSize = Math.Min(floor, layout.ButtonFontSize);
+                label.Wrap = true;
             }
         }
 

@@ -1,6 +1,5 @@
 using Marbletop.Game.Tests.Scenes;
 using Marbletop.Platform.Scene;
-using Marbletop.Platform.Typography;
 using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Menu;
@@ -77,7 +76,7 @@ public sealed class MenuFitTests
         foreach (var (width, height) in new[] { (640, 480), (720, 1280) })
         {
             using var rig = new MenuRig(width, height);
-            rig.Runner.Backend.TextMeasurer = Shaped.Value;
+            rig.Runner.Backend.TextMeasurer = RealFonts.Measurer;
             rig.Store.SetString("language", code);
             rig.Open();
             rig.Menu.privacyOptionsButton.SetActive(true);
@@ -92,7 +91,7 @@ public sealed class MenuFitTests
                 var caption = button.GetComponentInChildren<Text>()!;
                 var size = caption.GetDrawFontSize();
                 var box = caption.RectTransform!.Size;
-                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
+                var measured = RealFonts.Measurer.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
                 Assert.True(size >= floor, $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
                 Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code}: \"{caption.Value}\" needs {measured} in {box}");
                 Assert.True(Inside(Box(button), width, height), $"{code} {width}x{height}: {name} is cut");
@@ -106,7 +105,7 @@ public sealed class MenuFitTests
             {
                 var size = caption.GetDrawFontSize();
                 var box = caption.RectTransform!.Size;
-                var measured = Shaped.Value.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
+                var measured = RealFonts.Measurer.Measure(caption.Value, caption.FontName, size, caption.Wrap ? box.X : float.PositiveInfinity);
                 Assert.True(size >= Math.Min(floor, caption.MaxSize), $"{code} {width}x{height}: \"{caption.Value}\" is {size} px");
                 Assert.True(measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f, $"{code} {width}x{height}: \"{caption.Value}\" needs {measured} in {box}");
             }
@@ -143,7 +142,6 @@ public sealed class MenuFitTests
         }
     }
 
-    private static readonly Lazy<ShapedTextMeasurer> Shaped = new(() => new ShapedTextMeasurer(FontLibrary.LoadBundled()));
 
     // What a player sees and taps: visible buttons, inputs and texts that are not part of one of those.
     private static List<(string Name, UiRect Box)> Controls(MenuRig rig)
