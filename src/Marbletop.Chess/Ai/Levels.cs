@@ -20,11 +20,4 @@ public static class Levels
         Difficult => (4, 4),
         _ => null,
     };
-
-    /// <summary>The next level up (<paramref name="step"/> 1) or down (−1), or the level itself at either end or when unknown.</summary>
-    public static string Step(string level, int step)
-    {
-        var at = All.ToList().IndexOf(level);
-        return at < 0 ? level : All[Math.Clamp(at + step, 0, All.Count - 1)];
-    }
 }

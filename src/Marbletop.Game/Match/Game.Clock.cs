@@ -159,6 +159,7 @@ public sealed partial class Game
         ShowClocks();
     }
 
+    // The queen-or-knight choice put away: chosen, or cut short when the match ends on the clock.
     private void ClosePromotionChoice()
     {
         scaleOptions = false;

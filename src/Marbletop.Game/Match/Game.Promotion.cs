@@ -48,12 +48,8 @@ public sealed partial class Game
             return;
         }
 
-        scaleOptions = false;
+        ClosePromotionChoice();
         _moveUnderWay = true;
-
-        countdownText.Value = string.Empty;
-        chooseQueen.SceneObject.SetActive(false);
-        chooseKnight.SceneObject.SetActive(false);
         var queen = choice == QueenChoice;
         var template = player1Turn
             ? (queen ? redQueenPrefab : redKnightPrefab)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Marbletop.Chess;
+using Marbletop.Chess.Moves;
 using Marbletop.Platform.Tweens;
 using Microsoft.Extensions.Logging;
 
@@ -64,7 +65,8 @@ public sealed partial class Game
         }
 
         lastMove = null;
-        MarkLastMoveStanding();
+        // The tint shows the move the board now comes from, or nothing when no move is left.
+        TintMove(abstractBoard.moves.Count > 0 ? abstractBoard.moves[^1] : null);
         RestoreClocks();
         ArrangePieces(animate: true);
         if (gameMode == GameMode.TwoPlayer)
@@ -78,17 +80,17 @@ public sealed partial class Game
         OpenTurnAfterTakeBack();
     }
 
-    // The tint shows the move the board now comes from, or nothing when no move is left.
-    private void MarkLastMoveStanding()
+    /// <summary>Tints <paramref name="move"/>'s two tiles as the last move's, or clears the tint for no move.</summary>
+    public void TintMove(cgSimpleMove? move)
     {
-        if (abstractBoard.moves.Count == 0)
+        if (move is null)
         {
             LastMoveTint.Clear();
-            return;
         }
-
-        var standing = abstractBoard.moves[^1];
-        LastMoveTint.Mark(GetCube(cgGlobal.SquareNames[standing.from])!, GetCube(cgGlobal.SquareNames[standing.to])!);
+        else if (GetCube(cgGlobal.SquareNames[move.from]) is { } from && GetCube(cgGlobal.SquareNames[move.to]) is { } to)
+        {
+            LastMoveTint.Mark(from, to);
+        }
     }
 
     // The side to move gets the turn as if the moves had never been played.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marbletop.Chess;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
@@ -49,8 +48,7 @@ public sealed partial class MatchReplay
     {
         game.LastMoveTint.Clear();
         ShowTiles(_plainTiles);
-        if (game.GetCube(cgGlobal.SquareNames[moment.Move.from]) is { } from && game.GetCube(cgGlobal.SquareNames[moment.Move.to]) is { } to)
-            game.LastMoveTint.Mark(from, to);
+        game.TintMove(moment.Move);
         var san = moment.Ply < game.record.Moves.Count ? game.record.Moves[moment.Ply].San : string.Empty;
         caption.Value = $"{Current + 1}/{Moments.Count}{Separator}{san}";
     }

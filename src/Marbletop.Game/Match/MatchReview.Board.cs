@@ -10,15 +10,7 @@ public sealed partial class MatchReview
     {
         var moves = game.abstractBoard.moves;
         var before = (move ?? moves.Count) - 1;
-        if (before < 0)
-        {
-            game.LastMoveTint.Clear();
-        }
-        else if (game.GetCube(cgGlobal.SquareNames[moves[before].from]) is { } from
-            && game.GetCube(cgGlobal.SquareNames[moves[before].to]) is { } to)
-        {
-            game.LastMoveTint.Mark(from, to);
-        }
+        game.TintMove(before < 0 ? null : moves[before]);
     }
 
     private void Light(int square)

@@ -4,6 +4,7 @@ using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Analysis;
 using Marbletop.Chess.Notation;
 using Marbletop.Platform.Graphics;
+using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Input;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.Threading;
@@ -44,6 +45,8 @@ public sealed partial class MatchReview : Component, IKeyHandler
     private readonly List<(MeshRenderer Renderer, Material? Look)> _lit = [];
     private CancellationTokenSource? _cancellation;
     private (int Width, int Height) _painted;
+    private ScreenSize? _laidOutFor;
+    private (GameAnalysis? Analysis, int? Move)? _captionFor;
 
     /// <summary>The finished analysis, or null while it runs or before the match ends.</summary>
     public GameAnalysis? Analysis { get; private set; }
@@ -149,7 +152,32 @@ public sealed partial class MatchReview : Component, IKeyHandler
             SelectedMove = null;
         }
 
-        var layout = ReviewLayout.For(Host.Application.ScreenSize);
+        // Laid out again only when the window changes, and the caption written only when what it says changes.
+        var screen = Host.Application.ScreenSize;
+        if (screen != _laidOutFor)
+        {
+            LayOut(ReviewLayout.For(screen));
+            _laidOutFor = screen;
+        }
+
+        var (done, total) = Progress;
+        bar.SceneObject.Transform.Parent!.SceneObject.SetActive(Analysis is null);
+        bar.Scale = new Vector2(total == 0 ? 0 : done / (float)total, 1);
+        var graphSize = graph.RectTransform!.SizeDelta;
+        if (Analysis is not null && _painted != ((int)graphSize.X, (int)graphSize.Y))
+        {
+            Repaint();
+        }
+
+        if (_captionFor != (Analysis, SelectedMove))
+        {
+            caption.Value = CaptionText();
+            _captionFor = (Analysis, SelectedMove);
+        }
+    }
+
+    private void LayOut(ReviewLayout layout)
+    {
         var panelRect = panel.RectTransform!;
         panelRect.SizeDelta = layout.Panel.Size;
         panelRect.AnchoredPosition = layout.Panel.Position;
@@ -159,15 +187,6 @@ public sealed partial class MatchReview : Component, IKeyHandler
         caption.RectTransform.AnchoredPosition = layout.Caption.Position;
         caption.FontSize = layout.FontSize;
         caption.MaxSize = layout.FontSize;
-        var (done, total) = Progress;
-        bar.SceneObject.Transform.Parent!.SceneObject.SetActive(Analysis is null);
-        bar.Scale = new Vector2(total == 0 ? 0 : done / (float)total, 1);
-        if (Analysis is not null && _painted != ((int)layout.Graph.Size.X, (int)layout.Graph.Size.Y))
-        {
-            Repaint();
-        }
-
-        caption.Value = CaptionText();
     }
 
     protected override void OnDestroy()

@@ -64,8 +64,7 @@ public sealed class SettingsPanel : Component
     /// <summary>An arrow of the pace row: -1 slower, 1 faster, wrapping round.</summary>
     public void PaceArrowPressed(int step)
     {
-        var paces = Enum.GetValues<AnimationPace>().Length;
-        StoredSettings.WritePace(Host.Store, (AnimationPace)(((int)StoredSettings.ReadPace(Host.Store) + step + paces) % paces));
+        StoredSettings.WritePace(Host.Store, Cycle.Next(Enum.GetValues<AnimationPace>(), StoredSettings.ReadPace(Host.Store), step));
         ShowTexts();
     }
 
@@ -75,28 +74,26 @@ public sealed class SettingsPanel : Component
     {
         var presets = TimeControl.Presets;
         var stored = MatchSetup.StoredControl(Host.Store);
-        var at = presets.ToList().IndexOf(stored);
-        int next;
-        if (at >= 0)
+        TimeControl next;
+        if (presets.Contains(stored))
         {
-            next = (at + step + presets.Count) % presets.Count;
+            next = Cycle.Next(presets, stored, step);
         }
         else
         {
             // Offered controls are in order of their starting time.
             var after = presets.ToList().FindIndex(p => p.InitialSeconds > stored.InitialSeconds);
-            next = step > 0 ? (after < 0 ? 0 : after) : (after < 0 ? presets.Count - 1 : after - 1);
+            next = presets[step > 0 ? (after < 0 ? 0 : after) : (after < 0 ? presets.Count - 1 : after - 1)];
         }
 
-        Host.Store.SetString(StoredSettings.TimeControl, presets[next].ToString());
+        Host.Store.SetString(StoredSettings.TimeControl, next.ToString());
         ShowTexts();
     }
 
     /// <summary>An arrow of the colours row: -1 back, 1 on through the palettes, wrapping round.</summary>
     public void ColoursArrowPressed(int step)
     {
-        var palettes = PiecePalette.All;
-        var next = palettes[(IndexOf(PiecePalette.Stored(Host.Store)) + step + palettes.Count) % palettes.Count];
+        var next = Cycle.Next(PiecePalette.All, PiecePalette.Stored(Host.Store), step);
         Host.Store.SetString(PiecePalette.SettingKey, next.Key);
         if (mascot is not null)
             PieceCharacters.Repaint(mascot, CharacterKind.King, red: true, next);
@@ -111,17 +108,6 @@ public sealed class SettingsPanel : Component
     }
 
     protected override void Start() => Close();
-
-    private static int IndexOf(PiecePalette palette)
-    {
-        for (var i = 0; i < PiecePalette.All.Count; i++)
-        {
-            if (PiecePalette.All[i] == palette)
-                return i;
-        }
-
-        return 0;
-    }
 
     protected override void Update()
     {

@@ -143,7 +143,6 @@ public sealed partial class MyNetworkManager
         return numbers;
     }
 
-    private string Side(string text) => text + SidePieceSeparator + (IsServer ? HostSide : ClientSide).ToString(CultureInfo.InvariantCulture);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -233,6 +233,9 @@ public sealed partial class MyNetworkManager
         Log.LogWarning("Dropped message {Name} '{Text}' received {When}", name, text, when);
 
     /// <summary>The first piece of "text---side" when the side is the other device's, else null with a log line.</summary>
+    // A tap, a choice or a clock figure carries the side of the device that sends it.
+    private string Side(string text) => text + SidePieceSeparator + (IsServer ? HostSide : ClientSide).ToString(CultureInfo.InvariantCulture);
+
     private string? ReadSideMessage(ReadOnlyMemory<byte> payload, string name)
     {
         if (GetMsgString(payload) is not { } text)

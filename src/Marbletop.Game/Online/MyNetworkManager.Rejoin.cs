@@ -266,14 +266,13 @@ public sealed partial class MyNetworkManager
             _catchUp.Enqueue((CatchUpStep.ChoiceIfDue, move.Length == 5 ? MatchController.KnightChoice : MatchController.QueenChoice));
         }
 
-        var side = IsServer ? HostSide : ClientSide;
         foreach (var move in ours.Skip(common).ToList())
         {
-            SendTile($"{move.Text[..2]}{SidePieceSeparator}{side}");
-            SendTile($"{move.Text[2..4]}{SidePieceSeparator}{side}");
+            SendTile(Side(move.Text[..2]));
+            SendTile(Side(move.Text[2..4]));
             if (move.San.Contains('=', StringComparison.Ordinal))
             {
-                SendOptionChosen($"{(move.Text.Length == 5 ? MatchController.KnightChoice : MatchController.QueenChoice)}{SidePieceSeparator}{side}");
+                SendOptionChosen(Side(move.Text.Length == 5 ? MatchController.KnightChoice : MatchController.QueenChoice));
             }
         }
 

@@ -21,11 +21,7 @@ public static class GraphicsQuality
     }
 
     /// <summary>The level <paramref name="step"/> places up (or down, when negative) from <paramref name="level"/>, wrapping round.</summary>
-    public static string Next(string level, int step)
-    {
-        var index = Array.IndexOf(Levels, level);
-        return Levels[(((Math.Max(index, 0) + step) % Levels.Length) + Levels.Length) % Levels.Length];
-    }
+    public static string Next(string level, int step) => Cycle.Next(Levels, level, step);
 
     /// <summary>The level a renderer starts at: a software one keeps to the pieces' soft discs, as a shadow map's second
     /// pass and its look-up in every pixel cost it more than its frame's share; a graphics card draws soft shadows.</summary>

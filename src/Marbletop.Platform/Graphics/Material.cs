@@ -38,7 +38,6 @@ public sealed class Material
         SeenThrough = source.SeenThrough;
         Sheen = source.Sheen;
         CastsShadows = source.CastsShadows;
-        ReceivesShadows = source.ReceivesShadows;
         Unlit = source.Unlit;
         _keywords.UnionWith(source._keywords);
     }
@@ -60,9 +59,6 @@ public sealed class Material
 
     /// <summary>Whether surfaces of this material cast shadows; those that lie flat under everything need not.</summary>
     public bool CastsShadows { get; set; } = true;
-
-    /// <summary>Whether shadows fall on surfaces of this material; a renderer shades the others more cheaply.</summary>
-    public bool ReceivesShadows { get; set; } = true;
 
     /// <summary>Drawn in its colours and texture as they are, without lights, shadows or sheen: the cheapest surface
     /// for one that carries its light in its colours.</summary>

@@ -55,6 +55,11 @@ public sealed class LimitedStrengthPlayer
             return null;
         }
 
+        if (legal.Count == 1)
+        {
+            return new LadderMove(legal[0], 0, LongAlgebraic.Write(board, legal[0]), 0, null, 0, 0, Thinking(obvious: true, 1));
+        }
+
         if (Style.SearchSeconds > 0 && (budget is null || budget > TimeSpan.FromSeconds(Style.SearchSeconds)))
         {
             budget = TimeSpan.FromSeconds(Style.SearchSeconds);
@@ -63,10 +68,6 @@ public sealed class LimitedStrengthPlayer
         _searcher.Control = new SearchControl(new SearchLimits(budget), cancellation);
         _searcher.Position.SetUp(board);
         _searcher.Position.AllPromotions = AllPromotions;
-        if (legal.Count == 1)
-        {
-            return new LadderMove(legal[0], 0, LongAlgebraic.Write(board, legal[0]), 0, null, 0, 0, Thinking(obvious: true, 1));
-        }
 
         var depth = (int)Style.Depth + (_random.NextDouble() < Style.Depth % 1 ? 1 : 0);
         _searcher.ScoreRootMoves(depth, Style.MaxLoss, _scored);

@@ -22,6 +22,9 @@ public sealed record RungStyle(double Depth, int Misjudgement, int MaxLoss, doub
         (2200, new(64, 0, 0, 3.6, 1)),
     ];
 
+    /// <summary>The ratings that have a style of their own, weakest first: the ladder's rungs.</summary>
+    public static IReadOnlyList<int> Ratings { get; } = [.. Table.Select(r => r.Rating)];
+
     /// <summary>The lowest and the highest rating a style is given for; ratings beyond are played as these.</summary>
     public static int LowestRating => Table[0].Rating;
 

@@ -13,7 +13,7 @@ public static class StrengthLadder
     public const string MatchMyStrength = "match";
 
     /// <summary>The ratings of the rungs between the named levels and master.</summary>
-    public static IReadOnlyList<int> Rungs { get; } = [800, 1000, 1200, 1400, 1600, 1800, 2000, 2200];
+    public static IReadOnlyList<int> Rungs => RungStyle.Ratings;
 
     // The named levels and master as measured on the UCI engine's limited-strength scale; see the README.
     private static readonly Dictionary<string, int> Measured = new()

@@ -254,7 +254,7 @@ internal sealed class SceneRenderer : IDisposable
         map->Texture = sprite is null
             ? _white
             : _textures.Get(sprite, static key => TextureCache.Upload(((Sprite)key).Width, ((Sprite)key).Height, ((Sprite)key).Pixels, onSurface: true));
-        var receives = material is not { ReceivesShadows: false } and not { Unlit: true };
+        var receives = material is not { Unlit: true };
         _material.Shader = material is { Unlit: true }
             ? _shader.UseUnlit(textured: sprite is not null, material.EffectiveEmission)
             : _shader.Use(textured: sprite is not null, receives, material?.EffectiveEmission ?? Color.Black, material?.Sheen ?? Material.DefaultSheen);
