@@ -15,14 +15,14 @@ public sealed partial class MatchReview
 
         if (SelectedMove is not { } index)
         {
-            return LanguageHelper.InReadingDirection(string.Create(
-                System.Globalization.CultureInfo.InvariantCulture,
-                $"{LanguageHelper.Localization.GetText("accuracy")}: {LanguageHelper.JoinText(game.player1Name)} {Analysis.WhiteAccuracy:0}%, {LanguageHelper.JoinText(game.player2Name)} {Analysis.BlackAccuracy:0}%"));
+            // Each name and figure isolated, so that a right-to-left line keeps every name beside its own figure.
+            return LanguageHelper.InReadingDirection(
+                $"{LanguageHelper.Localization.GetText("accuracy")}: {Side(game.player1Name, Analysis.WhiteAccuracy)}, {Side(game.player2Name, Analysis.BlackAccuracy)}");
         }
 
         var move = Analysis.Moves[index];
         var number = $"{(move.Ply / 2) + 1}{(move.ByWhite ? "." : "...")}";
-        var played = Platform.Typography.BidiParagraph.Isolate($"{number} {San.ToFigurines(move.San)}{move.Symbol}");
+        var played = LanguageHelper.Isolated($"{number} {San.ToFigurines(move.San)}{move.Symbol}");
         var verdict = LanguageHelper.Localization.GetText(move.Class switch
         {
             MoveClass.Best => "best move",
@@ -32,8 +32,11 @@ public sealed partial class MatchReview
             _ => "blunder",
         });
         var better = move.IsError
-            ? $", {LanguageHelper.Localization.GetText("better move")} {Platform.Typography.BidiParagraph.Isolate(San.ToFigurines(move.BestSan))}"
+            ? $", {LanguageHelper.Localization.GetText("better move")} {LanguageHelper.Isolated(San.ToFigurines(move.BestSan))}"
             : string.Empty;
         return LanguageHelper.InReadingDirection($"{played}: {verdict}{better}");
     }
+
+    private static string Side(string name, double accuracy) =>
+        $"{LanguageHelper.Isolated(LanguageHelper.JoinText(name))} {LanguageHelper.Isolated(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{accuracy:0}%"))}";
 }

@@ -62,7 +62,7 @@ public sealed class ReviewTests
         Assert.Equal(MoveClass.Blunder, analysis.Moves[2].Class);
         Assert.Contains((3, MoveClass.Blunder), review.Chart!.Marks);
         Assert.NotNull(review.graph.Sprite);
-        Assert.StartsWith("Accuracy: Anna ", review.caption.Value, StringComparison.Ordinal);
+        Assert.StartsWith("Accuracy: \u2068Anna\u2069 ", review.caption.Value, StringComparison.Ordinal);
 
         // A click three quarters across is on the blunder's point: the board as it was before g4.
         var area = review.graph.RectTransform!.GetScreenRect();
