@@ -74,7 +74,7 @@ internal static class GameLauncher
             texts = LocalizationManager.LoadBundled(loggerFactory.CreateLogger<LocalizationManager>());
             backend = options.Headless
                 ? new HeadlessBackend(options.Size)
-                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height, Antialias: settings.Multisampling) { Icon = AppIcon.King(AppIcon.WindowSize) }, loggerFactory);
+                : new RaylibBackend(new RaylibWindowOptions(options.Size.Width, options.Size.Height, Antialias: settings.Multisampling) { Icon = AppIcon.King(AppIcon.WindowSize), KeepStillPicture = settings.StillPicture }, loggerFactory);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
         {

@@ -48,6 +48,7 @@ internal static class BoardBuilder
             tile.Transform.LocalPosition = TilePosition(file, rank);
             var renderer = tile.AddComponent<MeshRenderer>();
             renderer.Mesh = TileMesh(box, index);
+            renderer.Still = true;
             // a1 is a dark square.
             renderer.Material = (file + rank) % 2 == 0 ? light : dark;
             var collider = tile.AddComponent<BoxCollider>();
@@ -114,6 +115,7 @@ internal static class BoardBuilder
                 return new Vector2((along + at.X + at.Z) * 0.22f, across * 0.8f);
             });
             renderer.Material = wood;
+            renderer.Still = true;
         }
     }
 
@@ -143,6 +145,8 @@ internal static class BoardBuilder
         var label = scene.CreateObject(name, parent.Transform);
         var renderer = label.AddComponent<MeshRenderer>();
         renderer.Mesh = quad;
+        // It turns only with the seat, so it can be kept in the still picture with the frame under it.
+        renderer.Still = true;
         // Not quite opaque, so it is drawn after the frame and blends its soft edges over the wood.
         renderer.Material = new Material(name, new Color(1, 1, 1, 0.95f)) { Texture = picture, Sheen = 0 };
         return label.Transform;

@@ -13,7 +13,7 @@ internal static class PieceSetBuilder
 {
     // One soft disc under every piece; it stays on the board while the body hops above it.
     private static readonly Lazy<(Mesh Mesh, Material Material)> Shadow = new(() =>
-        (MeshShapes.Quad(1.05f), new Material("Piece shadow", new Color(0.02f, 0.02f, 0.04f, 0.55f)) { Texture = BoardTextures.Shadow, Sheen = 0 }));
+        (MeshShapes.Quad(1.05f), new Material("Piece shadow", new Color(0.02f, 0.02f, 0.04f, 0.55f)) { Texture = BoardTextures.Shadow, Unlit = true, CastsShadows = false }));
 
     private static readonly CharacterKind[] BackRank =
     [

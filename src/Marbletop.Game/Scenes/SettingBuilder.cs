@@ -40,6 +40,7 @@ internal static class SettingBuilder
         var table = scene.CreateObject("Table");
         var top = table.AddComponent<MeshRenderer>();
         top.Mesh = Top();
+        top.Still = true;
         // Nothing stands on the table but the board, and the lamp's light is in its colours: drawn unlit, it costs
         // hardly more than the plain background it covers.
         top.Material = grain
@@ -50,6 +51,7 @@ internal static class SettingBuilder
         body.Transform.LocalPosition = new Vector3(0, TableTop - 0.005f - (Thickness / 2), 0);
         var edge = body.AddComponent<MeshRenderer>();
         edge.Mesh = MeshShapes.Box(new Vector3(TableSize.X, Thickness, TableSize.Y));
+        edge.Still = true;
         edge.Material = new Material("Table edge", EdgeWood) { Unlit = true, CastsShadows = false };
     }
 

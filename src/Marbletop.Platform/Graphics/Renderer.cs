@@ -13,4 +13,10 @@ public abstract class Renderer : Component
     /// well behind its object's forward axis.
     /// </summary>
     public bool SeenOnlyFromFront { get; set; }
+
+    /// <summary>
+    /// The surface keeps still and looks the same from frame to frame unless the game changes it (the board, the
+    /// table): a software renderer may keep its picture and show it again while nothing it depends on changes.
+    /// </summary>
+    public bool Still { get; set; }
 }

@@ -20,6 +20,10 @@ internal sealed class AppSettings
     /// <summary>Smooth the window's edges with multisampling (<c>Window:Multisampling</c>, on unless set to false).</summary>
     public bool Multisampling { get; init; } = true;
 
+    /// <summary>On a software renderer, show the still board and table from a kept picture (<c>Window:StillPicture</c>,
+    /// on unless set to false).</summary>
+    public bool StillPicture { get; init; } = true;
+
     /// <summary>The page the menu's rate button opens (<c>RateUrl</c>), or null for the game's own default.</summary>
     public string? RateUrl { get; private init; }
 
@@ -50,6 +54,7 @@ internal sealed class AppSettings
         {
             PrivacyPolicySite = root[nameof(PrivacyPolicySite)],
             Multisampling = ReadSwitch(root, "Window:Multisampling", true),
+            StillPicture = ReadSwitch(root, "Window:StillPicture", true),
             RateUrl = ReadRateUrl(root, folder),
             LogLevel = ReadLogLevel(root, folder),
             Root = root,

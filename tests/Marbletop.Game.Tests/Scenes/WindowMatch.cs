@@ -19,10 +19,11 @@ internal sealed class WindowMatch : IDisposable
     private static readonly Lazy<LocalizationManager> Texts = new(() => LocalizationManager.LoadBundled());
     private readonly string _shot = Path.Combine(Path.GetTempPath(), $"marbletop-window-match-{Environment.ProcessId}.png");
 
-    public WindowMatch(int width = 1280, int height = 720)
+    public WindowMatch(int width = 1280, int height = 720, bool keepStillPicture = true)
     {
         Screen = new ScreenSize(width, height);
-        Host = new GameHost(new RaylibBackend(new RaylibWindowOptions(width, height, "window match"), NullLoggerFactory.Instance), new GameHostOptions { RandomSeed = 1 });
+        var options = new RaylibWindowOptions(width, height, "window match") { KeepStillPicture = keepStillPicture };
+        Host = new GameHost(new RaylibBackend(options, NullLoggerFactory.Instance), new GameHostOptions { RandomSeed = 1 });
         Host.UnhandledException += e => throw new InvalidOperationException("A component callback threw.", e);
         LanguageHelper.Configure(Texts.Value, () => Host.Store.GetString(StoredSettings.Language));
         GameScenes.Register(Host.Scenes);

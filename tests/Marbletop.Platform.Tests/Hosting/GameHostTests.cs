@@ -40,7 +40,7 @@ public class GameHostTests
     {
         using var run = TestHost.Create();
         Assert.Equal(10, run.StepUntil(() => run.Host.Clock.FrameCount == 10, maxFrames: 50));
-        Assert.Throws<TimeoutException>(() => run.StepUntil(() => false, maxFrames: 3));
+        Assert.Throws<TimeoutException>(() => run.StepUntil(() => false, maxFrames: 3, patience: TimeSpan.Zero));
         Assert.Equal(13, run.Host.Clock.FrameCount);
         Assert.Equal(13 / 30.0, run.Host.Clock.TimeAsDouble, 9);
     }

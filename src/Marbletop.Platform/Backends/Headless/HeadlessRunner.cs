@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marbletop.Platform.Hosting;
 
 namespace Marbletop.Platform.Backends.Headless;
@@ -5,6 +6,8 @@ namespace Marbletop.Platform.Backends.Headless;
 /// <summary>A host on the headless backend, stepped frame by frame.</summary>
 public sealed class HeadlessRunner : IDisposable
 {
+    private static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(30);
+
     public HeadlessRunner(ScreenSize screenSize, GameHostOptions? options = null, double frameTime = HeadlessBackend.DefaultFrameTime)
     {
         Backend = new HeadlessBackend(screenSize, frameTime);
@@ -24,21 +27,36 @@ public sealed class HeadlessRunner : IDisposable
         }
     }
 
-    /// <summary>Steps until <paramref name="condition"/> holds after a frame; returns the frames it took.</summary>
-    /// <exception cref="TimeoutException">The condition still fails after <paramref name="maxFrames"/> frames.</exception>
-    public int StepUntil(Func<bool> condition, int maxFrames)
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds after a frame; returns the frames it took. Past
+    /// <paramref name="maxFrames"/> it goes on a frame a millisecond until <paramref name="patience"/> of real time
+    /// has passed (30 s unless given), since what runs on another thread (a search) takes longer on a loaded machine.
+    /// </summary>
+    /// <exception cref="TimeoutException">The condition still fails after both.</exception>
+    public int StepUntil(Func<bool> condition, int maxFrames, TimeSpan? patience = null)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        for (var frame = 1; frame <= maxFrames; frame++)
+        var waited = Stopwatch.StartNew();
+        for (var frame = 1; ; frame++)
         {
             Host.RunFrame();
             if (condition())
             {
                 return frame;
             }
-        }
 
-        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+            if (frame < maxFrames)
+            {
+                continue;
+            }
+
+            if (waited.Elapsed >= (patience ?? DefaultPatience))
+            {
+                throw new TimeoutException($"The condition did not hold within {maxFrames} frames and {waited.Elapsed.TotalSeconds:0.#} s.");
+            }
+
+            Thread.Sleep(1);
+        }
     }
 
     public void Dispose() => Host.Dispose();

@@ -50,7 +50,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IWindowControls
             SetIcon(icon);
         // Escape is a key the game may use; closing goes through the window's close button.
         Rl.SetExitKey(RlKey.Null);
-        _scene = new SceneRenderer(_logger);
+        _scene = new SceneRenderer(_logger, options.KeepStillPicture);
         _canvas = new CanvasRenderer(_fonts);
         Audio = RaylibAudio.Open(_logger);
         TextMeasurer = new ShapedTextMeasurer(_fonts);

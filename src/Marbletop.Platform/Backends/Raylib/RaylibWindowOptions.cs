@@ -12,4 +12,10 @@ public sealed record RaylibWindowOptions(int Width = 1280, int Height = 720, str
 {
     /// <summary>The picture the desktop shows for the window (title bar, task switcher); none leaves the system's.</summary>
     public Sprite? Icon { get; init; }
+
+    /// <summary>
+    /// On a software renderer, keep a picture of the still surfaces and show it again while nothing they depend on
+    /// changes, rather than draw them anew every frame (on by default; off to compare or to rule it out).
+    /// </summary>
+    public bool KeepStillPicture { get; init; } = true;
 }

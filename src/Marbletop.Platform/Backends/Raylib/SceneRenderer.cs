@@ -59,12 +59,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(Vector3, Vector3)> _lights = [];
     private readonly List<(float Distance, Renderer Renderer)> _opaque = [];
     private readonly List<(float Distance, Renderer Renderer)> _transparent = [];
+    private readonly List<(float Distance, Renderer Renderer)> _stillSeeThrough = [];
     private readonly List<Renderer> _onTop = [];
     private readonly List<Renderer> _unbatched = [];
-    private readonly Dictionary<Material, MeshBatch> _batches = [];
-    private readonly List<(Material Material, MeshBatch Batch)> _filled = [];
-    private readonly List<(Material Material, RlMesh Mesh)> _uploaded = [];
+    private readonly Dictionary<(Material, bool Still), MeshBatch> _batches = [];
+    private readonly List<(Material Material, MeshBatch Batch, bool Still)> _filled = [];
+    private readonly List<(Material Material, RlMesh Mesh, bool Still)> _uploaded = [];
+    private readonly StillState _stillState = new();
     private readonly GlCalls? _gl;
+    private readonly StillLayer? _stillLayer;
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
     private bool _shadowDrawn;
@@ -73,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _drawCalls;
     private int _vertices;
 
-    public unsafe SceneRenderer(ILogger logger)
+    public unsafe SceneRenderer(ILogger logger, bool keepStillPicture)
     {
         _logger = logger;
         _material = Rl.LoadMaterialDefault();
@@ -86,6 +89,9 @@ internal sealed class SceneRenderer : IDisposable
         var renderer = _gl?.Renderer() ?? string.Empty;
         IsSoftware = SoftwareRenderers.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
         _logger.LogInformation("Drawing with {Renderer}{Software}", renderer.Length > 0 ? renderer : "an unnamed renderer", IsSoftware ? ", in software" : "");
+        // A graphics card draws the still surfaces faster than it would copy them.
+        if (keepStillPicture && IsSoftware && _gl?.Framebuffers is { } framebuffers)
+            _stillLayer = new StillLayer(framebuffers, _logger);
     }
 
     /// <summary>Whether the driver draws on the CPU.</summary>
@@ -105,18 +111,35 @@ internal sealed class SceneRenderer : IDisposable
         SetFrame(camera);
         _opaque.Clear();
         _transparent.Clear();
+        _stillSeeThrough.Clear();
         _onTop.Clear();
         _unbatched.Clear();
+        _stillState.Begin(camera, _drawList.Lights, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         var renderers = _drawList.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            var distance = Vector3.DistanceSquared(renderer.Transform.Position, _eye);
             if (renderer.Material is { AlwaysOnTop: true })
+            {
                 _onTop.Add(renderer);
+            }
             else if ((renderer.Material?.Color.A ?? 1f) < 1f)
-                _transparent.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
+            {
+                if (renderer is MeshRenderer { Still: true, Mesh: not null } still)
+                {
+                    _stillSeeThrough.Add((distance, renderer));
+                    _stillState.Add(still);
+                }
+                else
+                {
+                    _transparent.Add((distance, renderer));
+                }
+            }
             else
-                _opaque.Add((Vector3.DistanceSquared(renderer.Transform.Position, _eye), renderer));
+            {
+                _opaque.Add((distance, renderer));
+            }
         }
 
         // Nearest first, so the depth test spares the shading of what lies hidden behind; the rigid meshes
@@ -124,7 +147,9 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, renderer) in _opaque)
         {
-            if (!Batch(renderer, MeshBatch.MaxMeshVertices))
+            if (renderer is MeshRenderer { Still: true } still && Batch(renderer, MeshBatch.MaxMeshVertices, still: true))
+                _stillState.Add(still);
+            else if (!Batch(renderer, MeshBatch.MaxMeshVertices))
                 _unbatched.Add(renderer);
         }
 
@@ -132,10 +157,19 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadowMap();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(view);
+        var stillBatches = _uploaded.FindIndex(static u => !u.Still);
+        if (stillBatches < 0)
+            stillBatches = _uploaded.Count;
+        if (!ShowStillPicture(camera, stillBatches))
+        {
+            DrawStillSurfaces(camera, stillBatches, seeThrough: false);
+            _transparent.AddRange(_stillSeeThrough);
+        }
+
         foreach (var renderer in _unbatched)
             DrawRenderer(renderer);
 
-        DrawOpaqueBatches(camera);
+        DrawOpaqueBatches(camera, first: stillBatches);
 
         // Without writing depth, so see-through surfaces blend over what lies behind: the small ones lying on the
         // board (shadows, coordinates) first, then the others farthest first.
@@ -187,6 +221,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _skinned.Dispose();
         _shadowMap?.Dispose();
+        _stillLayer?.Dispose();
         _textures.Dispose();
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
@@ -262,7 +297,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds the renderer to its material's batch if it can go there; false when it is to be drawn on its own.</summary>
-    private bool Batch(Renderer renderer, int maxVertices)
+    private bool Batch(Renderer renderer, int maxVertices, bool still = false)
     {
         var mesh = renderer switch
         {
@@ -274,12 +309,12 @@ internal sealed class SceneRenderer : IDisposable
             return false;
         if (renderer.SeenOnlyFromFront && IsSeenFromBehind(renderer.Transform))
             return true;
-        if (!_batches.TryGetValue(material, out var batch))
-            _batches[material] = batch = new MeshBatch();
+        if (!_batches.TryGetValue((material, still), out var batch))
+            _batches[(material, still)] = batch = new MeshBatch();
         if (!batch.Fits(mesh))
             return false;
         if (batch.VertexCount == 0)
-            _filled.Add((material, batch));
+            _filled.Add((material, batch, still));
         var localToWorld = renderer.Transform.LocalToWorldMatrix;
         if (renderer is SkinnedMeshRenderer skinned)
         {
@@ -302,19 +337,20 @@ internal sealed class SceneRenderer : IDisposable
     {
         _filled.Sort(static (a, b) => Order(a).CompareTo(Order(b)));
         _uploaded.Clear();
-        foreach (var (material, batch) in _filled)
+        foreach (var (material, batch, still) in _filled)
         {
-            _uploaded.Add((material, batch.Upload()));
+            _uploaded.Add((material, batch.Upload(), still));
             batch.Clear();
         }
 
         _filled.Clear();
     }
 
-    // The flat batches smallest first, then the unlit ones, which lie behind the rest (a table under the board), so
-    // that the depth test leaves what the board covers of them unshaded, then the heavy ones.
-    private static (int Group, int Vertices) Order((Material Material, MeshBatch Batch) filled) =>
-        (filled.Batch.VertexCount > FlatBatchVertices ? 2 : filled.Material.Unlit ? 1 : 0, filled.Batch.VertexCount);
+    // The still surfaces first, then the flat batches smallest first, then the unlit ones, which lie behind the rest
+    // (a table under the board), so that the depth test leaves what the board covers of them unshaded, then the heavy
+    // ones.
+    private static (int Group, int Vertices) Order((Material Material, MeshBatch Batch, bool Still) filled) =>
+        (filled.Still ? 0 : filled.Batch.VertexCount > FlatBatchVertices ? 3 : filled.Material.Unlit ? 2 : 1, filled.Batch.VertexCount);
 
     /// <summary>The depth of the shadow casters as the first light sees them, when it casts shadows.</summary>
     private unsafe void DrawShadowMap()
@@ -335,7 +371,7 @@ internal sealed class SceneRenderer : IDisposable
         map.Begin(GlSpace.Point(light.Transform.Forward), GlSpace.Point(light.ShadowCenter), light.ShadowRadius);
         _material.Shader = map.DepthProgram;
         _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture = _white;
-        foreach (var (material, mesh) in _uploaded)
+        foreach (var (material, mesh, _) in _uploaded)
         {
             if (material.CastsShadows)
                 DrawMesh(mesh, Matrix4x4.Identity);
@@ -363,23 +399,77 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the flat batches and the backdrop around them, hands them to the driver, then draws the rest: a software
-    /// renderer's threads fill the board's and the backdrop's many pixels while the characters' many vertices are
-    /// still being shaded on this one.
+    /// Puts the still surfaces, the backdrop behind them and the still see-through ones on them on the screen from
+    /// the picture kept of them, when nothing they show has changed since the last frame; the picture is drawn anew
+    /// once they have held still for a frame, so a turning camera does not pay for one every frame. False when they
+    /// are still to be drawn.
     /// </summary>
-    private void DrawOpaqueBatches(Camera camera)
+    private bool ShowStillPicture(Camera camera, int count)
     {
-        var heavy = _uploaded.FindIndex(static u => u.Mesh.VertexCount > FlatBatchVertices);
-        if (heavy < 0)
-            heavy = _uploaded.Count;
-        for (var i = 0; i < heavy; i++)
+        // With a shadow map the characters' moving shadows fall on the board.
+        if (count == 0 || _stillLayer is not { Failed: false } layer || _shader.Shadows != LightShadows.None)
+            return false;
+        if (!_stillState.IsUnchanged())
+        {
+            layer.Invalidate();
+            return false;
+        }
+
+        if (!layer.IsCurrent)
+        {
+            if (!layer.Begin(camera.ClearColor, Rl.GetRenderWidth(), Rl.GetRenderHeight()))
+                return false;
+            DrawStillSurfaces(camera, count, seeThrough: true);
+            if (!layer.End())
+                return false;
+        }
+
+        layer.Draw();
+        _drawCalls++;
+        _vertices += 4;
+        return true;
+    }
+
+    /// <summary>The first <paramref name="count"/> opaque batches, all still, the backdrop behind them, and with
+    /// <paramref name="seeThrough"/> the still see-through surfaces, farthest first.</summary>
+    private void DrawStillSurfaces(Camera camera, int count, bool seeThrough)
+    {
+        if (count == 0)
+            return;
+        for (var i = 0; i < count; i++)
             DrawUploaded(_uploaded[i].Material, _uploaded[i].Mesh);
         if (camera.ClearColorBelow is { } below)
             Backdrop.Draw(camera.ClearColor, below);
-        if (heavy < _uploaded.Count)
-            _gl?.Flush();
-        for (var i = heavy; i < _uploaded.Count; i++)
+        if (!seeThrough)
+            return;
+        Rlgl.DisableDepthMask();
+        _stillSeeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, renderer) in _stillSeeThrough)
+            DrawRenderer(renderer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Draws the flat batches from <paramref name="first"/> on (those before it are still, and drawn with the
+    /// backdrop), the backdrop if there were none, hands them to the driver, then draws the heavy ones, each handed
+    /// over on its own: a software renderer's threads fill the pixels of one while the next one's many vertices are
+    /// still being shaded on this one.
+    /// </summary>
+    private void DrawOpaqueBatches(Camera camera, int first)
+    {
+        var heavy = _uploaded.FindIndex(first, static u => u.Mesh.VertexCount > FlatBatchVertices);
+        if (heavy < 0)
+            heavy = _uploaded.Count;
+        for (var i = first; i < heavy; i++)
             DrawUploaded(_uploaded[i].Material, _uploaded[i].Mesh);
+        if (first == 0 && camera.ClearColorBelow is { } below)
+            Backdrop.Draw(camera.ClearColor, below);
+        for (var i = heavy; i < _uploaded.Count; i++)
+        {
+            _gl?.Flush();
+            DrawUploaded(_uploaded[i].Material, _uploaded[i].Mesh);
+        }
     }
 
     private void DrawUploaded(Material material, RlMesh mesh)
@@ -397,7 +487,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatches()
     {
-        foreach (var (material, batch) in _filled)
+        foreach (var (material, batch, _) in _filled)
             DrawBatch(material, batch);
         _filled.Clear();
     }
