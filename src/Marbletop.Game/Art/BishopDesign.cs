@@ -30,7 +30,7 @@ internal static class BishopDesign
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.4f),
             head.Build(),
-            new FaceLayout(0.16f, 0.078f, 0.782f, 0.05f, 0.748f, FrontSurfaces.Of(skull)),
+            new FaceLayout(0.185f, 0.078f, 0.84f, 0.05f, 0.76f, FrontSurfaces.Of(skull)),
             new CharacterProportions(new Vector3(0, 0.44f, 0), new Vector3(0.27f, 0.27f, 0.06f), 0.19f, 0.16f));
     }
 }

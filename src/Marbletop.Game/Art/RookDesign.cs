@@ -32,7 +32,7 @@ internal static class RookDesign
         return new(
             FigureParts.ShadedTowardGround(body.Build(), 0.45f),
             head.Build(),
-            new FaceLayout(0.19f, 0.108f, 1.092f, 0.06f, 0.9f, FrontSurfaces.Of(turret)),
+            new FaceLayout(0.225f, 0.128f, 1.36f, 0.02f, 0.9f, FrontSurfaces.Of(turret)),
             new CharacterProportions(new Vector3(0, 0.53f, 0), new Vector3(0.37f, 0.3f, 0.05f), 0.29f, 0.2f));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Hosting;
@@ -14,6 +15,9 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
 {
     // Slack so that a wait of 0.5 s at 30 frames a second ends on the 15th frame, not the 16th.
     private const double TimeSlack = 1e-6;
+
+    // The longest a headless wait-text waits in real time for work on another thread, in seconds.
+    private const double MaxRealWait = 60;
 
     /// <summary>Runs one frame so the loaded scene is set up, then the steps; true when a step asked to quit or the window closed.</summary>
     /// <exception cref="ScenarioException">A step failed.</exception>
@@ -84,13 +88,22 @@ internal sealed class ScenarioRunner(GameHost host, bool drawsFrames, ILogger lo
                 break;
             case StepKind.WaitText:
                 // Game time passes frame by frame, so in a window this waits in real time too (for the other player).
+                // Headless, frames outrun the clock, so what another thread works on (a review) also gets real time:
+                // past the game time, frames slow to one a millisecond until as long has passed, at most a minute.
                 // The object may not exist yet: the scene that holds it may still be on its way.
                 var deadline = host.Clock.TimeAsDouble + step.Number;
+                var waited = Stopwatch.StartNew();
+                var patience = TimeSpan.FromSeconds(Math.Min(step.Number, MaxRealWait));
                 while (CurrentText(step) != step.Text)
                 {
-                    if (host.Clock.TimeAsDouble >= deadline || host.IsStopping)
+                    if (host.IsStopping || (host.Clock.TimeAsDouble >= deadline && waited.Elapsed >= patience))
                     {
                         throw Fail(step, $"'{step.Target}' still shows {Quote(CurrentText(step))} after {step.Number} s, expected {Quote(step.Text)}");
+                    }
+
+                    if (host.Clock.TimeAsDouble >= deadline)
+                    {
+                        Thread.Sleep(1);
                     }
 
                     host.RunFrame();

@@ -62,8 +62,11 @@ internal sealed unsafe class GlCalls
             if (lookUp is null)
                 return 0;
             var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            nint found;
             fixed (byte* text = bytes)
-                return lookUp(text);
+                found = lookUp(text);
+            // Some Windows drivers answer a call they lack with 1, 2, 3 or -1 rather than nothing.
+            return found is >= -1 and <= 3 ? 0 : found;
         };
     }
 }
