@@ -22,8 +22,7 @@ public sealed class FaceSizeTests
         var screen = new ScreenSize(1280, 720);
         using var match = MatchScene.Start(MatchMoves.TwoPlayers(), screen.Width, screen.Height);
         var game = match.Game;
-        game.camPivot.Transform.LocalEulerAngles = game.camPivot.Transform.LocalEulerAngles with { Y = red ? 0 : 180 };
-        var camera = game.camPivot.GetComponentInChildren<Camera>()!;
+        var camera = MatchScene.Seat(game, red);
         int[] ranks = red ? [1, 2] : [8, 7];
 
         var heights = (

@@ -23,8 +23,7 @@ public sealed class KingCrownTests
         var screen = new ScreenSize(1280, 720);
         using var match = MatchScene.Start(MatchMoves.TwoPlayers(), screen.Width, screen.Height);
         var game = match.Game;
-        game.camPivot.Transform.LocalEulerAngles = game.camPivot.Transform.LocalEulerAngles with { Y = red ? 0 : 180 };
-        var camera = game.camPivot.GetComponentInChildren<Camera>()!;
+        var camera = MatchScene.Seat(game, red);
         if (lookDownDegrees > 0)
             LookDown(camera, lookDownDegrees);
         var king = red ? game.redKing : game.greenKing;

@@ -5,6 +5,7 @@ using Marbletop.Game.Settings;
 using Marbletop.Platform.Backends.Headless;
 using Marbletop.Platform.Hosting;
 using Marbletop.Platform.Localization;
+using Marbletop.Platform.Scene;
 using GameController = Marbletop.Game.Match.Game;
 
 namespace Marbletop.Game.Tests.Scenes;
@@ -56,6 +57,14 @@ internal sealed class MatchScene : IDisposable
         beforeSetUp?.Invoke(game);
         runner.Step();
         return new MatchScene(runner, game);
+    }
+
+    /// <summary>Turns the board to the red (player 1) or the green player's seat, as the match does between turns;
+    /// returns the camera that looks from there.</summary>
+    public static Camera Seat(GameController game, bool red)
+    {
+        game.camPivot.Transform.LocalEulerAngles = game.camPivot.Transform.LocalEulerAngles with { Y = red ? 0 : 180 };
+        return game.camPivot.GetComponentInChildren<Camera>()!;
     }
 
     public void Dispose() => Runner.Dispose();

@@ -52,8 +52,7 @@ internal sealed class WindowMatch : IDisposable
     }
 
     /// <summary>Turns the board to the red (player 1) or the green player's seat, as the match does between turns.</summary>
-    public void Seat(bool red) =>
-        Game.camPivot.Transform.LocalEulerAngles = Game.camPivot.Transform.LocalEulerAngles with { Y = red ? 0 : 180 };
+    public void Seat(bool red) => MatchScene.Seat(Game, red);
 
     /// <summary>Draws a few frames and reads the window; [x, y] with y down from the top.</summary>
     public SKColor[,] Picture()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marbletop.Platform.Scene;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -16,28 +15,8 @@ internal static class Backdrop
     public static void Draw(Color top, Color bottom)
     {
         Rlgl.DrawRenderBatchActive();
-        var modelView = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        // Straight in clip space: the corners of the view.
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableDepthMask();
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
-        Corner(top, -1, 1);
-        Corner(bottom, -1, -1);
-        Corner(bottom, 1, -1);
-        Corner(top, 1, 1);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        ScreenQuad.Draw(top, bottom, FarDepth);
         Rlgl.EnableDepthMask();
-        Rlgl.SetMatrixModelView(modelView);
-        Rlgl.SetMatrixProjection(projection);
-    }
-
-    private static void Corner(Color color, float x, float y)
-    {
-        var c = SceneRenderer.ToRaylib(color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(x, y, FarDepth);
     }
 }

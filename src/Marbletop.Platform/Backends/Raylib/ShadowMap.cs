@@ -24,13 +24,6 @@ internal sealed class ShadowMap : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
     private const string DepthFragment = """
         #version 330
         void main() { }
@@ -86,7 +79,7 @@ internal sealed class ShadowMap : IDisposable
         gl.TexParameter(MinFilter, Linear);
         gl.TexParameter(MagFilter, Linear);
         Rlgl.DisableTexture();
-        return new ShadowMap(target, Rl.LoadShaderFromMemory(DepthVertex, DepthFragment));
+        return new ShadowMap(target, Rl.LoadShaderFromMemory(PositionVertex.Source, DepthFragment));
     }
 
     /// <summary>

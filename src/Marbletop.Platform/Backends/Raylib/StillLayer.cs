@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marbletop.Platform.Graphics;
 using Marbletop.Platform.Scene;
 using Microsoft.Extensions.Logging;
@@ -20,13 +19,6 @@ namespace Marbletop.Platform.Backends.Raylib;
 /// </remarks>
 internal sealed class StillLayer : IDisposable
 {
-    private const string PictureVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
     // Texel for pixel: the picture is the screen's size. The depth kept is one sample's, while the surfaces drawn
     // after it are tested sample by sample, so it is moved back by as much as depth changes to the neighbouring
     // pixels (which the pixel's own quad gives for free): what lay in front of a still surface anywhere in the pixel
@@ -63,7 +55,7 @@ internal sealed class StillLayer : IDisposable
     {
         _gl = gl;
         _logger = logger;
-        _shader = Rl.LoadShaderFromMemory(PictureVertex, PictureFragment);
+        _shader = Rl.LoadShaderFromMemory(PositionVertex.Source, PictureFragment);
         _depthLocation = Rl.GetShaderLocation(_shader, "stillDepth");
     }
 
@@ -112,29 +104,16 @@ internal sealed class StillLayer : IDisposable
     }
 
     /// <summary>Puts the picture on the screen in place of what is there, depth included.</summary>
-    /// <remarks>Called inside the 3D view: the view's matrices are set aside for the draw and put back.</remarks>
     public void Draw()
     {
         Rlgl.DrawRenderBatchActive();
-        var modelView = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rl.BeginShaderMode(_shader);
         Rl.SetShaderValueTexture(_shader, _depthLocation, new RlTexture { Id = _depth, Width = _width, Height = _height, Mipmaps = 1 });
         Rlgl.SetTexture(_color);
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, 1, 0);
-        Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.Vertex3f(1, -1, 0);
-        Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        // Its depth is the picture's, written by the program.
+        ScreenQuad.Draw(Color.White, Color.White, 0);
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
-        Rlgl.SetMatrixModelView(modelView);
-        Rlgl.SetMatrixProjection(projection);
     }
 
     public void Dispose()
