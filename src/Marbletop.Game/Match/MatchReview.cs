@@ -156,7 +156,7 @@ public sealed partial class MatchReview : Component, IKeyHandler
         var screen = Host.Application.ScreenSize;
         if (screen != _laidOutFor)
         {
-            LayOut(ReviewLayout.For(screen));
+            LayOut(ReviewLayout.For(screen, game.matchClock is not null));
             _laidOutFor = screen;
         }
 
@@ -231,7 +231,7 @@ public sealed partial class MatchReview : Component, IKeyHandler
             return;
         }
 
-        var size = ReviewLayout.For(Host.Application.ScreenSize).Graph.Size;
+        var size = ReviewLayout.For(Host.Application.ScreenSize, game.matchClock is not null).Graph.Size;
         _painted = ((int)size.X, (int)size.Y);
         graph.Sprite = Chart.Paint(Math.Max(1, _painted.Width), Math.Max(1, _painted.Height), SelectedMove);
         graph.Color = Color.White;

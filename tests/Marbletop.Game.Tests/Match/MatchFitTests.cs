@@ -63,6 +63,22 @@ public sealed class MatchFitTests
     }
 
     [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void The_review_at_the_end_of_a_timed_match_leaves_the_banner_and_both_clocks_in_sight(int width, int height)
+    {
+        var settings = MatchMoves.TwoPlayers();
+        settings["TimeControl"] = "5+0";
+        using var match = MatchScene.Start(settings, width, height);
+        var game = match.Game;
+        match.PlayAll("f2f3", "e7e5", "g2g4", "d8h4");
+        match.Runner.StepUntil(() => game.review!.panel.SceneObject.ActiveInHierarchy, 100);
+
+        AssertControlsFit(
+            [game.review!.panel, game.nameBack, game.redClockBack!, game.greenClockBack!, game.menuButton, game.playAgainButton!, game.replay!.replayButton, game.saveGameEndButton, game.moveListButton],
+            new ScreenSize(width, height));
+    }
+
+    [Theory]
     [InlineData(720, 1280, "ja", "郎")]
     [InlineData(1080, 2340, "ja", "郎")]
     [InlineData(720, 1280, "ar", "Omar 42")]
