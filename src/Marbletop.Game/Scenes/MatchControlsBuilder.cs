@@ -53,13 +53,9 @@ internal static class MatchControlsBuilder
         // On a backing of its own: the notice may stand over the board's letters or a button.
         var noticeBack = GameUiBuilder.Picture(canvas, "notice", BottomCentre, BottomCentre, null);
         noticeBack.Color = PanelBack;
-        noticeBack.RaycastTarget = false;
-        game.notice = noticeBack.SceneObject.AddComponent<Notice>();
-        game.notice.Line = GameUiBuilder.Label(GameUiBuilder.Element(noticeBack.SceneObject, "noticeText", Centre, Centre), string.Empty, Color.White);
-        GameUiBuilder.Stretch(game.notice.Line.RectTransform!);
-        game.notice.Line.BestFit = true;
-        game.notice.Line.Wrap = false;
-        noticeBack.SceneObject.SetActive(false);
+        var line = GameUiBuilder.Label(GameUiBuilder.Element(noticeBack.SceneObject, "noticeText", Centre, Centre), string.Empty, Color.White);
+        GameUiBuilder.Stretch(line.RectTransform!);
+        game.notice = Notice.On(noticeBack, line);
     }
 
     private static Button TextButton(SceneObject parent, string name, Vector2 anchor, Action click)

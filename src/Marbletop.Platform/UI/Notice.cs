@@ -20,6 +20,23 @@ public sealed class Notice : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
+    /// <summary>Makes <paramref name="backing"/> a notice whose text is <paramref name="line"/> (a child that fills it):
+    /// white on the backing, one line shrunk to fit, letting taps through to what lies under it, hidden until shown.</summary>
+    public static Notice On(Image backing, Text line)
+    {
+        ArgumentNullException.ThrowIfNull(backing);
+        ArgumentNullException.ThrowIfNull(line);
+        backing.RaycastTarget = false;
+        line.Color = Color.White;
+        line.BestFit = true;
+        line.Wrap = false;
+        line.RaycastTarget = false;
+        var notice = backing.SceneObject.AddComponent<Notice>();
+        notice.Line = line;
+        backing.SceneObject.SetActive(false);
+        return notice;
+    }
+
     /// <summary>Shows <paramref name="text"/> for <see cref="Seconds"/>; a newer text takes the place of one still shown.</summary>
     public void Show(string text)
     {

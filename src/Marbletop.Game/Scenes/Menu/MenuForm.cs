@@ -32,14 +32,7 @@ internal static class MenuForm
         // Over the menu's buttons for a few seconds, so on a backing of its own.
         var noticeBack = Picture("Notice", canvas, Bottom, Bottom, null);
         noticeBack.Color = NoticeBack;
-        noticeBack.RaycastTarget = false;
-        menu.notice = noticeBack.SceneObject.AddComponent<Notice>();
-        menu.notice.Line = Stretched("NoticeText", noticeBack.Transform).SceneObject.AddComponent<Text>();
-        menu.notice.Line.Color = Color.White;
-        menu.notice.Line.BestFit = true;
-        menu.notice.Line.Wrap = false;
-        menu.notice.Line.RaycastTarget = false;
-        noticeBack.SceneObject.SetActive(false);
+        menu.notice = Notice.On(noticeBack, Stretched("NoticeText", noticeBack.Transform).SceneObject.AddComponent<Text>());
 
         menu.player1Label = Label("Player1Label", p, Centre, Right, TextAnchor.MiddleRight);
         menu.player2Label = Label("Player2Label", p, Centre, Right, TextAnchor.MiddleRight);

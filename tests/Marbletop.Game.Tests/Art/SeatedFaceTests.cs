@@ -9,10 +9,37 @@ using Marbletop.Platform.Scene;
 
 namespace Marbletop.Game.Tests.Art;
 
-/// <summary>In check the king's face is what his player must read: his crown may not come down over his eyes.</summary>
+/// <summary>
+/// What a player must read of the faces from their own seat at 1280x720: the faces nearest them large enough to read a
+/// mood in, and in check the king's, whose crown may not come down over his eyes.
+/// </summary>
 [Collection(nameof(LanguageHelper))]
-public sealed class KingCrownTests
+public sealed class SeatedFaceTests
 {
+    private const float Readable = 20;
+
+    private static readonly ScreenSize Screen = new(1280, 720);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_faces_of_a_players_front_two_ranks_are_at_least_twenty_pixels_tall(bool red)
+    {
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers(), Screen.Width, Screen.Height);
+        var game = match.Game;
+        var camera = MatchScene.Seat(game, red);
+        int[] ranks = red ? [1, 2] : [8, 7];
+
+        var heights = (
+            from rank in ranks
+            from file in "abcdefgh"
+            let piece = game.GetCube($"{file}{rank}")!.piece!
+            select (Square: $"{file}{rank}", Height: FaceHeight(piece.meshRenderer!, camera))).ToList();
+
+        var small = heights.Where(h => h.Height < Readable).Select(h => $"{h.Square} {h.Height:F1} px").ToList();
+        Assert.True(small.Count == 0, $"faces under {Readable} px: {string.Join(", ", small)}");
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 0)]
@@ -20,8 +47,7 @@ public sealed class KingCrownTests
     [InlineData(false, 58)]
     public void From_his_own_seat_each_kings_crown_stands_above_his_eye_whites(bool red, float lookDownDegrees)
     {
-        var screen = new ScreenSize(1280, 720);
-        using var match = MatchScene.Start(MatchMoves.TwoPlayers(), screen.Width, screen.Height);
+        using var match = MatchScene.Start(MatchMoves.TwoPlayers(), Screen.Width, Screen.Height);
         var game = match.Game;
         var camera = MatchScene.Seat(game, red);
         if (lookDownDegrees > 0)
@@ -31,10 +57,10 @@ public sealed class KingCrownTests
 
         var head = king.SceneObject.FindChild(CharacterRig.Head)!.GetComponent<MeshRenderer>()!;
         // Screen rows run down from the top.
-        var crownBottom = Projected(head.Transform, head.Mesh!, camera, screen, (colour, _) => colour == trim).Max();
+        var crownBottom = Projected(head.Transform, head.Mesh!, camera, (colour, _) => colour == trim).Max();
         var face = king.meshRenderer!;
         var toCamera = -camera.Transform.Forward;
-        var eyesTop = Projected(face.Transform, face.BakeMesh()!, camera, screen,
+        var eyesTop = Projected(face.Transform, face.BakeMesh()!, camera,
             (colour, normal) => colour == CharacterPalette.EyeWhite && Vector3.Dot(normal, toCamera) > 0.2f).Min();
 
         Assert.True(crownBottom < eyesTop, $"the crown's rim at {crownBottom:F1} comes down to the eyes' top at {eyesTop:F1}");
@@ -53,7 +79,7 @@ public sealed class KingCrownTests
     }
 
     // Screen rows of the mesh's vertices that <paramref name="keep"/> picks by paint and world normal.
-    private static IEnumerable<float> Projected(Transform transform, Mesh mesh, Camera camera, ScreenSize screen, Func<Color, Vector3, bool> keep)
+    private static IEnumerable<float> Projected(Transform transform, Mesh mesh, Camera camera, Func<Color, Vector3, bool> keep)
     {
         var toWorld = transform.LocalToWorldMatrix;
         var positions = mesh.Positions.ToArray();
@@ -62,7 +88,16 @@ public sealed class KingCrownTests
         for (var i = 0; i < positions.Length; i++)
         {
             if (keep(colours[i], Vector3.Normalize(Vector3.TransformNormal(normals[i], toWorld))))
-                yield return camera.WorldToScreenPoint(Vector3.Transform(positions[i], toWorld), screen).Y;
+                yield return camera.WorldToScreenPoint(Vector3.Transform(positions[i], toWorld), Screen).Y;
         }
+    }
+
+    // From the top of the brows to the bottom of the mouth, as the player's camera sees them.
+    private static float FaceHeight(SkinnedMeshRenderer face, Camera camera)
+    {
+        var mesh = face.BakeMesh()!;
+        var toWorld = face.Transform.LocalToWorldMatrix;
+        var rows = mesh.Positions.ToArray().Select(p => camera.WorldToScreenPoint(Vector3.Transform(p, toWorld), Screen).Y).ToList();
+        return rows.Max() - rows.Min();
     }
 }
