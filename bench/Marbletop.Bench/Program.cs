@@ -2,7 +2,7 @@ namespace Marbletop.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Marbletop.Bench perft | search [--write] | master | text | " + UciMatch.Usage;
+    private const string Usage = "usage: Marbletop.Bench perft | search [--write] | master | text | " + FrameBenchmark.Usage + " | " + UciMatch.Usage;
 
     private static int Main(string[] args)
     {
@@ -18,6 +18,8 @@ internal static class Program
                 return UciMatch.Run(Console.Out, args);
             case "text":
                 return TextBenchmark.Run(Console.Out) ? 0 : 1;
+            case "frames":
+                return FrameBenchmark.Run(Console.Out, args);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

@@ -71,7 +71,8 @@ internal sealed class StillLayer : IDisposable
     /// <summary>Starts drawing into the picture, cleared to <paramref name="clear"/>; false if it cannot be made.</summary>
     public bool Begin(Color clear, int width, int height)
     {
-        if (Failed || !Ensure(width, height))
+        // A minimised window has no pixels to keep; that is no reason to give the picture up for good.
+        if (Failed || width <= 0 || height <= 0 || !Ensure(width, height))
             return false;
         Rlgl.DrawRenderBatchActive();
         _gl.BindFramebuffer(GlFramebuffers.Framebuffer, _multisampled != 0 ? _multisampled : _picture);
