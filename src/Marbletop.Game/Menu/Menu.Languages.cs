@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Marbletop.Game.Art;
 using Marbletop.Game.Settings;
 using Marbletop.Platform.Scene;
 using Marbletop.Platform.UI;
@@ -58,6 +59,7 @@ public sealed partial class Menu
         }
 
         ShowDifficultyTexts();
+        NameSides();
 
         ChildText(player1Input).FontName = labelFont;
         ChildText(player2Input).FontName = labelFont;
@@ -132,8 +134,17 @@ public sealed partial class Menu
         _ => normal,
     };
 
+    /// <summary>The side buttons name the sides in the colours they are painted in, which the settings may change.</summary>
+    private void NameSides()
+    {
+        var palette = PiecePalette.Stored(Host.Store);
+        ChildText(sideRedButton).Value = LanguageHelper.GetTextValue(palette.SideNameKey(red: true));
+        ChildText(sideGreenButton).Value = LanguageHelper.GetTextValue(palette.SideNameKey(red: false));
+    }
+
     /// <summary>The texts <see cref="setTexts"/> looks up by key, with the font and the font-size factor for <paramref name="code"/>;
-    /// "start" has no factor and keeps the size the layout gave it; the difficulty's two texts have no key, being composed.</summary>
+    /// "start" has no factor and keeps the size the layout gave it; the difficulty's two texts and the sides' names
+    /// have no key, being composed or chosen.</summary>
     private (Text Element, string? Key, string Font, float? Factor)[] KeyedTexts(string code)
     {
         var label = LabelFont(code);
@@ -149,8 +160,8 @@ public sealed partial class Menu
             (difficultyValueLabel, null, label, FontFactors.Difficulty),
             (ratingLabel, null, label, FontFactors.Rating),
             (sideLabel, "side", label, FontFactors.Difficulty),
-            (ChildText(sideRedButton), "red", label, null),
-            (ChildText(sideGreenButton), "green", label, null),
+            (ChildText(sideRedButton), null, label, null),
+            (ChildText(sideGreenButton), null, label, null),
             (ChildText(continueButton), "continue", label, null),
         ];
     }

@@ -80,6 +80,7 @@ public sealed partial class Menu : IKeyHandler
         SetShown(show, sideLabel, sideRedButton, sideGreenButton);
         if (show)
         {
+            NameSides();
             ShowChosenSide();
         }
     }

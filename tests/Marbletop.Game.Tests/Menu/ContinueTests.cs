@@ -1,5 +1,6 @@
 using Marbletop.Game.Match;
 using Marbletop.Platform.Input;
+using Marbletop.Platform.UI;
 
 namespace Marbletop.Game.Tests.Menu;
 
@@ -61,4 +62,31 @@ public sealed class ContinueTests
         Assert.True(rig.Shown("OptionComputer"));
         Assert.False(rig.Shown("SideGreen"));
     }
+
+    [Fact]
+    public void The_sides_are_named_after_the_colours_they_are_painted_in()
+    {
+        using var rig = new MenuRig().Open();
+        rig.Click("OptionComputer");
+        Assert.Equal(("Red", "Green"), SideNames(rig));
+
+        rig.Host.InjectKey(KeyCode.Escape);
+        rig.Step();
+        rig.Click("SettingsButton");
+        rig.Click("PieceColoursRight");
+        rig.Click("SettingsClose");
+        rig.Click("OptionComputer");
+        Assert.Equal(("Ivory", "Ebony"), SideNames(rig));
+
+
+        using var german = new MenuRig();
+        german.Store.SetString("language", "de");
+        german.Store.SetString("PieceColours", "orange-blue");
+        german.Open();
+        german.Click("OptionComputer");
+        Assert.Equal(("Orange", "Blau"), SideNames(german));
+    }
+
+    private static (string, string) SideNames(MenuRig rig) =>
+        (rig.Object("SideRed").GetComponentInChildren<Text>()!.Value, rig.Object("SideGreen").GetComponentInChildren<Text>()!.Value);
 }

@@ -27,7 +27,7 @@ public class LanguageHelperTests
         "settings", "piece moods", "on", "off", "animation speed", "normal", "fast", "instant", "replay",
         "quality", "quality low", "quality medium", "quality high",
         "continue", "take back", "move list", "hint", "resign", "resign question", "yes", "no", "save game", "saved to",
-        "position copied", "side", "red", "green",
+        "position copied", "side", "red", "green", "ivory", "ebony", "orange", "blue",
         "reviewing the game", "accuracy", "best move", "good move", "inaccuracy", "mistake", "blunder", "better move",
     ];
 
