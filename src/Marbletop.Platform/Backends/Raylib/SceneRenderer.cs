@@ -160,7 +160,8 @@ internal sealed class SceneRenderer : IDisposable
         var stillBatches = _uploaded.FindIndex(static u => !u.Still);
         if (stillBatches < 0)
             stillBatches = _uploaded.Count;
-        if (!ShowStillPicture(camera, stillBatches))
+        var shown = ShowStillPicture(camera, stillBatches);
+        if (!shown)
         {
             DrawStillSurfaces(camera, stillBatches, seeThrough: false);
             _transparent.AddRange(_stillSeeThrough);
@@ -169,7 +170,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in _unbatched)
             DrawRenderer(renderer);
 
-        DrawOpaqueBatches(camera, first: stillBatches);
+        DrawOpaqueBatches(camera, first: stillBatches, eachHeavyOnItsOwn: shown);
 
         // Without writing depth, so see-through surfaces blend over what lies behind: the small ones lying on the
         // board (shadows, coordinates) first, then the others farthest first.
@@ -452,11 +453,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the flat batches from <paramref name="first"/> on (those before it are still, and drawn with the
-    /// backdrop), the backdrop if there were none, hands them to the driver, then draws the heavy ones, each handed
-    /// over on its own: a software renderer's threads fill the pixels of one while the next one's many vertices are
-    /// still being shaded on this one.
+    /// backdrop), the backdrop if there were none, hands them to the driver, then draws the heavy ones: a software
+    /// renderer's threads fill the board's pixels while the characters' many vertices are still being shaded on this
+    /// one. With <paramref name="eachHeavyOnItsOwn"/> (when the board came from its kept picture, which its threads are
+    /// soon done with) each heavy batch is handed over on its own, so one side's pixels fill while the other's vertices
+    /// are shaded; with the board to fill as well, the extra hand-over only costs.
     /// </summary>
-    private void DrawOpaqueBatches(Camera camera, int first)
+    private void DrawOpaqueBatches(Camera camera, int first, bool eachHeavyOnItsOwn)
     {
         var heavy = _uploaded.FindIndex(first, static u => u.Mesh.VertexCount > FlatBatchVertices);
         if (heavy < 0)
@@ -467,7 +470,8 @@ internal sealed class SceneRenderer : IDisposable
             Backdrop.Draw(camera.ClearColor, below);
         for (var i = heavy; i < _uploaded.Count; i++)
         {
-            _gl?.Flush();
+            if (i == heavy || eachHeavyOnItsOwn)
+                _gl?.Flush();
             DrawUploaded(_uploaded[i].Material, _uploaded[i].Mesh);
         }
     }
