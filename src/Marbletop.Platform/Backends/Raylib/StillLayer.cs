@@ -158,11 +158,12 @@ internal sealed class StillLayer : IDisposable
         return false;
     }
 
+    // Errors left by earlier calls are not ours; a driver holds a few at the most (a lost context may keep answering
+    // with one, hence the bound).
     private void TakeErrors()
     {
-        while (_gl.TakeError() != 0)
+        for (var i = 0; i < 16 && _gl.TakeError() != 0; i++)
         {
-            // Errors left by earlier calls are not ours.
         }
     }
 
