@@ -1,3 +1,5 @@
+using Rlgl = Raylib_cs.Rlgl;
+
 namespace Marbletop.Platform.Backends.Raylib;
 
 /// <summary>
@@ -9,23 +11,16 @@ internal sealed unsafe class GlFramebuffers
     public const int Framebuffer = 0x8D40;
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
-    public const int Renderbuffer = 0x8D41;
     public const int ColorAttachment = 0x8CE0;
     public const int DepthAttachment = 0x8D00;
-    public const int DepthStencilAttachment = 0x821A;
-    public const int FramebufferComplete = 0x8CD5;
-    public const int ColorBufferBit = 0x4000;
-    public const int DepthBufferBit = 0x0100;
-    public const int Nearest = 0x2600;
     public const int Samples = 0x80A9;
-    public const int BackLeft = 0x0402;
-    public const int Depth = 0x1801;
-    public const int Stencil = 0x1802;
-    public const int AlphaSize = 0x8215;
-    public const int DepthSize = 0x8216;
-    public const int StencilSize = 0x8217;
     public const int Rgba8 = 0x8058;
     public const int Depth24 = 0x81A6;
+    private const int Renderbuffer = 0x8D41;
+    private const int FramebufferComplete = 0x8CD5;
+    private const int ColorBufferBit = 0x4000;
+    private const int DepthBufferBit = 0x0100;
+    private const int Nearest = 0x2600;
     private const int Texture2D = 0x0DE1;
     private const int Rgba = 0x1908;
     private const int DepthComponent = 0x1902;
@@ -36,7 +31,6 @@ internal sealed unsafe class GlFramebuffers
 
     private readonly delegate* unmanaged<int, uint*, void> _genFramebuffers;
     private readonly delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
-    private readonly delegate* unmanaged<int, uint, void> _bindFramebuffer;
     private readonly delegate* unmanaged<int, int> _checkFramebufferStatus;
     private readonly delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
@@ -45,38 +39,27 @@ internal sealed unsafe class GlFramebuffers
     private readonly delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
-    private readonly delegate* unmanaged<int, int, int, int*, void> _getFramebufferAttachmentParameteriv;
     private readonly delegate* unmanaged<int> _getError;
     private readonly delegate* unmanaged<int, uint*, void> _genTextures;
-    private readonly delegate* unmanaged<int, uint*, void> _deleteTextures;
-    private readonly delegate* unmanaged<int, uint, void> _bindTexture;
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texImage2D;
-    private readonly delegate* unmanaged<int, int, int, void> _texParameteri;
     private readonly delegate* unmanaged<int, int, int, uint, int, void> _framebufferTexture2D;
-    private readonly delegate* unmanaged<int, void> _depthFunc;
 
     private GlFramebuffers(nint[] calls)
     {
         _genFramebuffers = (delegate* unmanaged<int, uint*, void>)calls[0];
         _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)calls[1];
-        _bindFramebuffer = (delegate* unmanaged<int, uint, void>)calls[2];
-        _checkFramebufferStatus = (delegate* unmanaged<int, int>)calls[3];
-        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)calls[4];
-        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)calls[5];
-        _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)calls[6];
-        _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)calls[7];
-        _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)calls[8];
-        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)calls[9];
-        _getIntegerv = (delegate* unmanaged<int, int*, void>)calls[10];
-        _getFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)calls[11];
-        _getError = (delegate* unmanaged<int>)calls[12];
-        _genTextures = (delegate* unmanaged<int, uint*, void>)calls[13];
-        _deleteTextures = (delegate* unmanaged<int, uint*, void>)calls[14];
-        _bindTexture = (delegate* unmanaged<int, uint, void>)calls[15];
-        _texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)calls[16];
-        _texParameteri = (delegate* unmanaged<int, int, int, void>)calls[17];
-        _framebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)calls[18];
-        _depthFunc = (delegate* unmanaged<int, void>)calls[19];
+        _checkFramebufferStatus = (delegate* unmanaged<int, int>)calls[2];
+        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)calls[3];
+        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)calls[4];
+        _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)calls[5];
+        _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)calls[6];
+        _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)calls[7];
+        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)calls[8];
+        _getIntegerv = (delegate* unmanaged<int, int*, void>)calls[9];
+        _getError = (delegate* unmanaged<int>)calls[10];
+        _genTextures = (delegate* unmanaged<int, uint*, void>)calls[11];
+        _texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)calls[12];
+        _framebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)calls[13];
     }
 
     /// <summary>The calls found by <paramref name="resolve"/>, or null if one of them is missing.</summary>
@@ -84,11 +67,9 @@ internal sealed unsafe class GlFramebuffers
     {
         string[] names =
         [
-            "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer", "glCheckFramebufferStatus",
-            "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample",
-            "glFramebufferRenderbuffer", "glBlitFramebuffer", "glGetIntegerv", "glGetFramebufferAttachmentParameteriv",
-            "glGetError", "glGenTextures", "glDeleteTextures", "glBindTexture", "glTexImage2D", "glTexParameteri",
-            "glFramebufferTexture2D", "glDepthFunc",
+            "glGenFramebuffers", "glDeleteFramebuffers", "glCheckFramebufferStatus", "glGenRenderbuffers",
+            "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glFramebufferRenderbuffer",
+            "glBlitFramebuffer", "glGetIntegerv", "glGetError", "glGenTextures", "glTexImage2D", "glFramebufferTexture2D",
         ];
         var calls = names.Select(resolve).ToArray();
         return calls.All(c => c != 0) ? new GlFramebuffers(calls) : null;
@@ -103,7 +84,7 @@ internal sealed unsafe class GlFramebuffers
 
     public void DeleteFramebuffer(uint id) => _deleteFramebuffers(1, &id);
 
-    public void BindFramebuffer(int target, uint id) => _bindFramebuffer(target, id);
+    public static void BindFramebuffer(int target, uint id) => Rlgl.BindFramebuffer((uint)target, id);
 
     public bool IsComplete(int target) => _checkFramebufferStatus(target) == FramebufferComplete;
 
@@ -132,18 +113,16 @@ internal sealed unsafe class GlFramebuffers
         var depth = format is >= 0x81A5 and <= 0x81A7;
         uint id;
         _genTextures(1, &id);
-        _bindTexture(Texture2D, id);
+        Rlgl.EnableTexture(id);
         _texImage2D(Texture2D, 0, format, width, height, 0, depth ? DepthComponent : Rgba, depth ? UnsignedInt : UnsignedByte, null);
-        _texParameteri(Texture2D, MinFilter, Nearest);
-        _texParameteri(Texture2D, MagFilter, Nearest);
-        _bindTexture(Texture2D, 0);
+        Rlgl.DisableTexture();
+        // Without mipmaps a texture is complete only with filters that use none.
+        Rlgl.TextureParameters(id, MinFilter, Nearest);
+        Rlgl.TextureParameters(id, MagFilter, Nearest);
         return id;
     }
 
-    /// <summary>Lets every fragment through the depth test (and write its depth), or only those in front as usual.</summary>
-    public void DepthTestPassesAll(bool all) => _depthFunc(all ? 0x0207 : 0x0203);
-
-    public void DeleteTexture(uint id) => _deleteTextures(1, &id);
+    public static void DeleteTexture(uint id) => Rlgl.UnloadTexture(id);
 
     public void AttachTexture(int attachment, uint texture) =>
         _framebufferTexture2D(Framebuffer, attachment, Texture2D, texture, 0);
@@ -156,14 +135,6 @@ internal sealed unsafe class GlFramebuffers
     {
         int value;
         _getIntegerv(name, &value);
-        return value;
-    }
-
-    /// <summary>A value of the bound framebuffer's <paramref name="attachment"/>.</summary>
-    public int GetAttachment(int attachment, int name)
-    {
-        int value;
-        _getFramebufferAttachmentParameteriv(Framebuffer, attachment, name, &value);
         return value;
     }
 

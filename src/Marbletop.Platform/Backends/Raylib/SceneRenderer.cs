@@ -114,7 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         _stillSeeThrough.Clear();
         _onTop.Clear();
         _unbatched.Clear();
-        _stillState.Begin(camera, _drawList.Lights, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        // What the kept picture depends on is gathered only where one may be kept.
+        var keeping = _stillLayer is { Failed: false };
+        if (keeping)
+            _stillState.Begin(camera, _drawList.Lights, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         var renderers = _drawList.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -129,7 +132,8 @@ internal sealed class SceneRenderer : IDisposable
                 if (renderer is MeshRenderer { Still: true, Mesh: not null } still)
                 {
                     _stillSeeThrough.Add((distance, renderer));
-                    _stillState.Add(still);
+                    if (keeping)
+                        _stillState.Add(still);
                 }
                 else
                 {
@@ -148,7 +152,10 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (_, renderer) in _opaque)
         {
             if (renderer is MeshRenderer { Still: true } still && Batch(renderer, MeshBatch.MaxMeshVertices, still: true))
-                _stillState.Add(still);
+            {
+                if (keeping)
+                    _stillState.Add(still);
+            }
             else if (!Batch(renderer, MeshBatch.MaxMeshVertices))
                 _unbatched.Add(renderer);
         }

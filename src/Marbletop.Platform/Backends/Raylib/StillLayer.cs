@@ -75,7 +75,7 @@ internal sealed class StillLayer : IDisposable
         if (Failed || width <= 0 || height <= 0 || !Ensure(width, height))
             return false;
         Rlgl.DrawRenderBatchActive();
-        _gl.BindFramebuffer(GlFramebuffers.Framebuffer, _multisampled != 0 ? _multisampled : _picture);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, _multisampled != 0 ? _multisampled : _picture);
         Rlgl.ClearColor(ColorMath.ToByte(clear.R), ColorMath.ToByte(clear.G), ColorMath.ToByte(clear.B), ColorMath.ToByte(clear.A));
         Rlgl.ClearScreenBuffers();
         return true;
@@ -88,12 +88,12 @@ internal sealed class StillLayer : IDisposable
         TakeErrors();
         if (_multisampled != 0)
         {
-            _gl.BindFramebuffer(GlFramebuffers.ReadFramebuffer, _multisampled);
-            _gl.BindFramebuffer(GlFramebuffers.DrawFramebuffer, _picture);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.ReadFramebuffer, _multisampled);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.DrawFramebuffer, _picture);
             _gl.Copy(_width, _height);
         }
 
-        _gl.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
         if (_gl.TakeError() is var error and not 0)
         {
             Fail($"resolving its samples failed (error 0x{error:X4})");
@@ -128,21 +128,21 @@ internal sealed class StillLayer : IDisposable
         if (_picture != 0 && width == _width && height == _height)
             return true;
         Release();
-        _gl.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
         var samples = _gl.GetInteger(GlFramebuffers.Samples);
         TakeErrors();
         // The same sized formats on both sides of the resolve, as the copy requires.
         _color = _gl.CreateTexture(GlFramebuffers.Rgba8, width, height);
         _depth = _gl.CreateTexture(GlFramebuffers.Depth24, width, height);
         _picture = _gl.CreateFramebuffer();
-        _gl.BindFramebuffer(GlFramebuffers.Framebuffer, _picture);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, _picture);
         _gl.AttachTexture(GlFramebuffers.ColorAttachment, _color);
         _gl.AttachTexture(GlFramebuffers.DepthAttachment, _depth);
         var complete = _gl.IsComplete(GlFramebuffers.Framebuffer);
         if (complete && samples > 0)
         {
             _multisampled = _gl.CreateFramebuffer();
-            _gl.BindFramebuffer(GlFramebuffers.Framebuffer, _multisampled);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, _multisampled);
             _multisampledColor = _gl.CreateRenderbuffer(GlFramebuffers.Rgba8, samples, width, height);
             _multisampledDepth = _gl.CreateRenderbuffer(GlFramebuffers.Depth24, samples, width, height);
             _gl.Attach(GlFramebuffers.ColorAttachment, _multisampledColor);
@@ -150,7 +150,7 @@ internal sealed class StillLayer : IDisposable
             complete = _gl.IsComplete(GlFramebuffers.Framebuffer);
         }
 
-        _gl.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
         (_width, _height) = (width, height);
         if (complete && _gl.TakeError() == 0)
             return true;
@@ -186,8 +186,8 @@ internal sealed class StillLayer : IDisposable
         if (_picture != 0)
         {
             _gl.DeleteFramebuffer(_picture);
-            _gl.DeleteTexture(_color);
-            _gl.DeleteTexture(_depth);
+            GlFramebuffers.DeleteTexture(_color);
+            GlFramebuffers.DeleteTexture(_depth);
         }
 
         (_multisampled, _multisampledColor, _multisampledDepth, _picture, _color, _depth) = (0, 0, 0, 0, 0, 0);
