@@ -32,12 +32,9 @@ public readonly record struct Evaluation(int Centipawns, int? MateIn = null)
         var mate => new(0, -mate),
     };
 
-    /// <summary>As PGN's "[%eval …]" writes it, from white's side: pawns with two decimals, or "#3" and "#-3" for mates.</summary>
-    public string ToPgn(bool whiteToMove)
-    {
-        var forWhite = whiteToMove ? this : ForOpponent;
-        return forWhite.MateIn is { } mate
-            ? "#" + mate.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : (forWhite.Centipawns / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-    }
+    /// <summary>As PGN's "[%eval …]" writes an evaluation from white's side: pawns with two decimals, or "#3" and "#-3"
+    /// for mates.</summary>
+    public string ToPgn() => MateIn is { } mate
+        ? "#" + mate.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : (Centipawns / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -94,13 +94,13 @@ public sealed class GameAnalyzer
 
     private (Evaluation Evaluation, (cgSimpleMove Move, sbyte Promotion)? Best) Evaluate(cgBoard board, CancellationToken cancellation)
     {
-        if (board.findStrictLegalMoves(board.whiteTurnToMove).Count == 0)
+        SearchReport? last = null;
+        // No move at all: mate or stalemate.
+        if (_search.FindMove(board, PerPosition, out var promotion, report => last = report, cancellation) is not { } best)
         {
             return (board.isChecked(board.whiteTurnToMove) ? Evaluation.Mated : Evaluation.Level, null);
         }
 
-        SearchReport? last = null;
-        var best = _search.FindMove(board, PerPosition, out var promotion, report => last = report, cancellation)!;
         cancellation.ThrowIfCancellationRequested();
         // A game that goes on past a draw the players did not claim is judged level from then on.
         var evaluation = last is null || board.DrawByRule != DrawRule.None ? Evaluation.Level

@@ -20,7 +20,7 @@ public static class ReviewPgn
                 m.Symbol,
                 string.Join(' ', new[]
                 {
-                    m.San.EndsWith('#') ? string.Empty : $"[%eval {m.AfterForWhite.ToPgn(whiteToMove: true)}]",
+                    m.San.EndsWith('#') ? string.Empty : $"[%eval {m.AfterForWhite.ToPgn()}]",
                     moveComments is not null && i < moveComments.Count ? moveComments[i] : string.Empty,
                 }.Where(c => c.Length > 0)),
                 m.IsError ? m.BestSan : string.Empty))

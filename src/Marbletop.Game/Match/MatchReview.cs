@@ -231,7 +231,7 @@ public sealed partial class MatchReview : Component, IKeyHandler
             return;
         }
 
-        var size = ReviewLayout.For(Host.Application.ScreenSize, game.matchClock is not null).Graph.Size;
+        var size = graph.RectTransform!.SizeDelta;
         _painted = ((int)size.X, (int)size.Y);
         graph.Sprite = Chart.Paint(Math.Max(1, _painted.Width), Math.Max(1, _painted.Height), SelectedMove);
         graph.Color = Color.White;

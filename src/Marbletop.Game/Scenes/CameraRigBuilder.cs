@@ -8,10 +8,10 @@ namespace Marbletop.Game.Scenes;
 
 /// <summary>The camera on a pivot at the board's centre (turning the pivot shows the other side), and the light.</summary>
 /// <remarks>The light turns with the pivot, so the faces of the side the camera looks from are always lit from the front;
-/// the quality setting, read as the scene is built, chooses its shadows.</remarks>
+/// the quality level it is given (<see cref="GraphicsQuality.Read"/>) chooses its shadows.</remarks>
 internal static class CameraRigBuilder
 {
-    public static SceneObject Build(LoadedScene scene)
+    public static SceneObject Build(LoadedScene scene, string quality)
     {
         var pivot = scene.CreateObject("camPivot");
         var cameraObject = scene.CreateObject("Main Camera", pivot.Transform);
@@ -32,7 +32,6 @@ internal static class CameraRigBuilder
         light.Ambient = 0.4f;
         light.Rim = 0.35f;
         light.ContactShade = 0.5f;
-        var quality = GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend);
         light.Shadows = GraphicsQuality.Shadows(quality);
         light.ShadowInterval = GraphicsQuality.ShadowInterval(quality);
         // The board's corners and the tallest piece on them, which is all that shadows fall on.

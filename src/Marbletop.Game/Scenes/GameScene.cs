@@ -32,7 +32,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(look);
         MyNetworkManager.FindOrCreate(scene.Host.Scenes);
-        scene.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
+        var dispatcher = scene.CreateObject(nameof(MainThreadDispatcher)).AddComponent<MainThreadDispatcher>();
         scene.CreateObject(nameof(WindowKeys)).AddComponent<WindowKeys>();
 
         var controller = scene.CreateObject(Match.Game.ObjectName);
@@ -48,7 +48,9 @@ public static class GameScene
         }
 
         var palette = game.palette = PiecePalette.Stored(scene.Host.Store);
-        SettingBuilder.Build(scene, grain: GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend) != StoredSettings.QualityLow);
+        // Read once, as the scene is built: the table's grain and the light's shadows follow it.
+        var quality = GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend);
+        SettingBuilder.Build(scene, grain: quality != StoredSettings.QualityLow);
         game.allCubes = BoardBuilder.Build(scene, game);
         game.redPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: true, look, palette);
         game.greenPiecesArray = PieceSetBuilder.Build(scene, game.allCubes, red: false, look, palette);
@@ -69,11 +71,11 @@ public static class GameScene
         game.pinkSquare = new Material("Pink square", PinkSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
         game.hintSquare = new Material("Hint square", HintSquare) { Texture = BoardTextures.LightMarble, Sheen = 0.35f, CastsShadows = false };
         MarkerBuilder.Build(scene, game);
-        game.camPivot = CameraRigBuilder.Build(scene);
+        game.camPivot = CameraRigBuilder.Build(scene, quality);
         BoardBuilder.BuildCoordinates(scene, game.camPivot);
         GameUiBuilder.Build(scene, game);
         ReplayBuilder.Build(game, look);
-        ReviewBuilder.Build(scene, game);
+        ReviewBuilder.Build(game, dispatcher);
         engine.LoadBarParent = game.loadingBack.SceneObject;
         engine.LoadBar = game.loadingBack.SceneObject.FindChild("LoadBar")!.Transform;
         return game;

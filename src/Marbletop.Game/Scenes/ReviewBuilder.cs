@@ -14,12 +14,12 @@ internal static class ReviewBuilder
     private static readonly Color BarBack = new(0.25f, 0.25f, 0.3f, 0.9f);
     private static readonly Color BarFill = new(0.95f, 0.8f, 0.3f);
 
-    public static void Build(LoadedScene scene, Match.Game game)
+    public static void Build(Match.Game game, MainThreadDispatcher dispatcher)
     {
         var review = game.SceneObject.AddComponent<MatchReview>();
         review.game = game;
         game.review = review;
-        review.dispatcher = scene.RootObjects.Select(o => o.GetComponent<MainThreadDispatcher>()).OfType<MainThreadDispatcher>().FirstOrDefault();
+        review.dispatcher = dispatcher;
         var canvas = game.menuButton.SceneObject.Transform.Parent!.SceneObject;
         review.panel = GameUiBuilder.Picture(canvas, "reviewPanel", TopLeft, TopLeft, null);
         review.panel.Color = GameUiBuilder.ButtonBack;

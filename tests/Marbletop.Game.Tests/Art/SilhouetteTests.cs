@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marbletop.Game.Art;
 using Marbletop.Game.Scenes;
+using Marbletop.Game.Settings;
 using Marbletop.Platform.Animation;
 using Marbletop.Platform.Backends.Raylib;
 using Marbletop.Platform.Graphics;
@@ -61,7 +62,7 @@ public class SilhouetteTests
         Color background = default;
         host.Scenes.Register("Stage", 0, scene =>
         {
-            var camera = CameraRigBuilder.Build(scene).GetComponentInChildren<Camera>()!;
+            var camera = CameraRigBuilder.Build(scene, GraphicsQuality.Read(scene.Host.Store, scene.Host.Backend)).GetComponentInChildren<Camera>()!;
             // Outlines and heights are judged from a low seat, where kinds differ most; looking down as steeply as
             // the match does, the round bodies they share fill most of every outline.
             camera.Transform.LocalPosition = new Vector3(0, 8.3f, -9.2f);

@@ -1,6 +1,5 @@
 using Marbletop.Chess.Ai.Master;
 using Marbletop.Chess.Logic;
-using Marbletop.Chess.Notation;
 
 namespace Marbletop.Chess.Ai.Ladder;
 
@@ -57,7 +56,7 @@ public sealed class LimitedStrengthPlayer
 
         if (legal.Count == 1)
         {
-            return new LadderMove(legal[0], 0, LongAlgebraic.Write(board, legal[0]), 0, null, 0, 0, Thinking(obvious: true, 1));
+            return new LadderMove(legal[0], 0, MasterSearch.Text(board, legal[0], 0), 0, null, 0, 0, Thinking(obvious: true, 1));
         }
 
         if (Style.SearchSeconds > 0 && (budget is null || budget > TimeSpan.FromSeconds(Style.SearchSeconds)))
@@ -72,9 +71,8 @@ public sealed class LimitedStrengthPlayer
         var depth = (int)Style.Depth + (_random.NextDouble() < Style.Depth % 1 ? 1 : 0);
         _searcher.ScoreRootMoves(depth, Style.MaxLoss, _scored);
         var (chosen, score, obvious, closeRivals) = Choose();
-        var record = legal.FirstOrDefault(chosen.Matches) ?? legal[0];
-        var promotion = record.to == chosen.To ? chosen.Promotion : 0;
-        var text = promotion == 0 ? LongAlgebraic.Write(board, record) : new MasterMove(record.from, record.to, promotion).ToString();
+        var (record, promotion) = MasterSearch.ToRecord(legal, chosen);
+        var text = MasterSearch.Text(board, record, promotion);
         var mateIn = Scores.IsMate(score) ? Scores.MovesToMate(score) : (int?)null;
         return new LadderMove(record, promotion, text, score, mateIn, _searcher.CompletedDepth, _searcher.Nodes, Thinking(obvious, closeRivals));
     }

@@ -101,9 +101,7 @@ public sealed class MasterSearch
             limits = limits with { MaxDepth = Math.Min(limits.MaxDepth, ForcedMoveDepth) };
         }
 
-        var best = Search(board, limits, iteration, cancellation);
-        var record = legal.FirstOrDefault(best.Matches) ?? legal[0];
-        promotion = record.to == best.To ? best.Promotion : 0;
+        (var record, promotion) = ToRecord(legal, Search(board, limits, iteration, cancellation));
         return record;
     }
 
@@ -111,16 +109,20 @@ public sealed class MasterSearch
     public string FindMoveText(
         cgBoard board, SearchLimits limits, Action<SearchReport>? iteration = null, CancellationToken cancellation = default)
     {
-        ArgumentNullException.ThrowIfNull(board);
-        var legal = board.findStrictLegalMoves(board.whiteTurnToMove);
-        if (legal.Count == 0)
-        {
-            return MasterMove.None.ToString();
-        }
-
-        var move = FindMove(board, limits, out var promotion, iteration, cancellation)!;
-        return promotion == 0 ? LongAlgebraic.Write(board, move) : new MasterMove(move.from, move.to, promotion).ToString();
+        var move = FindMove(board, limits, out var promotion, iteration, cancellation);
+        return move is null ? MasterMove.None.ToString() : Text(board, move, promotion);
     }
+
+    /// <summary>The legal move a search's move stands for (the first, should none match) and the piece it promotes to.</summary>
+    internal static (cgSimpleMove Record, int Promotion) ToRecord(List<cgSimpleMove> legal, MasterMove move)
+    {
+        var record = legal.FirstOrDefault(move.Matches) ?? legal[0];
+        return (record, record.to == move.To ? move.Promotion : 0);
+    }
+
+    /// <summary>A move in long algebraic notation, with its promotion when there is one.</summary>
+    internal static string Text(cgBoard board, cgSimpleMove record, int promotion) =>
+        promotion == 0 ? LongAlgebraic.Write(board, record) : new MasterMove(record.from, record.to, promotion).ToString();
 
     private MasterMove Search(cgBoard board, SearchLimits limits, Action<SearchReport>? iteration, CancellationToken cancellation)
     {
