@@ -116,16 +116,17 @@ internal static class StoreFileReader
     private static void KeepCopy(string path, IReadOnlyList<string> dropped, ILogger logger, TimeProvider timeProvider)
     {
         var aside = AsidePath(path, timeProvider);
+        var keys = string.Join(", ", dropped);
         try
         {
             File.Copy(path, aside);
             logger.LogWarning(
                 "Settings file {Path}: the values of {Keys} are of the wrong kind and were dropped; the file as it was is kept as {Aside}",
-                path, string.Join(", ", dropped), aside);
+                path, keys, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logger.LogWarning("Settings file {Path}: the values of {Keys} are of the wrong kind and were dropped ({Error})", path, string.Join(", ", dropped), e.Message);
+            logger.LogWarning("Settings file {Path}: the values of {Keys} are of the wrong kind and were dropped ({Error})", path, keys, e.Message);
         }
     }
 

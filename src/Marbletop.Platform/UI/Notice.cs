@@ -9,14 +9,14 @@ namespace Marbletop.Platform.UI;
 /// <remarks>The component sits on the backing's object; <see cref="Line"/> is a child that fills it.</remarks>
 public sealed class Notice : Component
 {
+    private const float Seconds = 4;
+
+    // The widest the backing grows, as a share of the screen's width; a longer text shrinks to fit.
+    private const float MaxScreenShare = 0.9f;
+
     private int _shown;
 
     public Text Line { get; set; } = null!;
-
-    public float Seconds { get; set; } = 4;
-
-    /// <summary>The widest the backing grows, as a share of the screen's width; a longer text shrinks to fit.</summary>
-    public float MaxScreenShare { get; set; } = 0.9f;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
@@ -37,7 +37,7 @@ public sealed class Notice : Component
         return notice;
     }
 
-    /// <summary>Shows <paramref name="text"/> for <see cref="Seconds"/>; a newer text takes the place of one still shown.</summary>
+    /// <summary>Shows <paramref name="text"/> for four seconds; a newer text takes the place of one still shown.</summary>
     public void Show(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

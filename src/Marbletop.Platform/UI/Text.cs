@@ -54,10 +54,10 @@ public sealed class Text : Graphic
 
     private int Fit(ITextMeasurer measurer, float width, float height)
     {
-        if (!Wrap)
-            return Fit(measurer, width, height, float.PositiveInfinity);
-        // A short caption ("Player 1") reads better on one line a little smaller than broken after its first word.
         var oneLine = Fit(measurer, width, height, float.PositiveInfinity);
+        if (!Wrap)
+            return oneLine;
+        // A short caption ("Player 1") reads better on one line a little smaller than broken after its first word.
         var measured = measurer.Measure(Value, FontName, oneLine, float.PositiveInfinity);
         var fits = measured.X <= width && measured.Y <= height;
         return fits && oneLine >= OneLineShare * MaxSize ? oneLine : Fit(measurer, width, height, width);

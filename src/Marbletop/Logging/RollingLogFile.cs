@@ -36,7 +36,8 @@ internal sealed class RollingLogFile : ILogEventSink, IDisposable
             {
                 if (_stream is null || RolledByAnother())
                 {
-                    Reopen();
+                    Close();
+                    Open();
                 }
 
                 _stream!.Seek(0, SeekOrigin.End);
@@ -64,7 +65,7 @@ internal sealed class RollingLogFile : ILogEventSink, IDisposable
     }
 
     /// <summary>The name of the <paramref name="age"/>-th older file: <c>marbletop_001.log</c> for 1.</summary>
-    public static string Older(string path, int age) =>
+    private static string Older(string path, int age) =>
         Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, $"{Path.GetFileNameWithoutExtension(path)}_{age:000}{Path.GetExtension(path)}");
 
     // For one file both handles see the same length; a difference means the name now stands for a new file.
@@ -98,16 +99,10 @@ internal sealed class RollingLogFile : ILogEventSink, IDisposable
         Open();
     }
 
-    private void Reopen()
-    {
-        Close();
-        Open();
-    }
-
     private void Open()
     {
         _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _writer = new StreamWriter(_stream) { AutoFlush = false };
+        _writer = new StreamWriter(_stream);
     }
 
     private void Close()
