@@ -16,7 +16,6 @@ namespace Marbletop.Services;
 /// <summary>Builds the game services: anonymous sign-in, lobbies, relay allocations and the relay, on one Kestrel server.</summary>
 public static class ServicesApp
 {
-    public const string DefaultUrl = Contracts.ApiRoutes.DefaultUrl;
     private const long MaxRequestBodyBytes = 64 * 1024;
 
     /// <param name="args">Command-line configuration, such as --urls or --DataFolder.</param>
@@ -27,7 +26,7 @@ public static class ServicesApp
         // Our own variable prefix, with the command line re-added after it so arguments still win.
         builder.Configuration.AddEnvironmentVariables("MARBLETOP_").AddCommandLine(args);
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
-            builder.WebHost.UseUrls(DefaultUrl);
+            builder.WebHost.UseUrls(Contracts.ApiRoutes.DefaultUrl);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
         // Nothing here uses data protection (no cookies); its key-ring warnings at start would only confuse.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);

@@ -55,7 +55,10 @@ public sealed class LocalRedis : IDisposable
     }
 
     /// <summary>Settings for an instance of the services using this server, under a key prefix of its own so users never see each other's keys.</summary>
-    public string[] StoreSettings(string prefix) => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", prefix];
+    public string[] StoreSettings(string prefix) => SettingsFor(ConnectionString, prefix);
+
+    /// <summary>Settings for an instance of the services using the Redis at <paramref name="connection"/>, under <paramref name="prefix"/>.</summary>
+    internal static string[] SettingsFor(string connection, string prefix) => ["--Store:Redis", connection, "--Store:KeyPrefix", prefix];
 
     /// <summary>Stops the server's process (SIGSTOP): connections stay open and nothing answers, as with a hung or overloaded server.</summary>
     public void Pause() => Signal("STOP");

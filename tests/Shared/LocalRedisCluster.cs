@@ -42,7 +42,7 @@ public sealed class LocalRedisCluster : IDisposable
     /// <summary>The CPU time all nodes together have used so far.</summary>
     public TimeSpan CpuTime => _nodes.Aggregate(TimeSpan.Zero, (sum, node) => sum + node.CpuTime);
 
-    public string[] StoreSettings(string prefix) => ["--Store:Redis", ConnectionString, "--Store:KeyPrefix", prefix];
+    public string[] StoreSettings(string prefix) => LocalRedis.SettingsFor(ConnectionString, prefix);
 
     public void Dispose()
     {

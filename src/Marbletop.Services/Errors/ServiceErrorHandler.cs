@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marbletop.Services.Contracts;
 using Marbletop.Services.Storage;
 using Microsoft.AspNetCore.Diagnostics;
@@ -16,7 +15,7 @@ internal sealed class ServiceErrorHandler(ILogger<ServiceErrorHandler> log) : IE
         if (exception is StoreUnavailableException unavailable)
         {
             httpContext.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-            httpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(unavailable.RetryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            RetryAfterHeader.Set(httpContext.Response, unavailable.RetryAfter);
             await httpContext.Response.WriteAsJsonAsync(new ErrorReply(UnavailableMessage), cancellationToken).ConfigureAwait(false);
             return true;
         }

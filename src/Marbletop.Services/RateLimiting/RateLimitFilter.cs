@@ -1,6 +1,6 @@
-using System.Globalization;
 using Marbletop.Services.Auth;
 using Marbletop.Services.Contracts;
+using Marbletop.Services.Errors;
 using Microsoft.Extensions.Options;
 
 namespace Marbletop.Services.RateLimiting;
@@ -20,8 +20,7 @@ internal sealed class RateLimitFilter(Func<RateLimitOptions, RateLimitPolicy> pi
         if (decision.Granted)
             return await next(context).ConfigureAwait(false);
 
-        var seconds = Math.Max(1, (int)Math.Ceiling(decision.RetryAfter.TotalSeconds));
-        http.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+        var seconds = RetryAfterHeader.Set(http.Response, decision.RetryAfter);
         return Results.Json(new ErrorReply($"too many {policy.Name} requests: retry after {seconds} s"), statusCode: StatusCodes.Status429TooManyRequests);
     }
 }

@@ -65,11 +65,11 @@ public sealed class RedisAllocationDirectory(RedisStore redis, IOptions<RelayOpt
             : Task.WhenAll(database.KeyExpireAsync(record, BoundLifetime), database.KeyExpireAsync(CodeKey(code.ToString()), BoundLifetime))).ConfigureAwait(false);
     }
 
+    // One key at a time: the record and its code lie in different slots of a cluster.
     public void Forget(RelayAllocation allocation) => redis.Send(database =>
     {
-        database.KeyDelete(RecordKey(allocation.Id), CommandFlags.FireAndForget);
-        if (allocation.JoinCode is { } code)
-            database.KeyDelete(CodeKey(code), CommandFlags.FireAndForget);
+        foreach (var key in Keys(allocation))
+            database.KeyDelete(key, CommandFlags.FireAndForget);
     });
 
     public Task AnnounceAsync(IEnumerable<RelayNode> nodes, TimeSpan lifetime) =>
